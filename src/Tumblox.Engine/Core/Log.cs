@@ -1,0 +1,62 @@
+using System.Text;
+
+namespace Tumblox.Engine.Core;
+
+public enum LogLevel { Info, Warning, Error }
+
+/// <summary>The game's debug log: console, an optional file in the data folder, and listeners (tests capture it).</summary>
+public static class Log
+{
+    static readonly object Gate = new();
+    static StreamWriter _file;
+    static readonly List<Action<LogLevel, string>> Listeners = new();
+
+    public static bool EchoToConsole { get; set; } = true;
+    /// <summary>Lowest level that reaches the console; the file and listeners get everything.</summary>
+    public static LogLevel ConsoleLevel { get; set; } = LogLevel.Info;
+
+    public static void OpenFile(string path)
+    {
+        lock (Gate)
+        {
+            try
+            {
+                _file?.Dispose();
+                Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+                var fs = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
+                _file = new StreamWriter(fs, new UTF8Encoding(false)) { AutoFlush = true };
+            }
+            catch (Exception e)
+            {
+                _file = null;
+                Console.Error.WriteLine("[Warning] log file unavailable: " + e.Message);
+            }
+        }
+    }
+
+    public static void CloseFile()
+    {
+        lock (Gate) { _file?.Dispose(); _file = null; }
+    }
+
+    public static void AddListener(Action<LogLevel, string> listener) { lock (Gate) Listeners.Add(listener); }
+    public static void RemoveListener(Action<LogLevel, string> listener) { lock (Gate) Listeners.Remove(listener); }
+
+    public static void Info(string message) => Write(LogLevel.Info, message);
+    public static void Warning(string message) => Write(LogLevel.Warning, message);
+    public static void Error(string message) => Write(LogLevel.Error, message);
+
+    public static void Write(LogLevel level, string message)
+    {
+        lock (Gate)
+        {
+            string line = level == LogLevel.Info ? message : "[" + level + "] " + message;
+            if (EchoToConsole && level >= ConsoleLevel)
+            {
+                if (level == LogLevel.Error) Console.Error.WriteLine(line); else Console.WriteLine(line);
+            }
+            try { _file?.WriteLine(DateTime.Now.ToString("HH:mm:ss.fff") + " " + line); } catch (IOException) { }
+            for (int i = 0; i < Listeners.Count; i++) Listeners[i](level, message);
+        }
+    }
+}
