@@ -1,0 +1,57 @@
+using System.Collections;
+using Tumblox.Engine.Timing;
+
+namespace Tumblox.Engine.Core;
+
+/// <summary>A behaviour attached to a scene object. The engine calls the lifecycle methods at fixed moments.</summary>
+public abstract class Component
+{
+    bool _enabled = true;
+    internal bool Awoken, Started, EnabledCalled, InStartQueue;
+
+    public SceneObject SceneObject { get; private set; }
+    public Transform Transform => SceneObject.Transform;
+    public RectTransform RectTransform => SceneObject.Transform as RectTransform;
+    public bool IsDestroyed { get; internal set; }
+    public string Name => SceneObject?.Name;
+
+    internal void Attach(SceneObject owner) => SceneObject = owner;
+
+    public bool Enabled
+    {
+        get => _enabled;
+        set
+        {
+            if (_enabled == value) return;
+            _enabled = value;
+            Runtime.OnEnabledChanged(this);
+        }
+    }
+
+    public bool IsActiveAndEnabled => _enabled && !IsDestroyed && SceneObject.ActiveInHierarchy;
+
+    /// <summary>False once destroyed: the stand-in for comparing a destroyed engine object with null.</summary>
+    public static bool IsAlive(Component c) => c != null && !c.IsDestroyed && !c.SceneObject.IsDestroyed;
+
+    public T GetComponent<T>() where T : class => SceneObject.GetComponent<T>();
+    public T GetComponentInChildren<T>(bool includeInactive = false) where T : class => SceneObject.GetComponentInChildren<T>(includeInactive);
+    public T GetComponentInParent<T>() where T : class => SceneObject.GetComponentInParent<T>();
+    public void GetComponentsInChildren<T>(List<T> results, bool includeInactive = false) where T : class => SceneObject.GetComponentsInChildren(results, includeInactive);
+
+    public RoutineHandle StartRoutine(IEnumerator routine) => Routines.Start(this, routine);
+    public void StopRoutine(RoutineHandle handle) => Routines.Stop(handle);
+    public void StopAllRoutines() => Routines.StopAll(this);
+
+    protected internal virtual void Awake() { }
+    protected internal virtual void OnEnable() { }
+    protected internal virtual void OnDisable() { }
+    protected internal virtual void Start() { }
+    protected internal virtual void Update() { }
+    protected internal virtual void FixedUpdate() { }
+    protected internal virtual void LateUpdate() { }
+    protected internal virtual void OnDestroy() { }
+    protected internal virtual void OnApplicationFocus(bool focused) { }
+    protected internal virtual void OnApplicationQuit() { }
+
+    public override string ToString() => (SceneObject?.Name ?? "?") + " (" + GetType().Name + ")";
+}

@@ -1,0 +1,3 @@
+namespace Tumblox.Engine.Input;
+
+public enum Key { Back, Enter, Backspace, FullScreen, Left, Right, Up, Down, Space }

@@ -1,0 +1,3 @@
+namespace Tumblox.Engine.Tweening;
+
+public enum LoopType { Restart, Yoyo, Incremental }

@@ -1,0 +1,76 @@
+using Tumblox.Engine.Core;
+
+namespace Tumblox.Engine.Tweening;
+
+/// <summary>Runs every live tween once a frame, after routines; tweens on destroyed objects end silently.</summary>
+public static class TweenManager
+{
+    static readonly List<Tween> Active = new(256);
+
+    static TweenManager()
+    {
+        Runtime.EngineResetHooks.Add(static () => Active.Clear());
+    }
+
+    public static int Count => Active.Count;
+
+    internal static T Add<T>(T tween) where T : Tween
+    {
+        tween.Registered = true;
+        Active.Add(tween);
+        return tween;
+    }
+
+    /// <summary>A tween placed in a sequence is driven by the sequence, not by the manager.</summary>
+    internal static void Detach(Tween tween)
+    {
+        if (!tween.Registered) return;
+        tween.Registered = false;
+        Active.Remove(tween);
+    }
+
+    internal static void Tick(float dt, float unscaledDt)
+    {
+        int n = Active.Count;
+        for (int i = 0; i < n && i < Active.Count; i++)
+        {
+            var t = Active[i];
+            if (!t.IsActive) continue;
+            if (t.TargetIsDead) { t.Kill(); continue; }
+            t.Elapsed += t.IsUnscaled ? unscaledDt : dt;
+            t.Goto(t.Elapsed);
+        }
+        int w = 0;
+        for (int i = 0; i < Active.Count; i++)
+        {
+            var t = Active[i];
+            if (!t.IsActive) { t.Registered = false; continue; }
+            Active[w++] = t;
+        }
+        if (w < Active.Count) Active.RemoveRange(w, Active.Count - w);
+    }
+
+    internal static int KillTarget(object target, bool complete)
+    {
+        if (target == null) return 0;
+        int killed = 0;
+        // Completing a tween may start others aimed at the same target: walk a stable count.
+        int n = Active.Count;
+        for (int i = 0; i < n && i < Active.Count; i++)
+        {
+            var t = Active[i];
+            if (t.IsActive && ReferenceEquals(t.Target, target)) { t.Kill(complete); killed++; }
+        }
+        return killed;
+    }
+
+    internal static bool HasTarget(object target)
+    {
+        for (int i = 0; i < Active.Count; i++)
+            if (Active[i].IsActive && ReferenceEquals(Active[i].Target, target)) return true;
+        return false;
+    }
+
+    /// <summary>Makes sure the static constructor (and its reset hook) has run.</summary>
+    internal static void EnsureRegistered() { }
+}

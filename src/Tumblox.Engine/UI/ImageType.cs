@@ -1,0 +1,5 @@
+namespace Tumblox.Engine.UI;
+
+public enum ImageType { Simple, Sliced, Filled }
+
+public enum FillMethod { Horizontal, Vertical, Radial360 }

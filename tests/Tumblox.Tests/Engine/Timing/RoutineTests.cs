@@ -1,0 +1,80 @@
+using System.Collections;
+using Tumblox.Engine.Core;
+using Tumblox.Engine.Timing;
+using Xunit;
+
+namespace Tumblox.Tests.Engine.Timing;
+
+public class RoutineTests : EngineTest
+{
+    sealed class Host : Component { }
+
+    static Host MakeHost() { var h = new SceneObject("h").AddComponent<Host>(); return h; }
+
+    [Fact]
+    public void Runs_to_first_yield_at_once_then_once_per_frame()
+    {
+        var h = MakeHost();
+        var steps = new List<int>();
+        IEnumerator R() { steps.Add(Time.FrameCount); yield return null; steps.Add(Time.FrameCount); yield return null; steps.Add(Time.FrameCount); }
+        var handle = h.StartRoutine(R());
+        Assert.Single(steps);
+        Frames(2);
+        Assert.Equal(new[] { 0, 1, 2 }, steps);
+        Assert.True(handle.IsDone);
+    }
+
+    [Fact]
+    public void Game_time_waits_stop_at_time_scale_zero_real_time_waits_go_on()
+    {
+        var h = MakeHost();
+        bool game = false, real = false;
+        IEnumerator G() { yield return Wait.Seconds(0.5f); game = true; }
+        IEnumerator R() { yield return Wait.RealSeconds(0.5f); real = true; }
+        h.StartRoutine(G());
+        h.StartRoutine(R());
+        Time.TimeScale = 0;
+        Seconds(1f);
+        Assert.True(real);
+        Assert.False(game);
+        Time.TimeScale = 1;
+        Seconds(0.55f);
+        Assert.True(game);
+    }
+
+    [Fact]
+    public void Nested_routines_and_handles_are_waited_for()
+    {
+        var h = MakeHost();
+        var order = new List<string>();
+        IEnumerator Inner() { order.Add("inner-start"); yield return Wait.Seconds(0.1f); order.Add("inner-end"); }
+        IEnumerator Outer() { yield return Inner(); order.Add("outer-after-inner"); var other = h.StartRoutine(Inner()); yield return other; order.Add("outer-after-handle"); }
+        h.StartRoutine(Outer());
+        Seconds(0.5f);
+        Assert.Equal(new[] { "inner-start", "inner-end", "outer-after-inner", "inner-start", "inner-end", "outer-after-handle" }, order);
+    }
+
+    [Fact]
+    public void Stop_one_stop_all_and_owner_switched_off_end_routines()
+    {
+        var h = MakeHost();
+        int a = 0, b = 0;
+        IEnumerator Count(Action inc) { while (true) { inc(); yield return null; } }
+        var ha = h.StartRoutine(Count(() => a++));
+        h.StartRoutine(Count(() => b++));
+        Frames(2);
+        h.StopRoutine(ha);
+        Frames(2);
+        Assert.Equal(3, a);
+        Assert.Equal(5, b);
+        h.SceneObject.SetActive(false);
+        Frames(2);
+        Assert.Equal(5, b);
+        h.SceneObject.SetActive(true);
+        int c = 0;
+        h.StartRoutine(Count(() => c++));
+        h.StopAllRoutines();
+        Frames(2);
+        Assert.Equal(1, c);
+    }
+}

@@ -1,0 +1,113 @@
+using System.Numerics;
+using Tumblox.Engine.Core;
+using Tumblox.Engine.Timing;
+using Tumblox.Engine.Tweening;
+using Xunit;
+
+namespace Tumblox.Tests.Engine.Tweening;
+
+public class TweenTests : EngineTest
+{
+    [Theory]
+    [InlineData(Ease.Linear, 0.5f, 0.5f)]
+    [InlineData(Ease.OutCubic, 0.5f, 0.875f)]
+    [InlineData(Ease.InCubic, 0.5f, 0.125f)]
+    [InlineData(Ease.InOutSine, 0.5f, 0.5f)]
+    [InlineData(Ease.OutBounce, 1f, 1f)]
+    [InlineData(Ease.OutBack, 0.5f, 1.0876975f)]
+    public void Eases_have_their_shape(Ease ease, float t, float expected) =>
+        Assert.Equal(expected, EaseFunctions.Evaluate(ease, t), 4);
+
+    [Fact]
+    public void Every_ease_starts_at_zero_and_ends_at_one()
+    {
+        foreach (Ease e in Enum.GetValues<Ease>())
+        {
+            Assert.Equal(0f, EaseFunctions.Evaluate(e, 0f), 5);
+            Assert.Equal(1f, EaseFunctions.Evaluate(e, 1f), 5);
+        }
+    }
+
+    [Fact]
+    public void Move_with_delay_relative_target_and_completion()
+    {
+        var o = new SceneObject("o");
+        o.Transform.Position = new Vector2(1, 1);
+        bool done = false;
+        o.Transform.DOMove(new Vector2(2, 0), 1f).SetRelative().SetDelay(0.5f).SetEase(Ease.Linear).OnComplete(() => done = true);
+        Seconds(0.5f);
+        Assert.Equal(1f, o.Transform.Position.X, 3);
+        Seconds(0.5f);
+        Assert.Equal(2f, o.Transform.Position.X, 2);
+        Seconds(0.6f);
+        Assert.Equal(new Vector2(3, 1), o.Transform.Position);
+        Assert.True(done);
+    }
+
+    [Fact]
+    public void Yoyo_loops_return_and_endless_loops_run_until_killed()
+    {
+        float v = 0;
+        Tween.To(() => v, x => v = x, 1f, 0.5f).SetEase(Ease.Linear).SetLoops(2, LoopType.Yoyo);
+        Seconds(0.5f);
+        Assert.Equal(1f, v, 2);
+        Seconds(0.6f);
+        Assert.Equal(0f, v, 3);
+
+        var o = new SceneObject("spin");
+        o.Transform.DORotate(-360f, 1f).SetRelative().SetEase(Ease.Linear).SetLoops(-1);
+        Seconds(2.5f);
+        Assert.True(Tween.IsTweening(o.Transform));
+        Assert.Equal(1, Tween.Kill(o.Transform));
+        Assert.False(Tween.IsTweening(o.Transform));
+    }
+
+    [Fact]
+    public void Scaled_tweens_stop_at_time_scale_zero_unscaled_go_on()
+    {
+        float a = 0, b = 0;
+        Tween.To(() => a, x => a = x, 1f, 0.5f);
+        Tween.To(() => b, x => b = x, 1f, 0.5f).SetUpdate(true);
+        Time.TimeScale = 0;
+        Seconds(1f);
+        Assert.Equal(0f, a);
+        Assert.Equal(1f, b);
+    }
+
+    [Fact]
+    public void Number_count_up_and_tween_on_destroyed_object_ends_silently()
+    {
+        int shown = 0;
+        Tween.ToInt(() => shown, x => shown = x, 1000, 1f).SetEase(Ease.Linear);
+        Seconds(0.5f);
+        Assert.InRange(shown, 480, 520);
+        Seconds(0.6f);
+        Assert.Equal(1000, shown);
+
+        var o = new SceneObject("gone");
+        bool completed = false;
+        o.Transform.DOScale(2f, 1f).OnComplete(() => completed = true);
+        SceneObject.Destroy(o);
+        Seconds(1.2f);
+        Assert.False(completed);
+        Assert.Empty(Errors);
+    }
+
+    [Fact]
+    public void Sequence_runs_appended_and_joined_tweens_and_callbacks_in_order()
+    {
+        float a = 0, b = 0;
+        var log = new List<string>();
+        Tween.Sequence()
+            .Append(Tween.To(() => a, x => a = x, 1f, 0.2f))
+            .Join(Tween.To(() => b, x => b = x, 1f, 0.4f))
+            .AppendCallback(() => log.Add("after:" + a.ToString("0") + "," + b.ToString("0")))
+            .AppendInterval(0.1f)
+            .AppendCallback(() => log.Add("end"));
+        Seconds(0.3f);
+        Assert.Equal(1f, a);
+        Assert.Empty(log);
+        Seconds(0.4f);
+        Assert.Equal(new[] { "after:1,1", "end" }, log);
+    }
+}
