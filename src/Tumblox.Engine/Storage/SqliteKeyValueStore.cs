@@ -77,8 +77,13 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
 
     void Set(string key, in StoreEntry entry)
     {
-        ObjectDisposedException.ThrowIf(_disposed, this);
         bool changed = _cache.Set(key, entry);
+        if (_disposed)
+        {
+            // A late write at shutdown: keep it readable for the rest of the process, but say it is lost.
+            if (changed && _unsaved.Add(key)) Log.Error("Store: '" + key + "' was set after " + Path + " was closed; not saved");
+            return;
+        }
         // The same value again needs no disk write, unless earlier writes are still waiting for a retry.
         if (!changed && _unsaved.Count == 0) return;
         if (changed) _unsaved.Add(key);
@@ -97,7 +102,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
             }
             else
             {
-                // Retrying after a failure: all or nothing, so the file never holds half a retry.
+                // Retrying after a failure: every unsaved key in one transaction, one sync.
                 _writeOrder.Clear();
                 foreach (string key in _unsaved) _writeOrder.Add(key);
                 SqliteStoreFile.Execute(_connection, "BEGIN IMMEDIATE");

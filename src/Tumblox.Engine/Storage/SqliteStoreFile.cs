@@ -35,7 +35,9 @@ internal static class SqliteStoreFile
                 return SqliteOpenOutcome.ReadOnly;
             }
 
-            // Check before anything writes to the file, so a damaged file is set aside as it was found.
+            // Check and read before anything writes to the file, so a damaged one is set aside exactly as
+            // it was found; that includes the checkpoint SQLite would otherwise run when this connection closes.
+            raw.sqlite3_db_config(conn.Handle, NoCheckpointOnClose, 1, out _);
             string check = Scalar(conn, "PRAGMA integrity_check") as string;
             if (check != "ok")
             {
@@ -43,6 +45,13 @@ internal static class SqliteStoreFile
                 conn.Dispose();
                 return SqliteOpenOutcome.Corrupt;
             }
+            var loaded = new StoreCache();
+            if (HasTable(conn) && !TryLoad(conn, loaded, out reason))
+            {
+                conn.Dispose();
+                return SqliteOpenOutcome.Corrupt;
+            }
+            raw.sqlite3_db_config(conn.Handle, NoCheckpointOnClose, 0, out _);
 
             string mode = Scalar(conn, "PRAGMA journal_mode=WAL") as string;
             if (!string.Equals(mode, "wal", StringComparison.OrdinalIgnoreCase))
@@ -57,12 +66,6 @@ internal static class SqliteStoreFile
             Execute(conn, "BEGIN IMMEDIATE");
             Execute(conn, "COMMIT");
 
-            var loaded = new StoreCache();
-            if (!TryLoad(conn, loaded, out reason))
-            {
-                conn.Dispose();
-                return SqliteOpenOutcome.Corrupt;
-            }
             connection = conn;
             cache = loaded;
             return SqliteOpenOutcome.Ok;
@@ -92,8 +95,7 @@ internal static class SqliteStoreFile
             {
                 using var conn = new SqliteConnection(ConnectionString(source, SqliteOpenMode.ReadOnly));
                 conn.Open();
-                if (Scalar(conn, "SELECT count(*) FROM sqlite_master WHERE type='table' AND name='" + Table + "'") is long n && n == 0)
-                    return new StoreCache();
+                if (!HasTable(conn)) return new StoreCache();
                 var cache = new StoreCache();
                 if (TryLoad(conn, cache, out reason)) return cache;
                 return null;
@@ -131,6 +133,11 @@ internal static class SqliteStoreFile
             if (File.Exists(target + suffix)) return true;
         return false;
     }
+
+    const int NoCheckpointOnClose = 1006; // SQLITE_DBCONFIG_NO_CKPT_ON_CLOSE
+
+    static bool HasTable(SqliteConnection conn) =>
+        Scalar(conn, "SELECT count(*) FROM sqlite_master WHERE type='table' AND name='" + Table + "'") is long n && n > 0;
 
     static bool TryLoad(SqliteConnection conn, StoreCache into, out string reason)
     {

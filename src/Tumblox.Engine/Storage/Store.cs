@@ -1,3 +1,5 @@
+using Tumblox.Engine.Core;
+
 namespace Tumblox.Engine.Storage;
 
 /// <summary>
@@ -7,6 +9,9 @@ namespace Tumblox.Engine.Storage;
 public static class Store
 {
     static IKeyValueStore _current = Attach(new MemoryKeyValueStore());
+
+    // The engine's reset (test set-up) starts every test from an empty store.
+    static Store() => Runtime.EngineResetHooks.Add(Reset);
 
     /// <summary>Setting it does not dispose the previous store: whoever opened it closes it. Null means a fresh memory store.</summary>
     public static IKeyValueStore Current
