@@ -40,7 +40,8 @@ public class ScrollRect : Component, IInitializePotentialDragHandler, IBeginDrag
     {
         if (!IsActiveAndEnabled || Content == null || Content.Parent == null) return;
         _dragging = true;
-        _pointerStart = Canvas.CanvasToElementPoint(Content.Parent, e.Position);
+        // From the press, not from where the drag threshold was crossed: the content stays under the finger.
+        _pointerStart = Canvas.CanvasToElementPoint(Content.Parent, e.PressPosition);
         _contentStart = Content.AnchoredPosition;
     }
 
