@@ -82,8 +82,7 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
         if (!_interactable) return false;
         for (var t = Transform; t != null; t = t.Parent)
         {
-            var comps = t.SceneObject;
-            var g = comps.GetComponent<CanvasGroup>();
+            var g = t.SceneObject.GetComponent<CanvasGroup>();
             if (g != null && g.Enabled && !g.Interactable) return false;
         }
         return true;
