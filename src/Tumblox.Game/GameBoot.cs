@@ -1,3 +1,4 @@
+using Tumblox.Engine.Storage;
 using Tumblox.Engine.Core;
 using Tumblox.Engine.Timing;
 using Tumblox.Game.frame;
@@ -62,9 +63,26 @@ public static class GameBoot
 
     static void OpenStore()
     {
-        // TODO(storage): open the SQLite store in Options.DataDir with the engine's opener once it is on main,
-        // queue its problem messages in PendingToasts and show later problems as toasts too.
-        Store.Current = new MemoryKeyValueStore();
+        if (Options.DataDir == null)
+        {
+            Store.Current = new MemoryKeyValueStore();
+        }
+        else
+        {
+            var opened = StoreOpener.Open(Options.DataDir);
+            Store.Current = opened.Store;
+            for (int i = 0; i < opened.Problems.Count; i++) PendingToasts.Add(opened.Problems[i]);
+        }
+        // Problems found later (a full disk) reach the player the same way.
+        Store.ProblemReported -= ShowProblem;
+        Store.ProblemReported += ShowProblem;
+    }
+
+    static void ShowProblem(string message)
+    {
+        var ui = Singleton<PlayManager>.Existing?.commonUI;
+        if (Component.IsAlive(ui)) ui.SetToast(message, 3f);
+        else PendingToasts.Add(message);
     }
 
     static void InitializeArt()
@@ -103,8 +121,14 @@ public static class GameBoot
         Frame.FrameEnded -= OnFrameEnded;
         try { Frame.ApplicationQuit(); }
         catch (Exception e) { Log.Error("Shutdown: " + e.Message); }
-        try { Store.Current.Flush(); }
-        catch (Exception e) { Log.Error("Store: flushing at exit failed: " + e.Message); }
+        Store.ProblemReported -= ShowProblem;
+        try
+        {
+            Store.Current.Flush();
+            Store.Current.Dispose();
+        }
+        catch (Exception e) { Log.Error("Store: closing at exit failed: " + e.Message); }
+        Store.Current = null; // back to memory: nothing may write to a closed file
         Log.Info("Tumblox stopped (exit code " + ExitCode + ")");
         Log.CloseFile();
     }

@@ -1,3 +1,4 @@
+using Tumblox.Engine.Storage;
 namespace Tumblox.Game.frame;
 
 /// <summary>Booleans kept in the store as the integers 1 and 0; only an exact 1 reads true.</summary>

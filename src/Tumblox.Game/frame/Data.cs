@@ -1,3 +1,4 @@
+using Tumblox.Engine.Storage;
 using System.Globalization;
 
 namespace Tumblox.Game.frame;

@@ -1,3 +1,4 @@
+using Tumblox.Engine.Storage;
 using Tumblox.Engine.Core;
 
 namespace Tumblox.Game.frame;
