@@ -210,12 +210,13 @@ public class GameDataTests : FrameTest
             File.WriteAllText(path, "{ \"url_app\": \"https://example.org/app\", \"sign_in_succeeds\": true }");
             GameSettings.Load(path);
             Assert.Equal("https://example.org/app", Data.url_app);
-            Assert.StartsWith("https://", Data.url_facebook); // default kept
+            Assert.Equal("", Data.url_facebook); // not in the file: no link
             Assert.True(GameSettings.GetBool("sign_in_succeeds", false));
 
             File.WriteAllText(path, "{ not json");
             GameSettings.Load(path);
-            Assert.StartsWith("https://", Data.url_app);
+            Assert.Equal("", Data.url_app);
+            Assert.Contains(Warnings, w => w.StartsWith("Settings: can't read", StringComparison.Ordinal));
             Assert.Empty(Errors);
         }
         finally { dir.Delete(true); }
