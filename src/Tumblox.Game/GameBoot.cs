@@ -1,0 +1,136 @@
+using Tumblox.Engine.Storage;
+using Tumblox.Engine.Core;
+using Tumblox.Engine.Timing;
+using Tumblox.Game.frame;
+using Tumblox.Game.scenes;
+
+namespace Tumblox.Game;
+
+/// <summary>
+/// Starts and ends a session: log, store, seed, art, scenes, first scene. The host runs frames until
+/// <see cref="IsFinished"/>, then calls <see cref="Shutdown"/> and exits with <see cref="ExitCode"/>.
+/// </summary>
+public static class GameBoot
+{
+    public const string LogFileName = "tumblox.log";
+
+    static readonly List<string> PendingToasts = new();
+    static long _frames;
+    static bool _shutDown;
+
+    /// <summary>The options of the running session (autoplay and the other tools read them).</summary>
+    public static GameOptions Options { get; private set; } = new();
+    public static bool IsFinished { get; private set; }
+    public static int ExitCode { get; private set; }
+
+    public static void Start(GameOptions options)
+    {
+        Options = options ?? new GameOptions();
+        IsFinished = false;
+        ExitCode = 0;
+        _frames = 0;
+        _shutDown = false;
+        PendingToasts.Clear();
+
+        if (Options.DataDir != null) Log.OpenFile(Path.Combine(Options.DataDir, LogFileName));
+        Log.Info("Tumblox " + Data.version + " starting" + (Options.DataDir != null ? " (data: " + Options.DataDir + ")" : " (progress in memory)"));
+
+        OpenStore();
+        if (Options.Seed.HasValue)
+        {
+            GameRandom.Seed(Options.Seed.Value);
+            Log.Info("Random seed " + Options.Seed.Value);
+        }
+        InitializeArt();
+        RegisterContent();
+
+        Frame.FrameEnded -= OnFrameEnded;
+        Frame.FrameEnded += OnFrameEnded;
+
+        string first = string.IsNullOrEmpty(Options.StartScene) ? Data.scene_splash : Options.StartScene;
+        if (!SceneManager.HasScene(first))
+        {
+            Log.Error("There is no scene named '" + first + "'");
+            RequestExit(2);
+            return;
+        }
+        SceneManager.LoadScene(first);
+
+        // The overlay exists from here on; tell the player what went wrong with their progress file.
+        var ui = Singleton<PlayManager>.Instance?.commonUI;
+        if (ui != null && PendingToasts.Count > 0) ui.SetToast(string.Join("\n", PendingToasts), 3f);
+        PendingToasts.Clear();
+    }
+
+    static void OpenStore()
+    {
+        if (Options.DataDir == null)
+        {
+            Store.Current = new MemoryKeyValueStore();
+        }
+        else
+        {
+            var opened = StoreOpener.Open(Options.DataDir);
+            Store.Current = opened.Store;
+            for (int i = 0; i < opened.Problems.Count; i++) PendingToasts.Add(opened.Problems[i]);
+        }
+        // Problems found later (a full disk) reach the player the same way.
+        Store.ProblemReported -= ShowProblem;
+        Store.ProblemReported += ShowProblem;
+    }
+
+    static void ShowProblem(string message)
+    {
+        var ui = Singleton<PlayManager>.Existing?.commonUI;
+        if (Component.IsAlive(ui)) ui.SetToast(message, 3f);
+        else PendingToasts.Add(message);
+    }
+
+    static void InitializeArt()
+    {
+        // TODO(art): Tumblox.Game.content.art.GameArt.Initialize() once the atlas is on main.
+    }
+
+    static void RegisterContent()
+    {
+        GameScenes.Register();
+        // TODO(audio): Tumblox.Game.content.audio.SoundLibrary.Register() once it is on main.
+        // TODO(play): the play scene registers "3_Play" here once it is on main.
+    }
+
+    static void OnFrameEnded()
+    {
+        _frames++;
+        if (IsFinished) return;
+        if (Options.Frames.HasValue && _frames >= Options.Frames.Value) RequestExit(0);
+        else if (Options.Seconds.HasValue && Time.UnscaledTime >= Options.Seconds.Value - 1e-6) RequestExit(0);
+    }
+
+    /// <summary>Asks the host to end the session; the first request's code is the one kept.</summary>
+    public static void RequestExit(int code)
+    {
+        if (IsFinished) return;
+        IsFinished = true;
+        ExitCode = code;
+    }
+
+    /// <summary>Tells the components the app quits, writes the store out and closes the log. Safe to call twice.</summary>
+    public static void Shutdown()
+    {
+        if (_shutDown) return;
+        _shutDown = true;
+        Frame.FrameEnded -= OnFrameEnded;
+        try { Frame.ApplicationQuit(); }
+        catch (Exception e) { Log.Error("Shutdown: " + e.Message); }
+        Store.ProblemReported -= ShowProblem;
+        try
+        {
+            Store.Current.Flush();
+            Store.Current.Dispose();
+        }
+        catch (Exception e) { Log.Error("Store: closing at exit failed: " + e.Message); }
+        Store.Current = null; // back to memory: nothing may write to a closed file
+        Log.Info("Tumblox stopped (exit code " + ExitCode + ")");
+        Log.CloseFile();
+    }
+}

@@ -1,0 +1,20 @@
+namespace Tumblox.Game;
+
+/// <summary>How a session starts, as given on the command line.</summary>
+public sealed class GameOptions
+{
+    /// <summary>Folder of the progress store and the log; null keeps progress in memory and logs to the console only.</summary>
+    public string DataDir { get; set; }
+    /// <summary>Seeds every random draw of the game, so the same seed plays the same game.</summary>
+    public int? Seed { get; set; }
+    public string StartScene { get; set; } = "0_Splash";
+    /// <summary>A bot plays (the play code reads this).</summary>
+    public bool Autoplay { get; set; }
+    /// <summary>With autoplay: stop after this many finished runs; 0 means no limit.</summary>
+    public int Runs { get; set; }
+    public bool Headless { get; set; }
+    /// <summary>Stop after this many frames.</summary>
+    public long? Frames { get; set; }
+    /// <summary>Stop after this many seconds of the game's clock (real seconds on the desktop, fixed steps headless).</summary>
+    public double? Seconds { get; set; }
+}

@@ -1,0 +1,158 @@
+using System.Collections;
+using Tumblox.Engine.Core;
+using Tumblox.Engine.Rendering;
+using Tumblox.Engine.Timing;
+using Tumblox.Engine.UI;
+using Tumblox.Game.services;
+
+namespace Tumblox.Game.frame;
+
+/// <summary>
+/// The persistent play manager: every scene change goes through <see cref="LoadScene"/>; it carries the run's
+/// numbers between the play and result scenes, the common overlay and the camera-flash sounds.
+/// </summary>
+public sealed class PlayManager : Singleton<PlayManager>
+{
+    public bool isLoadScene;
+    public int score;
+    public int turn;
+    public bool isFade;
+    public int countPlay, countBreakeBrick, countAllClear, countLuckyBonus, countHighestCombo;
+    public bool isPopupOn;
+    /// <summary>The home panel currently open, or null.</summary>
+    public Component panelBase;
+    public CommonUI commonUI;
+    public Scene scene;
+    public CtrBase _ctrBase;
+    public RoutineHandle cameraRoutine;
+    public bool isCameraSound;
+
+    public CtrBase currentBase => _ctrBase;
+
+    protected override void Awake()
+    {
+        if (commonUI != null) return;
+        var prefab = Resources.Load<Prefab>("CommonUI");
+        if (prefab == null)
+        {
+            Log.Error("PlayManager: the resource \"CommonUI\" is missing; running without the overlay");
+            return;
+        }
+        var obj = SceneObject.Instantiate(prefab, Transform);
+        obj.Transform.LocalPosition = default;
+        obj.Transform.LocalRotation = 0;
+        commonUI = obj.GetComponent<CommonUI>();
+        if (commonUI == null) Log.Error("PlayManager: the overlay resource carries no CommonUI");
+        PointOverlayAtMainCamera();
+    }
+
+    /// <summary>Switches every touch control of the user interface on or off.</summary>
+    public bool IsTouch
+    {
+        set
+        {
+            var es = IsAlive(commonUI) ? commonUI.eventSystem : null;
+            if (es != null && !es.IsDestroyed) es.SetActive(value);
+        }
+    }
+
+    /// <summary>Starts loading a scene; ignored while another load runs. <paramref name="isRefresh"/> changes nothing.</summary>
+    public void LoadScene(string sceneName, bool isRefresh = false)
+    {
+        if (isLoadScene) return;
+        if (!SceneManager.HasScene(sceneName))
+        {
+            Log.Error("PlayManager: no scene named '" + sceneName + "'");
+            return;
+        }
+        isLoadScene = true;
+        Time.TimeScale = 1f;
+        StartRoutine(LoadRoutine(sceneName));
+    }
+
+    IEnumerator LoadRoutine(string sceneName)
+    {
+        PoolManager.DestroyAllInactive(false);
+        var op = SceneManager.LoadSceneAsync(sceneName);
+        while (!op.IsDone)
+        {
+            if (op.Progress < 0.9f)
+            {
+                op.AllowSceneActivation = false;
+                yield return null;
+            }
+            else
+            {
+                yield return null;
+                op.AllowSceneActivation = true;
+                yield return null;
+            }
+        }
+        if (cameraRoutine != null)
+        {
+            isCameraSound = false;
+            StopRoutine(cameraRoutine);
+            cameraRoutine = null;
+        }
+        isLoadScene = false;
+        Time.TimeScale = 1f;
+        PointOverlayAtMainCamera();
+        IsTouch = true;
+    }
+
+    void PointOverlayAtMainCamera()
+    {
+        if (!IsAlive(commonUI)) return;
+        var canvas = commonUI.GetComponent<Canvas>();
+        if (canvas != null) canvas.WorldCamera = Camera.Main;
+    }
+
+    /// <summary>Stores the active scene in <see cref="scene"/> and returns its name.</summary>
+    public string GetSceneName()
+    {
+        scene = SceneManager.ActiveScene;
+        return scene.Name;
+    }
+
+    /// <summary>A short burst of five camera flashes.</summary>
+    public void CameraSound() => StartRoutine(CameraSoundRoutine());
+
+    IEnumerator CameraSoundRoutine()
+    {
+        for (int i = 0; i < 5; i++)
+        {
+            FrameSound.PlayEffect(FrameSound.CameraFlash);
+            yield return Wait.Seconds(GameRandom.Range(0.1f, 0.3f));
+        }
+    }
+
+    /// <summary>Camera flashes until the next scene load.</summary>
+    public void CameraSoundLoop()
+    {
+        isCameraSound = true;
+        cameraRoutine = StartRoutine(CameraSoundLoopRoutine());
+    }
+
+    IEnumerator CameraSoundLoopRoutine()
+    {
+        while (isCameraSound)
+        {
+            FrameSound.PlayEffect(FrameSound.CameraFlash);
+            yield return Wait.Seconds(GameRandom.Range(0.1f, 0.3f));
+        }
+    }
+
+    /// <summary>Opens the leaderboard, signing in first when needed.</summary>
+    public void ShowLeaderboardUI()
+    {
+        if (SignInService.IsAuthenticated)
+        {
+            SignInService.ShowLeaderboardUI();
+            return;
+        }
+        SignInService.Authenticate(success =>
+        {
+            if (success) SignInService.ShowLeaderboardUI();
+        });
+    }
+}

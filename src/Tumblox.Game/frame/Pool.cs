@@ -1,0 +1,137 @@
+using System.Collections;
+using System.Numerics;
+using Tumblox.Engine.Core;
+using Tumblox.Engine.Timing;
+
+namespace Tumblox.Game.frame;
+
+/// <summary>
+/// Ready-made copies of one template: handed-out copies in <see cref="active"/>, switched-off children of the
+/// pool's object ready for reuse in <see cref="inactive"/>.
+/// </summary>
+public sealed class Pool : Component
+{
+    public Prefab template;
+    public int preLoad;
+    public bool limit;
+    public int maxCount;
+    public readonly List<SceneObject> active = new();
+    public readonly List<SceneObject> inactive = new();
+    bool _startedUp;
+
+    public int totalCount => active.Count + inactive.Count;
+
+    // A pool placed in a scene starts up when created; one made by CreatePool starts up at once.
+    protected override void Awake() => StartUp();
+
+    internal void StartUp()
+    {
+        if (template == null || _startedUp) return;
+        _startedUp = true;
+        PoolManager.Add(this);
+        PreLoad();
+    }
+
+    public void PreLoad()
+    {
+        if (template == null)
+        {
+            Log.Warning("Prefab in pool empty! No Preload happening. Please check references.");
+            return;
+        }
+        while (totalCount < preLoad)
+        {
+            var obj = SceneObject.Instantiate(template, Vector2.Zero, 0f);
+            obj.Transform.SetParent(Transform, true);
+            Number(obj);
+            obj.SetActive(false);
+            inactive.Add(obj);
+        }
+    }
+
+    void Number(SceneObject obj) => obj.Name += (totalCount + 1).ToString("000");
+
+    /// <summary>A copy placed at a world position and rotation, or null when a limited pool is full.</summary>
+    public SceneObject Spawn(Vector2 position, float rotation)
+    {
+        if (template == null) return null;
+        SceneObject obj = null;
+        while (inactive.Count > 0 && obj == null)
+        {
+            obj = inactive[0];
+            inactive.RemoveAt(0);
+            if (obj.IsDestroyed) obj = null; // destroyed behind the pool's back: forget it
+        }
+        if (obj == null)
+        {
+            if (limit && active.Count >= maxCount) return null;
+            obj = SceneObject.Instantiate(template, Vector2.Zero, 0f);
+            Number(obj);
+        }
+        obj.Transform.Position = position;
+        obj.Transform.Rotation = rotation;
+        if (obj.Transform.Parent != Transform) obj.Transform.SetParent(Transform, true);
+        active.Add(obj);
+        obj.SetActive(true);
+        obj.Broadcast<IPoolSpawn>(static r => r.OnSpawn());
+        return obj;
+    }
+
+    public void Despawn(SceneObject instance)
+    {
+        if (instance == null || !active.Contains(instance))
+        {
+            Log.Warning("Can't despawn - Instance not found: " + (instance?.Name ?? "null") + " in Pool " + SceneObject.Name);
+            return;
+        }
+        if (instance.IsDestroyed)
+        {
+            active.Remove(instance);
+            return;
+        }
+        if (instance.Transform.Parent != Transform) instance.Transform.SetParent(Transform, true);
+        active.Remove(instance);
+        inactive.Add(instance);
+        instance.Broadcast<IPoolDespawn>(static r => r.OnDespawn());
+        instance.SetActive(false);
+    }
+
+    /// <summary>Returns the copy after <paramref name="time"/> seconds of game time, unless it was switched off meanwhile.</summary>
+    public void Despawn(SceneObject instance, float time)
+    {
+        StartRoutine(DespawnRoutine(new PoolTimeObject { instance = instance, time = time }));
+    }
+
+    IEnumerator DespawnRoutine(PoolTimeObject request)
+    {
+        float deadline = Time.TimeSinceStart + request.time;
+        var obj = request.instance;
+        while (obj != null && obj.ActiveInHierarchy && Time.TimeSinceStart < deadline) yield return null;
+        if (obj != null && obj.ActiveInHierarchy) Despawn(obj);
+    }
+
+    /// <summary>Destroys unused copies: all of them, or those past the first <see cref="preLoad"/>.</summary>
+    public void DestroyUnused(bool limitToPreLoad)
+    {
+        if (limitToPreLoad)
+        {
+            for (int i = inactive.Count - 1; i >= preLoad && i >= 0; i--)
+            {
+                SceneObject.Destroy(inactive[i]);
+                inactive.RemoveAt(i);
+            }
+        }
+        else
+        {
+            for (int i = 0; i < inactive.Count; i++) SceneObject.Destroy(inactive[i]);
+            inactive.Clear();
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        active.Clear();
+        inactive.Clear();
+        PoolManager.Forget(this);
+    }
+}

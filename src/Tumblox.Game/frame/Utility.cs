@@ -1,0 +1,44 @@
+using System.Globalization;
+using Tumblox.Engine.Core;
+
+namespace Tumblox.Game.frame;
+
+/// <summary>Number and colour formatting and the list shuffle.</summary>
+public static class Utility
+{
+    /// <summary>The number with the locale's group separator every three digits, no decimals ("{0:n0}").</summary>
+    public static string ChangeThousandsSeparator(int myScore) => string.Format("{0:n0}", myScore);
+
+    /// <summary>"rrggbb" or "rrggbbaa", with any "0x" and "#" removed first. Bad input is logged and gives white.</summary>
+    public static Color HexToColor(string hex)
+    {
+        try
+        {
+            hex = hex.Replace("0x", "").Replace("#", "");
+            byte r = byte.Parse(hex.Substring(0, 2), NumberStyles.HexNumber, CultureInfo.InvariantCulture);
+            byte g = byte.Parse(hex.Substring(2, 2), NumberStyles.HexNumber, CultureInfo.InvariantCulture);
+            byte b = byte.Parse(hex.Substring(4, 2), NumberStyles.HexNumber, CultureInfo.InvariantCulture);
+            byte a = 255;
+            if (hex.Length == 8) a = byte.Parse(hex.Substring(6, 2), NumberStyles.HexNumber, CultureInfo.InvariantCulture);
+            return new Color(r / 255f, g / 255f, b / 255f, a / 255f);
+        }
+        catch (Exception e) when (e is FormatException || e is ArgumentException || e is NullReferenceException || e is OverflowException)
+        {
+            Log.Error("HexToColor: '" + hex + "' is not a colour");
+            return Color.White;
+        }
+    }
+
+    /// <summary>A new list with the elements in random order; <paramref name="inputList"/> is left empty.</summary>
+    public static List<T> ShuffleList<T>(List<T> inputList)
+    {
+        var result = new List<T>(inputList.Count);
+        while (inputList.Count > 0)
+        {
+            int index = GameRandom.Range(0, inputList.Count);
+            result.Add(inputList[index]);
+            inputList.RemoveAt(index);
+        }
+        return result;
+    }
+}

@@ -1,0 +1,17 @@
+using Tumblox.Engine.Core;
+using Tumblox.Game.frame;
+
+namespace Tumblox.Game.scenes;
+
+/// <summary>Registers the frame's scenes and the overlay resource.</summary>
+public static class GameScenes
+{
+    public static void Register()
+    {
+        SceneManager.Register(Data.scene_splash, SplashScene.Build);
+        SceneManager.Register(Data.scene_title, TitleScene.Build);
+        SceneManager.Register(Data.scene_home, HomeScene.Build);
+        SceneManager.Register(Data.scene_result, ResultScene.Build);
+        CommonUIPrefab.Register();
+    }
+}
