@@ -214,12 +214,12 @@ public static class SimulatedAdNetwork
         _overlay = AdOverlay.Open(p);
     }
 
-    /// <summary>The viewer closed the ad: it goes away and its close is reported.</summary>
+    /// <summary>The viewer closed the ad: it goes away at once, and its close is reported from the next frame.</summary>
     internal static void End(AdPresentation p, bool watchedToEnd)
     {
         if (p.Ended) return;
         Dismiss(p);
-        p.Closed?.Invoke(watchedToEnd);
+        Post(() => p.Closed?.Invoke(watchedToEnd));
     }
 
     static void Dismiss(AdPresentation p)
