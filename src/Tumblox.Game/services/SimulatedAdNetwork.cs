@@ -155,11 +155,14 @@ public static class SimulatedAdNetwork
         string failure = null;
         if (_showing != null) failure = "Another ad is already showing";
         else if (ad.State != AdState.Loaded) failure = "The ad is not loaded";
-        else if (Settings.FailsToShow) failure = "The ad failed to show";
+        else if (Settings.FailsToShow)
+        {
+            // A show that fails uses the ad up, as on the phone; a busy or unloaded one stays as it is.
+            failure = "The ad failed to show";
+            ad.State = AdState.Used;
+        }
         if (failure != null)
         {
-            // A failed show uses the ad up, as on the phone; a busy or unloaded one stays as it is.
-            if (ad.State == AdState.Loaded) ad.State = AdState.Used;
             Post(() => ad.RaiseFailedToShow(failure));
             return;
         }

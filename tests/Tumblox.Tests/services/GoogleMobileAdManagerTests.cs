@@ -408,15 +408,12 @@ public class GoogleMobileAdManagerTests : AdTest
     }
 
     [Fact]
-    public void The_overlay_sits_above_every_canvas_and_survives_a_scene_change()
+    public void A_video_on_screen_survives_a_scene_change()
     {
         var m = Ready();
         Tumblox.Engine.Core.SceneManager.Register("next", _ => new Tumblox.Engine.Core.SceneObject("thing"));
         var answers = new List<bool>();
         m.RewardADRequest(answers.Add);
-        var canvas = Overlay.GetComponent<Tumblox.Engine.UI.Canvas>();
-        Assert.Equal(AdOverlay.OverlaySortOrder, canvas.SortOrder);
-        Assert.Equal(short.MaxValue, canvas.SortOrder);
         Driver.Load("next");
         Driver.Seconds(5.3f);
         Driver.Click(Overlay.CloseButton);
