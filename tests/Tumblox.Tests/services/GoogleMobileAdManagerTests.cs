@@ -420,4 +420,53 @@ public class GoogleMobileAdManagerTests : AdTest
         Driver.Frames(2);
         Assert.Equal(new[] { true }, answers);
     }
+
+    [Fact]
+    public void While_an_ad_is_up_the_game_s_buttons_below_get_no_clicks_even_with_the_game_s_input_switched_off()
+    {
+        var m = Ready();
+        var events = new Tumblox.Engine.Core.SceneObject("EventSystem").AddComponent<Tumblox.Engine.UI.EventSystem>();
+        var canvas = new Tumblox.Engine.Core.SceneObject("GameCanvas", true);
+        canvas.AddComponent<Tumblox.Engine.UI.Canvas>().SortOrder = 100;
+        var buttonObject = new Tumblox.Engine.Core.SceneObject("Play", canvas.Transform, true);
+        buttonObject.RectTransform.SizeDelta = new System.Numerics.Vector2(1080, 1920); // covers the close button too
+        buttonObject.AddComponent<Tumblox.Engine.UI.Image>();
+        int clicks = 0;
+        buttonObject.AddComponent<Tumblox.Engine.UI.Button>().OnClick.AddListener(() => clicks++);
+        Driver.Frames();
+        Driver.Click(buttonObject);
+        Assert.Equal(1, clicks);
+
+        var answers = new List<bool>();
+        m.RewardADRequest(answers.Add);
+        Driver.Frames(2);
+        Driver.Click(buttonObject);
+        Assert.Equal(1, clicks);
+
+        // The game may switch its UI input off around an ad (the result screen does); the ad's close still works.
+        events.SceneObject.SetActive(false);
+        Driver.Seconds(5.3f);
+        Driver.Click(Overlay.CloseButton);
+        Driver.Frames(2);
+        Assert.Equal(new[] { true }, answers);
+        Assert.Equal(1, clicks);
+        events.SceneObject.SetActive(true);
+        Driver.Frames();
+        Driver.Click(buttonObject);
+        Assert.Equal(2, clicks);
+    }
+
+    [Fact]
+    public void A_tap_within_one_frame_closes_the_ad()
+    {
+        var m = Ready();
+        var answers = new List<bool>();
+        m.RewardADRequest(answers.Add);
+        Driver.Frames(2);
+        var at = SceneDriver.CanvasToScreen(Tumblox.Engine.UI.Canvas.CenterOf(Overlay.CloseButton.RectTransform));
+        InputSystem.SetPointer(at, true);
+        InputSystem.SetPointer(at, false);
+        Driver.Frames(3);
+        Assert.Equal(new[] { false }, answers);
+    }
 }
