@@ -153,7 +153,7 @@ public sealed class AdOverlay : Component
             if (hit == pressed && hit == Hit.LearnMore) _p.LeftApplication?.Invoke();
         }
         // The phone's back key closes a full-screen ad.
-        if (InputSystem.BackPressed) Close();
+        if (InputSystem.BackPressed) { InputSystem.ConsumeKey(Key.Back); Close(); }
     }
 
     /// <summary>Closes the ad as the viewer would with the close button.</summary>
