@@ -137,7 +137,7 @@ public class WindowRenderTests : EngineTest
     }
 
     [WindowFact]
-    public void Sliced_images_keep_their_corners_and_radial_fills_cut_a_pie()
+    public void Sliced_images_keep_their_corners_radial_fills_cut_a_pie_masks_clip_and_tints_multiply()
     {
         var (png, _) = RunHost(() =>
         {
@@ -154,6 +154,14 @@ public class WindowRenderTests : EngineTest
             pie.Type = ImageType.Filled;
             pie.FillMethod = FillMethod.Radial360;
             pie.FillAmount = 0.25f;
+
+            var mask = UiBox(canvas.Transform, "Mask", new Vector2(-300, -800), new Vector2(200, 200));
+            mask.AddComponent<RectMask>();
+            var inside = UiBox(mask.Transform, "Wide", Vector2.Zero, new Vector2(600, 100)).AddComponent<Image>();
+            inside.Color = new Color(1, 1, 0);
+            var tinted = UiBox(canvas.Transform, "Tinted", new Vector2(300, -800), new Vector2(200, 200)).AddComponent<Image>();
+            tinted.Color = Color.White;
+            tinted.Tint = new Color(0, 1, 0);
         });
         // Sliced: the rounded corner is cut, the edge just inside it is filled, the middle too.
         Assert.True(PngImage.Near(png.At(Canvas.CanvasToScreen(new Vector2(-448, 748))), Background), "rounded corner");
@@ -163,6 +171,10 @@ public class WindowRenderTests : EngineTest
         Assert.True(PngImage.Near(png.At(Canvas.CanvasToScreen(new Vector2(150, -150))), (255, 0, 255)), "upper right");
         Assert.True(PngImage.Near(png.At(Canvas.CanvasToScreen(new Vector2(-150, -150))), Background), "upper left");
         Assert.True(PngImage.Near(png.At(Canvas.CanvasToScreen(new Vector2(150, -450))), Background), "lower right");
+        // The mask shows its child inside its own rect only.
+        Assert.True(PngImage.Near(png.At(Canvas.CanvasToScreen(new Vector2(-300, -800))), (255, 255, 0)), "inside the mask");
+        Assert.True(PngImage.Near(png.At(Canvas.CanvasToScreen(new Vector2(-500, -800))), Background), "clipped by the mask");
+        Assert.True(PngImage.Near(png.At(Canvas.CanvasToScreen(new Vector2(300, -800))), (0, 255, 0)), "tint multiplies the colour");
     }
 
     public override void Dispose()
