@@ -33,8 +33,7 @@ public class WindowRenderTests : EngineTest
         Directory.CreateDirectory(_dir);
         var shot = Path.Combine(_dir, "frame.png");
         var options = new HostOptions { Frames = frames, Screenshot = shot, DataDir = _dir };
-        // Not disposed: disposing a MonoGame game shuts SDL down, and the next window in this process would crash.
-        var host = new DesktopHost(options, new SceneBoot(build));
+        var host = LiveHosts.Keep(new DesktopHost(options, new SceneBoot(build)));
         host.Run();
         Assert.Equal(0, host.ExitCode);
         Assert.Equal(Path.GetFullPath(shot), host.ScreenshotWritten);
