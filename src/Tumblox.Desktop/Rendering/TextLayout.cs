@@ -43,7 +43,7 @@ internal sealed class TextLayout
     // What the layout was built for.
     string _value;
     float _width, _height, _ppu, _fontSize;
-    bool _bold, _bestFit;
+    bool _bold, _bestFit, _rich;
     TextAlignment _alignment;
 
     public float Scale { get; private set; } = 1f;
@@ -56,13 +56,13 @@ internal sealed class TextLayout
     public float Height { get; private set; }
 
     public bool IsFor(Text t, float width, float height, float ppu) =>
-        ReferenceEquals(_value, t.Value) && _width == width && _height == height && _ppu == ppu &&
-        _fontSize == t.FontSize && _bold == t.Bold && _bestFit == t.BestFit && _alignment == t.Alignment;
+        string.Equals(_value, t.Value, StringComparison.Ordinal) && _width == width && _height == height && _ppu == ppu &&
+        _fontSize == t.FontSize && _bold == t.Bold && _bestFit == t.BestFit && _alignment == t.Alignment && _rich == t.RichText;
 
     public void Build(Text t, float width, float height, float ppu, FontCache fonts)
     {
         _value = t.Value; _width = width; _height = height; _ppu = ppu;
-        _fontSize = t.FontSize; _bold = t.Bold; _bestFit = t.BestFit; _alignment = t.Alignment;
+        _fontSize = t.FontSize; _bold = t.Bold; _bestFit = t.BestFit; _alignment = t.Alignment; _rich = t.RichText;
         var runs = t.Runs;
         bool bounded = width > 0 && height > 0;
         float scale = 1f;
