@@ -2,7 +2,9 @@ using System.Diagnostics;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 using Microsoft.Xna.Framework.Input;
+using Tumblox.Desktop.Audio;
 using Tumblox.Desktop.Boot;
+using Tumblox.Engine.Audio;
 using Tumblox.Desktop.Rendering;
 using Tumblox.Engine.Core;
 using Tumblox.Engine.Input;
@@ -25,6 +27,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
     readonly GraphicsDeviceManager _graphics;
     readonly Stopwatch _clock = Stopwatch.StartNew();
     FontCache _fonts;
+    MonoGameAudioOutput _audio;
     FrameRenderer _renderer;
     RenderTarget2D _target;
     SpriteBatch _blit;
@@ -80,6 +83,9 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
         _renderer = new FrameRenderer(GraphicsDevice, _fonts);
         GameArt.Initialize();
         UpdateViewport();
+        // Sound goes to the device; without one the output keeps its books and stays silent.
+        _audio = new MonoGameAudioOutput();
+        AudioSystem.Output = _audio;
         try
         {
             _boot.Start(_options);
@@ -170,6 +176,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
         UpdateViewport();
         MapInput(dt);
         Runtime.RunFrame(dt);
+        _audio?.Update();
         FramesRun++;
         SecondsRun += dt;
         _updateMs = Stopwatch.GetElapsedTime(work).TotalMilliseconds;
@@ -304,6 +311,12 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
 
     protected override void UnloadContent()
     {
+        if (_audio != null)
+        {
+            if (ReferenceEquals(AudioSystem.Output, _audio)) AudioSystem.Output = null;
+            _audio.Dispose();
+            _audio = null;
+        }
         _target?.Dispose();
         _renderer?.Dispose();
         _fonts?.Dispose();
