@@ -36,7 +36,7 @@ public static class PlayScene
         var game = gameObj.AddComponent<CtrGame>();
         game.audio = gameObj.AddComponent<AudioSource>();
         game.audio.PlayOnAwake = false;
-        game.clip = Resources.Load<AudioClip>(Data.path_sound + play.pending.SoundList.ball_bounce);
+        game.clip = Resources.Load<AudioClip>(Data.path_sound + frame.SoundList.ball_bounce);
         game.tiltCamera = tilt;
         new SceneObject("PlayTest").AddComponent<PlayTest>();
 
