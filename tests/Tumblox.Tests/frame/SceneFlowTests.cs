@@ -62,6 +62,14 @@ public class SceneFlowTests : FrameTest
         Assert.Empty(Errors);
     }
 
+    [Fact]
+    public void Every_picture_the_screens_name_is_in_the_atlas()
+    {
+        var names = typeof(Tumblox.Game.scenes.ArtNames).GetFields().Select(f => (string)f.GetValue(null)).ToList();
+        Assert.NotEmpty(names);
+        Assert.All(names, n => Assert.True(Tumblox.Game.content.art.GameArt.Has(n), n));
+    }
+
     [Theory]
     [InlineData("Endless", false)]
     [InlineData("Level", true)]
