@@ -2,6 +2,7 @@ using Tumblox.Engine.Core;
 using Tumblox.Engine.UI;
 using Tumblox.Game.frame;
 
+using Tumblox.Game.result;
 namespace Tumblox.Game.scenes;
 
 /// <summary>The plain home screen's controller: pick the kind of run and go.</summary>
