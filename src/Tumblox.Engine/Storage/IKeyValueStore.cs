@@ -1,0 +1,31 @@
+namespace Tumblox.Engine.Storage;
+
+/// <summary>
+/// The flat settings store the game keeps its progress in: string keys, values of three kinds
+/// (32-bit int, 32-bit float, string). A read of an absent key, or of a key that holds another
+/// kind, returns the reader's default. Writes are visible to every later read at once.
+/// </summary>
+public interface IKeyValueStore : IDisposable
+{
+    int GetInt(string key, int defaultValue);
+    void SetInt(string key, int value);
+    float GetFloat(string key, float defaultValue);
+    void SetFloat(string key, float value);
+    string GetString(string key, string defaultValue);
+    /// <summary>A null value is stored as the empty string.</summary>
+    void SetString(string key, string value);
+    bool HasKey(string key);
+    /// <summary>For tests and tools; the game itself never deletes a key.</summary>
+    void DeleteKey(string key);
+    /// <summary>Pushes out anything not yet on disk; a no-op where every write is already durable.</summary>
+    void Flush();
+
+    /// <summary>
+    /// Groups the writes made until the returned scope is disposed into one all-or-nothing save,
+    /// so a crash never leaves half of a group on disk (e.g. one run's lifetime totals). Scopes nest.
+    /// </summary>
+    IDisposable BeginAtomic();
+
+    /// <summary>A player-facing message about a problem found after opening (e.g. the disk is full), raised once.</summary>
+    event Action<string> ProblemReported;
+}

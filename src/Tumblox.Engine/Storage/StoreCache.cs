@@ -1,0 +1,72 @@
+using Tumblox.Engine.Core;
+
+namespace Tumblox.Engine.Storage;
+
+/// <summary>
+/// The in-memory map every store reads from. Reads never touch the disk because the game reads
+/// its properties on every access, many times a frame.
+/// </summary>
+internal sealed class StoreCache
+{
+    readonly Dictionary<string, StoreEntry> _entries = new(StringComparer.Ordinal);
+    readonly HashSet<string> _warned = new(StringComparer.Ordinal);
+
+    public int Count => _entries.Count;
+
+    public int GetInt(string key, int defaultValue)
+    {
+        if (_entries.TryGetValue(key, out var e))
+        {
+            if (e.Type == StoreValueType.Int) return e.Int;
+            WarnMismatch(key, e.Type, StoreValueType.Int);
+        }
+        return defaultValue;
+    }
+
+    public float GetFloat(string key, float defaultValue)
+    {
+        if (_entries.TryGetValue(key, out var e))
+        {
+            if (e.Type == StoreValueType.Float) return e.Float;
+            WarnMismatch(key, e.Type, StoreValueType.Float);
+        }
+        return defaultValue;
+    }
+
+    public string GetString(string key, string defaultValue)
+    {
+        if (_entries.TryGetValue(key, out var e))
+        {
+            if (e.Type == StoreValueType.String) return e.String;
+            WarnMismatch(key, e.Type, StoreValueType.String);
+        }
+        return defaultValue;
+    }
+
+    public bool HasKey(string key) => _entries.ContainsKey(key);
+
+    public bool TryGet(string key, out StoreEntry entry) => _entries.TryGetValue(key, out entry);
+
+    /// <summary>Returns false when the key already held exactly this value.</summary>
+    public bool Set(string key, in StoreEntry entry)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        if (_entries.TryGetValue(key, out var old) && old.SameAs(entry)) return false;
+        _entries[key] = entry;
+        return true;
+    }
+
+    public bool Remove(string key) => _entries.Remove(key);
+
+    public Dictionary<string, StoreEntry>.Enumerator GetEnumerator() => _entries.GetEnumerator();
+
+    void WarnMismatch(string key, StoreValueType stored, StoreValueType asked)
+    {
+        // Once per key: the game may read the same property every frame.
+        if (!_warned.Add(key)) return;
+        Log.Warning("Store: key '" + key + "' holds " + Article(stored) + ", read as "
+                    + StoreValueTypes.Name(asked) + "; using the default");
+    }
+
+    static string Article(StoreValueType type) => type == StoreValueType.Int ? "an int" : "a " + StoreValueTypes.Name(type);
+}

@@ -1,0 +1,107 @@
+using Tumblox.Engine.Core;
+
+namespace Tumblox.Engine.Storage;
+
+/// <summary>
+/// Opens the progress file in the data folder. Never throws and never deletes a player's file:
+/// every problem ends in a working store, a log line and a player-facing message.
+/// </summary>
+public static class StoreOpener
+{
+    public const string FileName = "progress.db";
+    /// <summary>Held open exclusively for the store's lifetime so a second running copy can tell.</summary>
+    public const string LockFileName = "progress.lock";
+
+    public static StoreOpenResult Open(string dataDir) => Open(dataDir, DateTime.Now);
+
+    internal static StoreOpenResult Open(string dataDir, DateTime now)
+    {
+        var problems = new List<string>();
+        string path = Path.Combine(dataDir, FileName);
+        try
+        {
+            Directory.CreateDirectory(dataDir);
+        }
+        catch (Exception e) when (e is IOException || e is UnauthorizedAccessException)
+        {
+            Log.Error("Store: can't create the data folder " + dataDir + ": " + e.Message + "; progress is kept in memory only");
+            problems.Add(StoreMessages.Unavailable);
+            return new StoreOpenResult(new MemoryKeyValueStore(), problems, false);
+        }
+
+        string lockPath = Path.Combine(dataDir, LockFileName);
+        FileStream lockFile;
+        try
+        {
+            lockFile = new FileStream(lockPath, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+        }
+        catch (IOException e) when (IsHeldByOther(e))
+        {
+            Log.Warning("Store: " + lockPath + " is held by another running copy; reading the saved progress, "
+                        + "this session's changes stay in memory");
+            return ReadOnlySession(path, problems, StoreMessages.SecondCopy);
+        }
+        catch (Exception e) when (e is IOException || e is UnauthorizedAccessException)
+        {
+            Log.Warning("Store: can't create " + lockPath + " (" + e.Message + "); the folder looks read-only, "
+                        + "this session's changes stay in memory");
+            return ReadOnlySession(path, problems, StoreMessages.ReadOnly);
+        }
+
+        var outcome = SqliteStoreFile.OpenWritable(path, out var connection, out var cache, out string reason);
+        if (outcome == SqliteOpenOutcome.Corrupt)
+        {
+            string aside;
+            try
+            {
+                aside = SqliteStoreFile.MoveAside(path, now);
+            }
+            catch (Exception e) when (e is IOException || e is UnauthorizedAccessException)
+            {
+                Log.Error("Store: " + path + " can't be read (" + reason + ") and can't be moved aside (" + e.Message
+                          + "); progress is kept in memory only");
+                lockFile.Dispose();
+                problems.Add(StoreMessages.Unavailable);
+                return new StoreOpenResult(new MemoryKeyValueStore(), problems, false);
+            }
+            Log.Error("Store: " + path + " can't be read (" + reason + "); moved it to " + aside + " and starting from defaults");
+            problems.Add(StoreMessages.Corrupt);
+            outcome = SqliteStoreFile.OpenWritable(path, out connection, out cache, out reason);
+        }
+
+        if (outcome == SqliteOpenOutcome.Ok)
+            return new StoreOpenResult(new SqliteKeyValueStore(path, connection, cache, lockFile), problems, true);
+
+        lockFile.Dispose();
+        if (outcome == SqliteOpenOutcome.ReadOnly)
+        {
+            Log.Warning("Store: " + path + " can't be written (" + reason + "); reading it, this session's changes stay in memory");
+            return ReadOnlySession(path, problems, StoreMessages.ReadOnly);
+        }
+        Log.Error("Store: " + path + " can't be opened for writing (" + reason + "); this session's changes stay in memory");
+        return ReadOnlySession(path, problems, StoreMessages.WriteFailed);
+    }
+
+    static StoreOpenResult ReadOnlySession(string path, List<string> problems, string message)
+    {
+        var cache = SqliteStoreFile.LoadReadOnly(path, out string reason);
+        if (cache == null)
+        {
+            Log.Error("Store: " + path + " can't be read either (" + reason + "); starting from defaults");
+            cache = new StoreCache();
+            // A second copy can't judge a file the first one has open; anything else is plainly unusable.
+            if (message != StoreMessages.SecondCopy) message = StoreMessages.Unavailable;
+        }
+        problems.Add(message);
+        return new StoreOpenResult(new MemoryKeyValueStore(cache), problems, false);
+    }
+
+    static bool IsHeldByOther(IOException e)
+    {
+        int code = e.HResult;
+        if (OperatingSystem.IsWindows()) return (code & 0xFFFF) is 32 or 33; // sharing / lock violation
+        // On Unix the exclusive share mode is a non-blocking flock: EWOULDBLOCK when someone holds it.
+        int wouldBlock = OperatingSystem.IsLinux() ? 11 : 35;
+        return code == wouldBlock;
+    }
+}

@@ -1,0 +1,182 @@
+using Tumblox.Engine.Storage;
+using Xunit;
+
+namespace Tumblox.Tests.Engine.Storage;
+
+public class SqliteKeyValueStoreTests : EngineTest
+{
+    readonly StoreFolder _folder = new();
+
+    SqliteKeyValueStore Open()
+    {
+        var result = StoreOpener.Open(_folder.Dir);
+        Assert.Empty(result.Problems);
+        Assert.True(result.SavesProgress);
+        return Assert.IsType<SqliteKeyValueStore>(result.Store);
+    }
+
+    public static TheoryData<float> Floats => new()
+    {
+        0f, -0f, 0.1f, -1.5f, float.Epsilon, float.MaxValue, float.MinValue,
+        float.PositiveInfinity, float.NegativeInfinity, float.NaN,
+    };
+
+    [Theory]
+    [MemberData(nameof(Floats))]
+    public void Floats_come_back_bit_for_bit_after_reopening(float value)
+    {
+        using (var store = Open()) store.SetFloat("f", value);
+        using (var store = Open())
+            Assert.Equal(BitConverter.SingleToInt32Bits(value), BitConverter.SingleToInt32Bits(store.GetFloat("f", 123f)));
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(-1)]
+    [InlineData(int.MaxValue)]
+    [InlineData(int.MinValue)]
+    public void Ints_come_back_after_reopening(int value)
+    {
+        using (var store = Open()) store.SetInt("i", value);
+        using (var store = Open()) Assert.Equal(value, store.GetInt("i", 42));
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("plain")]
+    [InlineData("quote ' and \" and ; DROP TABLE entries; --")]
+    [InlineData("ümlaut 漢字 🎮")]
+    [InlineData("ItemSlot 3")]
+    public void Strings_come_back_after_reopening(string value)
+    {
+        using (var store = Open())
+        {
+            store.SetString("s", value);
+            store.SetString(value, "as key");
+        }
+        using (var store = Open())
+        {
+            Assert.Equal(value, store.GetString("s", "default"));
+            Assert.Equal("as key", store.GetString(value, "default"));
+        }
+    }
+
+    [Fact]
+    public void Kind_changes_deletes_and_long_values_survive_reopening()
+    {
+        string big = new string('x', 100_000);
+        using (var store = Open())
+        {
+            store.SetInt("BEST_WEAPON", 3);
+            store.SetString("BEST_WEAPON", "3");
+            store.SetInt("gone", 1);
+            store.DeleteKey("gone");
+            store.SetString("big", big);
+        }
+        using (var store = Open())
+        {
+            Assert.Equal("3", store.GetString("BEST_WEAPON", ""));
+            Assert.Equal(0, store.GetInt("BEST_WEAPON", 0));
+            Assert.False(store.HasKey("gone"));
+            Assert.Equal(big, store.GetString("big", ""));
+        }
+        Assert.Equal("ok", _folder.Query("PRAGMA integrity_check"));
+    }
+
+    [Fact]
+    public void Every_set_is_in_the_file_before_it_returns()
+    {
+        using var store = Open();
+        Assert.Equal("wal", _folder.Query("PRAGMA journal_mode"));
+        Assert.Equal(2L, Pragma(store, "PRAGMA synchronous")); // FULL: the log is synced on every commit
+        store.SetInt("Coin", 5);
+        // Another connection sees it at once: nothing waits in a buffer of ours.
+        Assert.Equal(5L, _folder.Query("SELECT value FROM entries WHERE key = 'Coin'"));
+        store.SetInt("Coin", 6);
+        Assert.Equal(6L, _folder.Query("SELECT value FROM entries WHERE key = 'Coin'"));
+    }
+
+    [Fact]
+    public void An_atomic_group_reaches_the_file_whole_when_it_ends()
+    {
+        using var store = Open();
+        store.SetInt("CountPlay", 1);
+        using (store.BeginAtomic())
+        {
+            store.SetInt("CountPlay", 2);
+            using (store.BeginAtomic()) store.SetInt("CountBreakBricks", 40);
+            // Nested scopes end with the outermost: nothing of the group is on disk yet, reads see it all.
+            Assert.Equal(1L, _folder.Query("SELECT value FROM entries WHERE key = 'CountPlay'"));
+            Assert.Null(_folder.Query("SELECT value FROM entries WHERE key = 'CountBreakBricks'"));
+            Assert.Equal(40, store.GetInt("CountBreakBricks", 0));
+        }
+        Assert.Equal(2L, _folder.Query("SELECT value FROM entries WHERE key = 'CountPlay'"));
+        Assert.Equal(40L, _folder.Query("SELECT value FROM entries WHERE key = 'CountBreakBricks'"));
+    }
+
+    [Fact]
+    public void A_full_disk_keeps_values_in_memory_reports_once_and_saves_them_when_space_returns()
+    {
+        var messages = new List<string>();
+        using (var store = Open())
+        {
+            store.ProblemReported += messages.Add;
+            store.SetInt("Coin", 1);
+            // Cap the file at its current size: the next write that needs a page fails with SQLITE_FULL.
+            Pragma(store, "PRAGMA max_page_count = " + Pragma(store, "PRAGMA page_count"));
+
+            string big1 = new string('a', 20_000), big2 = new string('b', 20_000);
+            store.SetString("big1", big1);
+            store.SetString("big2", big2);
+            store.SetString("big2", big2);
+            store.SetInt("Coin", 2);
+
+            Assert.Equal(big1, store.GetString("big1", ""));
+            Assert.Equal(big2, store.GetString("big2", ""));
+            Assert.Equal(2, store.GetInt("Coin", 0));
+            Assert.Equal(3, store.UnsavedCount);
+            Assert.Equal(new[] { StoreMessages.DiskFull }, messages);
+            Assert.Single(Errors);
+
+            Pragma(store, "PRAGMA max_page_count = 1000000");
+            store.SetInt("Gem", 9);
+            Assert.Equal(0, store.UnsavedCount);
+            Assert.Contains(LogLines, l => l.Contains("works again"));
+        }
+        Assert.Single(messages);
+        Assert.Single(Errors);
+        using (var store = Open())
+        {
+            Assert.Equal(20_000, store.GetString("big1", "").Length);
+            Assert.Equal(20_000, store.GetString("big2", "").Length);
+            Assert.Equal(2, store.GetInt("Coin", 0));
+            Assert.Equal(9, store.GetInt("Gem", 0));
+        }
+        Assert.Equal("ok", _folder.Query("PRAGMA integrity_check"));
+    }
+
+    [Fact]
+    public void Writes_that_fail_until_the_end_are_retried_on_dispose_and_logged_if_still_unsaved()
+    {
+        var store = Open();
+        Pragma(store, "PRAGMA max_page_count = " + Pragma(store, "PRAGMA page_count"));
+        store.SetString("big", new string('z', 20_000));
+        store.Dispose();
+        Assert.Contains(Errors, e => e.Contains("1 changes could not be saved"));
+        using var again = Open();
+        Assert.False(again.HasKey("big"));
+    }
+
+    static object Pragma(SqliteKeyValueStore store, string sql)
+    {
+        using var cmd = store.ConnectionForTests.CreateCommand();
+        cmd.CommandText = sql;
+        return cmd.ExecuteScalar();
+    }
+
+    public override void Dispose()
+    {
+        _folder.Dispose();
+        base.Dispose();
+    }
+}
