@@ -45,8 +45,16 @@ public static class ResultScene
         SceneKit.Image(ad.Transform, "AdIcon", "icon_ad", Palette.Ground, new Vector2(-200, 0), new Vector2(70, 70));
         ctr.buttonAd = ad.SceneObject;
 
-        ctr.buttonHome = SceneKit.Button(root, "ButtonHome", "Home", new Vector2(-230, -640), new Vector2(400, 170), Palette.PanelLight, ctr.Click_Home).SceneObject;
-        ctr.buttonPlay = SceneKit.Button(root, "ButtonPlay", "Play", new Vector2(230, -640), new Vector2(400, 170), Palette.AccentDark, ctr.Click_Play).SceneObject;
+        ctr.buttonHome = RevealedButton(root, "ButtonHome", "Home", new Vector2(-230, -640), Palette.PanelLight, ctr.Click_Home);
+        ctr.buttonPlay = RevealedButton(root, "ButtonPlay", "Play", new Vector2(230, -640), Palette.AccentDark, ctr.Click_Play);
+    }
+
+    /// <summary>A button that the screen scales in itself, so its press look is a tint, not a scale.</summary>
+    static SceneObject RevealedButton(Transform root, string name, string label, Vector2 position, Color color, Action onClick)
+    {
+        var button = SceneKit.Button(root, name, label, position, new Vector2(400, 170), color, onClick);
+        button.Transition = SelectableTransition.ColorTint;
+        return button.SceneObject;
     }
 
     static Slider BuildBar(Transform parent, Vector2 position, Vector2 size)

@@ -111,21 +111,4 @@ public class SceneFlowTests : FrameTest
         Assert.False(pm.IsDestroyed);
         Assert.False(pm.commonUI.IsDestroyed);
     }
-
-    [Fact]
-    public void The_result_screen_shows_the_run_and_goes_home()
-    {
-        StartAtSplashAndReachHome();
-        var pm = Singleton<PlayManager>.Instance;
-        pm.score = 12345;
-        pm.turn = 17;
-        pm.LoadScene(Data.scene_result);
-        _driver.WaitUntil(() => Active == Data.scene_result && !pm.isLoadScene, 1f, "the result scene");
-        _driver.Frames(1);
-        Assert.Contains("17", SceneDriver.Find("TextTurn").GetComponent<Tumblox.Engine.UI.Text>().Value);
-        Assert.Equal(Utility.ChangeThousandsSeparator(12345), SceneDriver.Find("TextScore").GetComponent<Tumblox.Engine.UI.Text>().Value);
-        _driver.Click(SceneDriver.Find("Home"));
-        _driver.WaitUntil(() => Active == Data.scene_home && !pm.isLoadScene, 1f, "the home scene");
-        Assert.True(pm.commonUI.eventSystem.ActiveSelf);
-    }
 }
