@@ -87,6 +87,8 @@ public sealed class CtrResult : Component
     {
         Play?.commonUI?._CoinGem?.Hide();
         Sound?.PlayEffect(SoundList.sound_gameover_sfx_default);
+        // Off the field the home track plays (the run's paused track gives way to it).
+        Sound?.PlayBGM(SoundList.sound_home_bgm, true);
         SceneObject.SetActive(true);
         StartRoutine(ShowResultCo());
     }

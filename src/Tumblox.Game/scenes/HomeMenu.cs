@@ -2,7 +2,6 @@ using Tumblox.Engine.Core;
 using Tumblox.Engine.UI;
 using Tumblox.Game.frame;
 
-using Tumblox.Game.result;
 namespace Tumblox.Game.scenes;
 
 /// <summary>The plain home screen's controller: pick the kind of run and go.</summary>
@@ -14,6 +13,7 @@ public sealed class HomeMenu : CtrBase
     protected override void Start()
     {
         Singleton<PlayManager>.Instance?.commonUI?._CoinGem?.Show();
+        Singleton<SoundManager>.Instance?.PlayBGM(SoundList.sound_home_bgm, true);
         if (textBest != null) textBest.Value = "BEST " + Utility.ChangeThousandsSeparator(GameData.BestScore);
     }
 
