@@ -148,6 +148,9 @@ internal static partial class PhysicsWorld
         last.WorldIndex = i;
         _bodies[_bodyCount] = null;
         b.WorldIndex = -1;
+        // A body taken out of the world (its object returned to a pool) comes back at rest.
+        b.Vx = b.Vy = b.W = 0;
+        b.Fx = b.Fy = b.Torque = 0;
 
         TmpColliders.Clear();
         for (int k = 0; k < b.AttachedCount; k++) TmpColliders.Add(b.Attached[k]);
