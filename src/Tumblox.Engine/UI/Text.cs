@@ -4,12 +4,14 @@ namespace Tumblox.Engine.UI;
 
 /// <summary>
 /// A text label. Rich-text tags &lt;color=#rrggbb&gt;…&lt;/color&gt; and &lt;size=N&gt;…&lt;/size&gt; and line breaks are honoured;
-/// <see cref="Runs"/> gives the parsed pieces to the renderer.
+/// <see cref="Runs"/> gives the parsed pieces to the renderer, which does the line breaking.
 /// </summary>
 public sealed class Text : Graphic
 {
     string _text = "";
-    List<TextRun> _runs;
+    bool _rich = true;
+    readonly List<TextRun> _runs = new(2);
+    bool _runsValid = true;
 
     public float FontSize { get; set; } = 48f;
     public bool Bold { get; set; }
@@ -28,19 +30,43 @@ public sealed class Text : Graphic
             value ??= "";
             if (value == _text) return;
             _text = value;
-            _runs = null;
+            _runsValid = false;
         }
     }
 
-    public IReadOnlyList<TextRun> Runs => _runs ??= TextRun.Parse(_text);
+    /// <summary>False: tags are shown as typed (an input field shows what the player typed).</summary>
+    public bool RichText
+    {
+        get => _rich;
+        set
+        {
+            if (_rich == value) return;
+            _rich = value;
+            _runsValid = false;
+        }
+    }
+
+    public IReadOnlyList<TextRun> Runs
+    {
+        get
+        {
+            if (!_runsValid)
+            {
+                TextRun.Parse(_text, _runs, _rich);
+                _runsValid = true;
+            }
+            return _runs;
+        }
+    }
 
     /// <summary>The text without tags.</summary>
     public string PlainText
     {
         get
         {
+            var runs = Runs;
             var sb = new System.Text.StringBuilder();
-            foreach (var r in Runs) { if (r.LineBreak) sb.Append('\n'); else sb.Append(r.Text); }
+            for (int i = 0; i < runs.Count; i++) { if (runs[i].LineBreak) sb.Append('\n'); else sb.Append(runs[i].Text); }
             return sb.ToString();
         }
     }

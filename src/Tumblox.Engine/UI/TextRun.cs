@@ -1,3 +1,5 @@
+using System.Globalization;
+using System.Text;
 using Tumblox.Engine.Core;
 
 namespace Tumblox.Engine.UI;
@@ -15,45 +17,115 @@ public readonly struct TextRun
         Text = text; Color = color; Size = size; LineBreak = lineBreak;
     }
 
-    /// <summary>Parses &lt;color=#hex&gt;, &lt;size=N&gt; (nested) and "\n"; unknown or broken tags stay as text.</summary>
+    public override string ToString() => LineBreak ? "\\n" : $"\"{Text}\" {Color?.ToString() ?? "-"} {Size?.ToString(CultureInfo.InvariantCulture) ?? "-"}";
+
+    // The parser is used on the main thread only; its scratch state is shared to keep relabelling cheap.
+    static readonly List<Color> Colors = new(4);
+    static readonly List<float> Sizes = new(4);
+    static readonly StringBuilder Buffer = new(64);
+
+    static readonly Dictionary<string, Color> Named = new(StringComparer.OrdinalIgnoreCase)
+    {
+        ["black"] = Core.Color.FromHex("000000"), ["white"] = Core.Color.FromHex("ffffff"),
+        ["red"] = Core.Color.FromHex("ff0000"), ["green"] = Core.Color.FromHex("008000"),
+        ["blue"] = Core.Color.FromHex("0000ff"), ["yellow"] = Core.Color.FromHex("ffff00"),
+        ["cyan"] = Core.Color.FromHex("00ffff"), ["aqua"] = Core.Color.FromHex("00ffff"),
+        ["magenta"] = Core.Color.FromHex("ff00ff"), ["fuchsia"] = Core.Color.FromHex("ff00ff"),
+        ["grey"] = Core.Color.FromHex("808080"), ["gray"] = Core.Color.FromHex("808080"),
+        ["orange"] = Core.Color.FromHex("ffa500"), ["purple"] = Core.Color.FromHex("800080"),
+        ["lime"] = Core.Color.FromHex("00ff00"), ["brown"] = Core.Color.FromHex("a52a2a"),
+        ["silver"] = Core.Color.FromHex("c0c0c0"), ["navy"] = Core.Color.FromHex("000080"),
+        ["teal"] = Core.Color.FromHex("008080"), ["olive"] = Core.Color.FromHex("808000"),
+        ["maroon"] = Core.Color.FromHex("800000"), ["darkblue"] = Core.Color.FromHex("0000a0"),
+        ["lightblue"] = Core.Color.FromHex("add8e6"),
+    };
+
+    /// <summary>Parses &lt;color=#hex&gt; (or a colour name), &lt;size=N&gt; (nested) and "\n"; unknown or broken tags stay as text.</summary>
     public static List<TextRun> Parse(string s)
     {
         var runs = new List<TextRun>();
-        var colors = new Stack<Color>();
-        var sizes = new Stack<float>();
-        var sb = new System.Text.StringBuilder();
-        void Flush()
-        {
-            if (sb.Length == 0) return;
-            runs.Add(new TextRun(sb.ToString(), colors.Count > 0 ? colors.Peek() : null, sizes.Count > 0 ? sizes.Peek() : null, false));
-            sb.Clear();
-        }
+        Parse(s, runs, true);
+        return runs;
+    }
+
+    /// <summary>Parses into <paramref name="runs"/> (cleared first). Without <paramref name="rich"/> only line breaks are split off.</summary>
+    public static void Parse(string s, List<TextRun> runs, bool rich)
+    {
+        runs.Clear();
+        Colors.Clear();
+        Sizes.Clear();
+        Buffer.Clear();
+        if (string.IsNullOrEmpty(s)) return;
         int i = 0;
         while (i < s.Length)
         {
             char ch = s[i];
-            if (ch == '\n') { Flush(); runs.Add(new TextRun("", null, null, true)); i++; continue; }
-            if (ch == '<')
+            if (ch == '\r' && i + 1 < s.Length && s[i + 1] == '\n') { i++; continue; }
+            if (ch == '\n')
             {
-                int close = s.IndexOf('>', i);
-                if (close > i)
-                {
-                    string tag = s.Substring(i + 1, close - i - 1);
-                    if (tag.StartsWith("color=", StringComparison.OrdinalIgnoreCase) && Core.Color.TryParseHex(tag[6..].Trim('"'), out var c))
-                    { Flush(); colors.Push(c); i = close + 1; continue; }
-                    if (tag.Equals("/color", StringComparison.OrdinalIgnoreCase) && colors.Count > 0)
-                    { Flush(); colors.Pop(); i = close + 1; continue; }
-                    if (tag.StartsWith("size=", StringComparison.OrdinalIgnoreCase) &&
-                        float.TryParse(tag[5..], System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var size))
-                    { Flush(); sizes.Push(size); i = close + 1; continue; }
-                    if (tag.Equals("/size", StringComparison.OrdinalIgnoreCase) && sizes.Count > 0)
-                    { Flush(); sizes.Pop(); i = close + 1; continue; }
-                }
+                Flush(runs);
+                runs.Add(new TextRun("", null, null, true));
+                i++;
+                continue;
             }
-            sb.Append(ch);
+            if (rich && ch == '<' && TryTag(s, i, runs, out int next)) { i = next; continue; }
+            Buffer.Append(ch);
             i++;
         }
-        Flush();
-        return runs;
+        Flush(runs);
+        Colors.Clear();
+        Sizes.Clear();
+    }
+
+    static bool TryTag(string s, int open, List<TextRun> runs, out int next)
+    {
+        next = open;
+        int close = s.IndexOf('>', open + 1);
+        if (close < 0) return false;
+        var tag = s.AsSpan(open + 1, close - open - 1);
+        if (tag.StartsWith("color=", StringComparison.OrdinalIgnoreCase))
+        {
+            var value = tag[6..].Trim().Trim('"');
+            if (!TryColor(value, out var c)) return false;
+            Flush(runs);
+            Colors.Add(c);
+        }
+        else if (tag.Equals("/color", StringComparison.OrdinalIgnoreCase))
+        {
+            if (Colors.Count == 0) return false;
+            Flush(runs);
+            Colors.RemoveAt(Colors.Count - 1);
+        }
+        else if (tag.StartsWith("size=", StringComparison.OrdinalIgnoreCase))
+        {
+            var value = tag[5..].Trim().Trim('"');
+            if (!float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var size) || size < 0) return false;
+            Flush(runs);
+            Sizes.Add(size);
+        }
+        else if (tag.Equals("/size", StringComparison.OrdinalIgnoreCase))
+        {
+            if (Sizes.Count == 0) return false;
+            Flush(runs);
+            Sizes.RemoveAt(Sizes.Count - 1);
+        }
+        else return false;
+        next = close + 1;
+        return true;
+    }
+
+    static bool TryColor(ReadOnlySpan<char> value, out Color c)
+    {
+        if (value.Length > 0 && value[0] == '#') return Core.Color.TryParseHex(value.ToString(), out c);
+        return Named.TryGetValue(value.ToString(), out c);
+    }
+
+    static void Flush(List<TextRun> runs)
+    {
+        if (Buffer.Length == 0) return;
+        runs.Add(new TextRun(Buffer.ToString(),
+            Colors.Count > 0 ? Colors[^1] : null,
+            Sizes.Count > 0 ? Sizes[^1] : null, false));
+        Buffer.Clear();
     }
 }

@@ -1,0 +1,80 @@
+using Tumblox.Engine.Audio;
+using Tumblox.Engine.Core;
+
+namespace Tumblox.Game.content.audio;
+
+/// <summary>
+/// Every sound of the game, synthesised on first use and kept. <see cref="Register"/> makes them
+/// loadable as <c>Resources.Load&lt;AudioClip&gt;("Sounds/" + name)</c>; an unknown name loads null.
+/// </summary>
+public static class SoundLibrary
+{
+    public const string Folder = "Sounds/";
+
+    static readonly Dictionary<string, AudioClip> Cache = new();
+    static readonly object Gate = new();
+    static string[] _names;
+
+    /// <summary>Puts the sound folder into the resources; call at start-up (and after an engine reset).</summary>
+    public static void Register() => Resources.RegisterProvider(Folder, static name => Get(name));
+
+    /// <summary>The clip of that name, made now if it is the first request; null if the game has no such sound.</summary>
+    public static AudioClip Get(string name)
+    {
+        if (string.IsNullOrEmpty(name)) return null;
+        lock (Gate)
+        {
+            if (Cache.TryGetValue(name, out var clip)) return clip;
+            clip = Build(name);
+            if (clip != null) Cache[name] = clip;
+            return clip;
+        }
+    }
+
+    /// <summary>True if the clip has been made already.</summary>
+    public static bool IsCached(string name)
+    {
+        lock (Gate) return Cache.ContainsKey(name);
+    }
+
+    /// <summary>Every clip name there is: the effects, the numbered variants and the music.</summary>
+    public static IReadOnlyList<string> Names => _names ??= MakeNames();
+
+    /// <summary>Makes every clip on a worker thread, so none has to be made when it is first played.</summary>
+    public static Task WarmUpAsync() => Task.Run(static () =>
+    {
+        var names = Names;
+        for (int i = 0; i < names.Count; i++) Get(names[i]);
+    });
+
+    static AudioClip Build(string name)
+    {
+        var track = MusicTracks.Find(name);
+        if (track != null) return new AudioClip(name, MusicGenerator.Render(track), MusicGenerator.Rate);
+        var samples = EffectRecipes.Build(name, out _);
+        return samples == null ? null : new AudioClip(name, samples, EffectRecipes.Rate);
+    }
+
+    static string[] MakeNames()
+    {
+        var list = new List<string>
+        {
+            "ball_bounce", "sound_common_btn_in", "sound_common_btn_close", "sound_common_btn_sub",
+            "sound_play_sfx_in", "sound_play_sfx_ball", "sound_play_sfx_ball_launch", "sound_play_sfx_addball",
+            "sound_play_sfx_block_down", "sound_play_sfx_ball_comback", "sound_play_sfx_ball_comback_last",
+            "sound_common_sfx_swipe", "sound_skin_btn_equip", "sound_result_sfx_levelup", "sound_common_sfx_coin",
+            "sound_common_sfx_gem", "sound_common_sfx_error", "sound_common_sfx_get_skinmp3", "sound_play_sfx_lucky",
+            "sound_play_sfx_allclearbonus0", "sound_play_sfx_allclearbonus1", "sound_play_sfx_allclearbonus2",
+            "sound_play_common_sfx_ballcollect", "sound_play_sfx_block_destroy_big", "sound_home_btn_start",
+            "sound_play_sfx_pause", "sound_play_sfx_resume", "sound_continue_sfx_default",
+            "sound_gameover_sfx_newhighscore", "sound_gameover_sfx_default", "sound_play_sfx_revival",
+            "sound_result_sfx_score", "sound_rocket_sfx_cool", "sound_rocket_sfx_ready", "sound_rocket_sfx_launch",
+        };
+        for (int level = 1; level <= 5; level++)
+            for (int v = 0; v <= 2; v++)
+                list.Add("sound_play_sfx_block" + level + "_destory" + v);
+        for (int v = 0; v <= 4; v++) list.Add("sound_gameover_sfx_cameraflash" + v);
+        foreach (var t in MusicTracks.All) list.Add(t.Name);
+        return list.ToArray();
+    }
+}
