@@ -44,6 +44,7 @@ public static class GameBoot
         InitializeArt();
         RegisterContent();
 
+        Frame.FrameEnded -= OnFrameEnded;
         Frame.FrameEnded += OnFrameEnded;
 
         string first = string.IsNullOrEmpty(Options.StartScene) ? Data.scene_splash : Options.StartScene;

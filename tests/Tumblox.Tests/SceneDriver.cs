@@ -73,7 +73,7 @@ public sealed class SceneDriver
     public void Click(SceneObject element)
     {
         var rt = element.RectTransform ?? throw new ArgumentException($"'{element.Name}' is not a UI element.");
-        ClickCanvas(rt.TransformPoint(rt.Rect.Center));
+        ClickCanvas(Canvas.CenterOf(rt));
     }
 
     public void PressBack() { InputSystem.PressKey(Key.Back); Frames(); }

@@ -14,10 +14,10 @@ public static class Data
     public const string scene_play = "3_Play";
     public const string scene_result = "4_Result";
 
-    // Links come from the settings file when it has them.
-    public static string url_facebook => GameSettings.Get("url_facebook", "https://tumblox.dev/community");
-    public static string url_app => GameSettings.Get("url_app", "https://tumblox.dev/");
-    public static string url_othergame => GameSettings.Get("url_othergame", "https://tumblox.dev/games");
+    // The outside links are set in the settings file; empty means the build has none and nothing is opened.
+    public static string url_facebook => GameSettings.Get("url_facebook", "");
+    public static string url_app => GameSettings.Get("url_app", "");
+    public static string url_othergame => GameSettings.Get("url_othergame", "");
 
     public static float VolumeEffect
     {

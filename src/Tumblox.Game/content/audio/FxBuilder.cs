@@ -17,12 +17,15 @@ internal sealed class FxBuilder
         Circular = circular;
     }
 
-    public FxBuilder(int samples, int sampleRate, bool circular)
+    FxBuilder(int samples, int sampleRate, bool circular)
     {
         SampleRate = sampleRate;
         Buffer = new float[Math.Max(1, samples)];
         Circular = circular;
     }
+
+    /// <summary>A buffer of an exact number of samples (a loop must not be a rounding off its bars).</summary>
+    public static FxBuilder OfSamples(int samples, int sampleRate, bool circular = false) => new(samples, sampleRate, circular);
 
     public int Length => Buffer.Length;
     public double Seconds => Buffer.Length / (double)SampleRate;
@@ -188,8 +191,8 @@ internal sealed class FxBuilder
     }
 
     /// <summary>
-    /// A feedback echo. On a circular buffer the delay line is run round the loop twice, so the echoes
-    /// of the loop's end land on its start as they would in an endless play.
+    /// A feedback echo. On a circular buffer the delay line is run round the loop until the echoes of earlier
+    /// rounds have died away, so the loop's end echoes over its start as it would in an endless play.
     /// </summary>
     public void Echo(double delaySeconds, float feedback, float wet)
     {
@@ -197,7 +200,12 @@ internal sealed class FxBuilder
         var line = new double[d];
         int p = 0;
         int len = Buffer.Length;
-        int passes = Circular ? 2 : 1;
+        int passes = 1;
+        if (Circular && feedback > 0)
+        {
+            double repeatsToFade = Math.Log(1e-6) / Math.Log(Math.Min(feedback, 0.99f)); // echoes until -120 dB
+            passes = 2 + (int)Math.Ceiling(repeatsToFade * d / len);
+        }
         var dry = (float[])Buffer.Clone();
         for (int pass = 0; pass < passes; pass++)
         {

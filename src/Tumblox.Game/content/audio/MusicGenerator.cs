@@ -17,8 +17,8 @@ internal static class MusicGenerator
         double bar = 4 * beat;
         double step16 = bar / 16;
         int total = (int)Math.Round(t.Seconds * Rate);
-        var main = new FxBuilder(total, Rate, circular: true);
-        var arp = new FxBuilder(total, Rate, circular: true);
+        var main = FxBuilder.OfSamples(total, Rate, circular: true);
+        var arp = FxBuilder.OfSamples(total, Rate, circular: true);
         var rng = new Rng(t.Seed * 2654435761u);
         var scale = t.Minor ? Minor : Major;
         int arpStep = 0;

@@ -16,7 +16,18 @@ public static class SoundLibrary
     static string[] _names;
 
     /// <summary>Puts the sound folder into the resources; call at start-up (and after an engine reset).</summary>
-    public static void Register() => Resources.RegisterProvider(Folder, static name => Get(name));
+    public static void Register()
+    {
+        // Every known name gets its own path entry, so a load during play is a plain lookup;
+        // the folder provider answers the rest (null for a name the game does not have).
+        var names = Names;
+        for (int i = 0; i < names.Count; i++)
+        {
+            string name = names[i];
+            Resources.Register(Folder + name, () => Get(name));
+        }
+        Resources.RegisterProvider(Folder, static name => Get(name));
+    }
 
     /// <summary>The clip of that name, made now if it is the first request; null if the game has no such sound.</summary>
     public static AudioClip Get(string name)

@@ -380,3 +380,38 @@ internal sealed class Vec2Comparer : IEqualityComparer<Vector2>
     public bool Equals(Vector2 a, Vector2 b) => Vector2.Distance(a, b) <= _tolerance;
     public int GetHashCode(Vector2 v) => 0;
 }
+
+public class EventSystemAllocationTests : EngineTest
+{
+    [Fact]
+    public void A_frame_of_hovering_and_dragging_over_a_busy_canvas_allocates_nothing()
+    {
+        var ui = new UiFixture();
+        UiFixture.MakeEventSystem();
+        var canvas = UiFixture.MakeCanvas();
+        SceneObject panel = null;
+        for (int i = 0; i < 20; i++)
+        {
+            panel = UiFixture.Box("Panel" + i, canvas.Transform, new Vector2(0, i * 10), new Vector2(800, 800));
+            var b = UiFixture.Box("Button" + i, panel.Transform, Vector2.Zero, new Vector2(200, 200));
+            b.AddComponent<Button>().Transition = SelectableTransition.None;
+        }
+        var surface = UiFixture.Box("Surface", canvas.Transform, Vector2.Zero, new Vector2(1080, 1920));
+        surface.AddComponent<DragSink>();
+        ui.Press(new Vector2(0, 0));
+        ui.Move(new Vector2(100, 0));
+        for (int i = 0; i < 10; i++) ui.Move(new Vector2(100 + i, i));
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 60; i++) ui.Move(new Vector2(120 + (i & 7), i & 3));
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(0, allocated);
+        Assert.True(surface.GetComponent<DragSink>().Drags > 60);
+    }
+
+    sealed class DragSink : Component, IDragHandler
+    {
+        public int Drags;
+        public void OnDrag(PointerEventData e) => Drags++;
+    }
+}

@@ -1,0 +1,4 @@
+namespace Tumblox.Engine.UI;
+
+/// <summary>Which characters an input field accepts.</summary>
+public enum InputContentType { Standard, Alphanumeric, IntegerNumber }

@@ -1,0 +1,117 @@
+using Tumblox.Engine.Core;
+using Tumblox.Engine.Timing;
+using Tumblox.Game.frame;
+using Tumblox.Game.services;
+using Xunit;
+
+namespace Tumblox.Tests.frame;
+
+public class SceneFlowTests : FrameTest
+{
+    readonly SceneDriver _driver = new();
+
+    sealed class PlayStandIn : CtrBase { }
+
+    public SceneFlowTests()
+    {
+        // The real play scene is not needed here: any scene under that name with a controller will do.
+        if (!SceneManager.HasScene(Data.scene_play))
+            SceneManager.Register(Data.scene_play, static _ => { BareScene(); new SceneObject("CtrGame").AddComponent<PlayStandIn>(); });
+    }
+
+    string Active => SceneManager.ActiveScene.Name;
+
+    void StartAtSplashAndReachHome()
+    {
+        _driver.Load(Data.scene_splash);
+        _driver.WaitUntil(() => Active == Data.scene_home && !Singleton<PlayManager>.Instance.isLoadScene, 6f, "the home scene");
+    }
+
+    [Fact]
+    public void Splash_then_title_then_home_by_themselves()
+    {
+        SceneManager.LoadScene(Data.scene_splash);
+        float start = Time.TimeSinceStart;
+        var logo = SceneDriver.Find("Logo").GetComponent<Tumblox.Engine.UI.Image>();
+        Assert.Equal(0f, logo.Color.A); // hidden at creation
+        _driver.Seconds(1f);
+        Assert.Equal(1f, logo.Color.A, 3);
+
+        _driver.WaitUntil(() => Active == Data.scene_title, 4f, "the title scene");
+        float titleAt = Time.TimeSinceStart - start;
+        Assert.InRange(titleAt, 3.1f, 3.6f);
+        _driver.Frames(2);
+        Assert.True(SceneDriver.Find("Loading").ActiveSelf);
+
+        _driver.WaitUntil(() => Active == Data.scene_home, 3f, "the home scene");
+        Assert.InRange(Time.TimeSinceStart - start, 5.1f, 6f);
+
+        var pm = Singleton<PlayManager>.Instance;
+        var gm = Singleton<GameManager>.Instance;
+        Assert.Equal("(Singleton) PlayManager", pm.SceneObject.Name);
+        Assert.Equal("(Singleton) GameManager", gm.SceneObject.Name);
+        Assert.Same(pm.Transform, pm.commonUI.Transform.Parent);
+        Assert.True(pm.commonUI.eventSystem.ActiveInHierarchy);
+        Assert.IsType<Tumblox.Game.scenes.HomeMenu>(pm.currentBase);
+        Assert.Empty(Errors);
+    }
+
+    [Theory]
+    [InlineData("Endless", false)]
+    [InlineData("Level", true)]
+    public void Home_buttons_set_the_kind_of_run_and_load_the_play_scene(string button, bool levelMode)
+    {
+        StartAtSplashAndReachHome();
+        GameData.isLevelMode = !levelMode;
+        _driver.Click(SceneDriver.Find(button));
+        Assert.Equal(levelMode, GameData.isLevelMode);
+        _driver.WaitUntil(() => Active == Data.scene_play, 1f, "the play scene");
+        Assert.Empty(Errors);
+    }
+
+    [Fact]
+    public void Buttons_do_nothing_while_touch_is_off()
+    {
+        StartAtSplashAndReachHome();
+        Singleton<PlayManager>.Instance.IsTouch = false;
+        _driver.Click(SceneDriver.Find("Endless"));
+        _driver.Frames(10);
+        Assert.Equal(Data.scene_home, Active);
+    }
+
+    [Fact]
+    public void Managers_survive_the_whole_flow_and_each_set_up_adds_one_notification_component()
+    {
+        StartAtSplashAndReachHome();
+        var pm = Singleton<PlayManager>.Instance;
+        var gm = Singleton<GameManager>.Instance;
+        for (int i = 0; i < 3; i++)
+        {
+            pm.LoadScene(Data.scene_play);
+            _driver.WaitUntil(() => !pm.isLoadScene, 1f, "the play scene");
+            _driver.Frames(1);
+        }
+        var pushes = new List<Localpush>();
+        gm.SceneObject.GetComponents(pushes);
+        Assert.Equal(5, pushes.Count); // splash, title and three play scenes
+        Assert.False(pm.IsDestroyed);
+        Assert.False(pm.commonUI.IsDestroyed);
+    }
+
+    [Fact]
+    public void The_result_screen_shows_the_run_and_goes_home()
+    {
+        StartAtSplashAndReachHome();
+        var pm = Singleton<PlayManager>.Instance;
+        pm.score = 12345;
+        pm.turn = 17;
+        pm.LoadScene(Data.scene_result);
+        _driver.WaitUntil(() => Active == Data.scene_result && !pm.isLoadScene, 1f, "the result scene");
+        _driver.Frames(1);
+        Assert.Contains("17", SceneDriver.Find("TextTurn").GetComponent<Tumblox.Engine.UI.Text>().Value);
+        Assert.Equal(Utility.ChangeThousandsSeparator(12345), SceneDriver.Find("TextScore").GetComponent<Tumblox.Engine.UI.Text>().Value);
+        _driver.Click(SceneDriver.Find("Home"));
+        _driver.WaitUntil(() => Active == Data.scene_home && !pm.isLoadScene, 1f, "the home scene");
+        Assert.True(pm.commonUI.eventSystem.ActiveSelf);
+    }
+}
