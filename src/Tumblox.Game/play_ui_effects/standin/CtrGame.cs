@@ -7,6 +7,7 @@ namespace Tumblox.Game.play;
 public sealed class CtrGame : Component
 {
     static CtrGame _instance;
+    static CtrGame() => Runtime.RegisterReset(static () => _instance = null);
     public static CtrGame instance => IsAlive(_instance) ? _instance : (_instance = SceneObject.FindObjectOfType<CtrGame>());
 
     public bool isStart, isGameOver, isContinue, isAllClear, isLevelPlay;

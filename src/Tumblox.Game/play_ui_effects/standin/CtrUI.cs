@@ -8,6 +8,7 @@ namespace Tumblox.Game.play_ui;
 public sealed class CtrUI : Component
 {
     static CtrUI _instance;
+    static CtrUI() => Runtime.RegisterReset(static () => _instance = null);
     public static CtrUI instance => IsAlive(_instance) ? _instance : (_instance = SceneObject.FindObjectOfType<CtrUI>());
 
     public PopupPause _PopupPause;
