@@ -11,6 +11,7 @@ public static class SoundList
     public static readonly string sound_play_sfx_allclearbonus2 = "sound_play_sfx_allclearbonus2";
     public static readonly string sound_continue_sfx_default = "sound_continue_sfx_default";
     public static readonly string sound_result_sfx_score = "sound_result_sfx_score";
+    public static string sound_play_bgm => "sound_play_bgm" + GameData.BgmCount;
     public static string sound_play_sfx_block1_destory => "sound_play_sfx_block1_destory" + GameRandom.Range(0, 3);
     public static string sound_play_sfx_block2_destory => "sound_play_sfx_block2_destory" + GameRandom.Range(0, 3);
     public static string sound_play_sfx_block3_destory => "sound_play_sfx_block3_destory" + GameRandom.Range(0, 3);
