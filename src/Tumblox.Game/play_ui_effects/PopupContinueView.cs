@@ -43,6 +43,8 @@ public static class PopupContinueView
 
         var noThanks = ViewKit.TextButton(root, "BtnNoThanks", "NO THANKS", "button_flat", ViewKit.PanelLight,
             new Vector2(0, -600), new Vector2(520, 130), popup.Click_NoThanks);
+        // The offer scales this button in itself: a press look that scales would fight it.
+        noThanks.Transition = SelectableTransition.ColorTint;
         popup.btnNoThanks = noThanks.SceneObject;
 
         popup.UIReset();
