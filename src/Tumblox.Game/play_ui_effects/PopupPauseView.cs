@@ -82,6 +82,7 @@ public static class PopupPauseView
         var fill = ViewKit.Stretch(fillArea, "Fill");
         var fillImage = fill.SceneObject.AddComponent<Image>();
         fillImage.Sprite = ViewKit.Art("bar_fill");
+        fillImage.Type = ImageType.Sliced;
         fillImage.Color = ViewKit.Teal;
         fillImage.RaycastTarget = false;
         var handleArea = ViewKit.Rect(obj.Transform, "HandleArea", Vector2.Zero, new Vector2(560, 34));

@@ -2,7 +2,7 @@ using System.Numerics;
 using Tumblox.Engine.Core;
 using Tumblox.Engine.Rendering;
 using Tumblox.Engine.UI;
-using Tumblox.Game.scenes;
+using Tumblox.Game.content.art;
 
 namespace Tumblox.Game.play_ui;
 
@@ -18,7 +18,7 @@ internal static class ViewKit
     public static readonly Color Gold = Color.FromHex("ffc93c");
     public static readonly Color Pink = Color.FromHex("ff5fa8");
 
-    public static Sprite Art(string name) => SceneKit.Sprite(name);
+    public static Sprite Art(string name) => GameArt.Get(name);
 
     /// <summary>A rect child placed by its centre at <paramref name="position"/> from the parent's centre.</summary>
     public static RectTransform Rect(Transform parent, string name, Vector2 position, Vector2 size)
@@ -41,6 +41,8 @@ internal static class ViewKit
     {
         var img = Rect(parent, name, position, size).SceneObject.AddComponent<Image>();
         img.Sprite = Art(sprite);
+        // Pictures with borders are panels and bars: they stretch by their middle.
+        if (img.Sprite != null && img.Sprite.Border != Vector4.Zero) img.Type = ImageType.Sliced;
         img.Color = color;
         img.RaycastTarget = false;
         return img;

@@ -9,9 +9,28 @@ namespace Tumblox.Tests.play_ui_effects;
 
 public class ContinueOfferTests : EffectsTest
 {
-    public ContinueOfferTests() => BuildScene();
+    const string Opening = "HandleRewardedAdOpening event received";
+
+    public ContinueOfferTests()
+    {
+        SimulatedAdNetwork.Settings = new AdSettings { LoadSeconds = 0.2f, RewardedSeconds = 1f };
+        BuildScene();
+    }
 
     static GoogleMobileAdManager Ads => Singleton<GoogleMobileAdManager>.Instance;
+
+    /// <summary>The advertising layer started and a rewarded video loaded, as the title screen leaves it.</summary>
+    void AdReady()
+    {
+        Ads.InitAD();
+        Driver.WaitUntil(() => Ads.rewardedAd != null && Ads.rewardedAd.IsLoaded(), 3f, "a loaded video");
+        AudioSystem.Headless.ClearHistory();
+    }
+
+    int Lines(string text)
+    {
+        lock (LogLines) return LogLines.Count(l => l == text);
+    }
 
     static bool LoopPlaying => AudioSystem.Headless.IsPlaying("sound_result_sfx_score");
 
@@ -45,18 +64,25 @@ public class ContinueOfferTests : EffectsTest
     }
 
     [Fact]
-    public void Tapping_continue_twice_while_the_ad_loads_sends_one_request_and_a_watched_ad_continues()
+    public void Tapping_continue_twice_while_the_ad_opens_sends_one_request_and_a_watched_ad_continues()
     {
+        AdReady();
         Continue.Open();
         Driver.Seconds(0.3f);
-        Driver.Click(Continue.buttonContinue);
-        Driver.Click(Continue.buttonContinue);
         Continue.Click_Continue();
-        Assert.Equal(1, Ads.requests);
+        Continue.Click_Continue();
         Assert.True(Continue.isClick);
+        Driver.Frames(2);
+        Assert.Equal(1, Lines(Opening));
+        Assert.True(SimulatedAdNetwork.IsShowing);
 
-        Ads.userResultCallback(true);
+        // Watched to the end, then closed.
+        Driver.Seconds(1.1f);
+        Assert.Equal(0, Game.continueCalls);
+        SimulatedAdNetwork.Overlay.Close();
+        Driver.WaitUntil(() => Game.continueCalls > 0, 1f, "the continue");
         Assert.Equal(1, Game.continueCalls);
+        Assert.Equal(1, Lines(Opening));
         Assert.False(Continue.buttonContinue.ActiveSelf);
         // The offer stays fully shown for 0.15 s and then goes.
         Driver.Seconds(0.1f);
@@ -71,17 +97,34 @@ public class ContinueOfferTests : EffectsTest
     [Fact]
     public void A_refused_ad_hides_the_continue_button_for_good_and_the_decline_still_ends_the_run()
     {
+        AdReady();
         Continue.Open();
         Driver.Seconds(1.8f);
         Driver.Click(Continue.buttonContinue);
-        Ads.userResultCallback(false);
+        Driver.Frames(2);
+        Assert.True(SimulatedAdNetwork.IsShowing);
+        Driver.Seconds(0.3f);
+        SimulatedAdNetwork.Overlay.Close(); // closed before the end: no reward
+        Driver.WaitUntil(() => !Continue.buttonContinue.ActiveSelf, 1f, "the answer");
         Assert.False(Continue.isClick);
-        Assert.False(Continue.buttonContinue.ActiveSelf);
         Assert.Equal(0, Game.continueCalls);
-        Assert.Equal(1, Ads.requests);
+        Assert.False(Game.isContinue);
 
         Driver.Click(Continue.btnNoThanks);
         Driver.WaitUntil(() => SceneManager.ActiveScene.Name == Data.scene_result && !Pm.isLoadScene, 3f, "the result screen");
+    }
+
+    [Fact]
+    public void With_no_video_loaded_the_answer_is_no_at_once_and_the_offer_keeps_only_its_decline()
+    {
+        SimulatedAdNetwork.Settings = new AdSettings { NeverFills = true, LoadSeconds = 0.1f };
+        Continue.Open();
+        Driver.Seconds(1.8f);
+        Continue.Click_Continue();
+        Assert.False(Continue.isClick);
+        Assert.False(Continue.buttonContinue.ActiveSelf);
+        Assert.Equal(0, Game.continueCalls);
+        Assert.Equal(Vector2.One, Continue.btnNoThanks.Transform.LocalScale);
     }
 
     [Fact]
