@@ -50,7 +50,7 @@ public static class ComboEffectTextView
         ViewKit.Image(rt, "Rays", "light_rays", ViewKit.Teal.WithAlpha(0.45f), Vector2.Zero, new Vector2(900, 900));
         ViewKit.Image(rt, "Ribbon", "banner_allclear", Color.White, Vector2.Zero, new Vector2(860, 200));
         ViewKit.Image(rt, "StarL", "star", ViewKit.Gold, new Vector2(-390, 120), new Vector2(110, 110));
-        ViewKit.Image(rt, "StarR", "star", ViewKit.Gold, new Vector2(390, 120), new Vector2(110, 110));
+        ViewKit.Image(rt, "StarR", "star", ViewKit.Gold, new Vector2(400, -100), new Vector2(110, 110));
         ViewKit.Image(rt, "X2", "banner_x2", Color.White, new Vector2(360, 130), new Vector2(240, 180));
 
         var skel = rt.SceneObject.AddComponent<SkeletonAnimation>();

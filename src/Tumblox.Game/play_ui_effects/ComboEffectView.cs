@@ -9,7 +9,7 @@ public static class ComboEffectView
 {
     public const string PrefabName = "ComboEffect";
     /// <summary>Badge size in world units at scale 1 (a little under a block).</summary>
-    public const float BadgeSize = 0.55f;
+    public const float BadgeSize = 0.7f;
     public const int SortingOrder = 200;
 
     public static Prefab CreatePrefab() => new(PrefabName, Build);

@@ -22,24 +22,24 @@ public static class PopupPauseView
         pause.canvasGroup = root.SceneObject.AddComponent<CanvasGroup>();
         ViewKit.Dimmer(root, 0.82f);
 
-        var panel = ViewKit.Image(root, "Panel", "panel", ViewKit.Panel, Vector2.Zero, new Vector2(900, 1400)).Transform;
-        ViewKit.Image(panel, "Ribbon", "ribbon_teal", ViewKit.Teal, new Vector2(0, 640), new Vector2(660, 160));
-        ViewKit.Label(panel, "Title", "PAUSED", 80, ViewKit.Light, new Vector2(0, 650), new Vector2(560, 110), bold: true);
+        var panel = ViewKit.Image(root, "Panel", "panel", ViewKit.Panel, Vector2.Zero, new Vector2(900, 1250)).Transform;
+        ViewKit.Image(panel, "Ribbon", "ribbon_teal", ViewKit.Teal, new Vector2(0, 575), new Vector2(660, 160));
+        ViewKit.Label(panel, "Title", "PAUSED", 80, ViewKit.Light, new Vector2(0, 585), new Vector2(560, 110), bold: true);
 
-        ViewKit.Label(panel, "BestCaption", "BEST SCORE", 46, ViewKit.PanelLight, new Vector2(0, 500), new Vector2(600, 64), bold: true);
-        ViewKit.Image(panel, "Crown", "crown", ViewKit.Gold, new Vector2(-300, 410), new Vector2(90, 90));
-        pause.textBest = ViewKit.Label(panel, "TextBest", "0", 104, ViewKit.Gold, new Vector2(0, 410), new Vector2(520, 130), bold: true);
+        ViewKit.Label(panel, "BestCaption", "BEST SCORE", 46, ViewKit.PanelLight, new Vector2(0, 440), new Vector2(600, 64), bold: true);
+        ViewKit.Image(panel, "Crown", "crown", ViewKit.Gold, new Vector2(-300, 350), new Vector2(90, 90));
+        pause.textBest = ViewKit.Label(panel, "TextBest", "0", 104, ViewKit.Gold, new Vector2(0, 350), new Vector2(520, 130), bold: true);
 
         // Effect volume: its icon is also the menu's sound button picture.
-        var effect = VolumeRow(panel, "EffectBar", SliderType.Effect, "icon_speaker", new Vector2(0, 250));
+        var effect = VolumeRow(panel, "EffectBar", SliderType.Effect, "icon_speaker", new Vector2(0, 195));
         pause.soundButton = effect.audioIcon;
         pause.spriteSoundButton = new[] { ViewKit.Art("icon_speaker"), ViewKit.Art("icon_speaker_off") };
 
         // Music volume: at 0 it greys out the track row below.
-        var music = VolumeRow(panel, "MusicBar", SliderType.Music, "icon_music", new Vector2(0, 110));
+        var music = VolumeRow(panel, "MusicBar", SliderType.Music, "icon_music", new Vector2(0, 60));
         music._PopupPause = pause;
 
-        var trackRow = ViewKit.Rect(panel, "MusicSelect", new Vector2(0, -40), new Vector2(760, 120));
+        var trackRow = ViewKit.Rect(panel, "MusicSelect", new Vector2(0, -80), new Vector2(760, 120));
         pause.musicGroup = trackRow.SceneObject.AddComponent<CanvasGroup>();
         pause.imageArrowL = ViewKit.Button(trackRow, "ArrowL", "icon_arrow_left", ViewKit.Light, new Vector2(-300, 0), new Vector2(110, 110),
             pause.Click_Music_Left_Arrow).SceneObject.GetComponent<Image>();
@@ -48,17 +48,17 @@ public static class PopupPauseView
             pause.Click_Music_Right_Arrow).SceneObject.GetComponent<Image>();
 
         // Haptics: a phone feature; the row is built so the menu's layout matches, and hidden at reset.
-        var hapticRow = ViewKit.Rect(panel, "HapticRow", new Vector2(0, -170), new Vector2(760, 100));
+        var hapticRow = ViewKit.Rect(panel, "HapticRow", new Vector2(0, -200), new Vector2(760, 100));
         ViewKit.Label(hapticRow, "Caption", "VIBRATION", 48, ViewKit.Light, new Vector2(-150, 0), new Vector2(400, 80), bold: true);
         pause.buttonSwitch = ViewKit.Image(hapticRow, "Switch", "toggle_bg", ViewKit.DeepTeal, new Vector2(240, 0), new Vector2(180, 90));
 
-        ViewKit.TextButton(panel, "ButtonResume", "RESUME", "button_teal", ViewKit.Teal, new Vector2(0, -340), new Vector2(620, 170), pause.Close);
-        var home = ViewKit.Button(panel, "ButtonHome", "button", ViewKit.PanelLight, new Vector2(-170, -540), new Vector2(280, 140), pause.Click_Home);
-        ViewKit.Image(home.Transform, "Icon", "icon_home", ViewKit.Light, new Vector2(-70, 0), new Vector2(80, 80));
-        ViewKit.Label(home.Transform, "Label", "HOME", 48, ViewKit.Light, new Vector2(40, 0), new Vector2(160, 80), bold: true);
-        var again = ViewKit.Button(panel, "ButtonAgain", "button", ViewKit.PanelLight, new Vector2(170, -540), new Vector2(280, 140), pause.Click_Again);
-        ViewKit.Image(again.Transform, "Icon", "icon_restart", ViewKit.Light, new Vector2(-70, 0), new Vector2(80, 80));
-        ViewKit.Label(again.Transform, "Label", "RETRY", 48, ViewKit.Light, new Vector2(40, 0), new Vector2(160, 80), bold: true);
+        ViewKit.TextButton(panel, "ButtonResume", "RESUME", "button_teal", ViewKit.Teal, new Vector2(0, -290), new Vector2(620, 170), pause.Close);
+        var home = ViewKit.Button(panel, "ButtonHome", "button", ViewKit.PanelLight, new Vector2(-170, -480), new Vector2(300, 140), pause.Click_Home);
+        ViewKit.Image(home.Transform, "Icon", "icon_home", ViewKit.Light, new Vector2(-90, 0), new Vector2(80, 80));
+        ViewKit.Label(home.Transform, "Label", "HOME", 46, ViewKit.Light, new Vector2(45, 0), new Vector2(170, 80), bold: true);
+        var again = ViewKit.Button(panel, "ButtonAgain", "button", ViewKit.PanelLight, new Vector2(170, -480), new Vector2(300, 140), pause.Click_Again);
+        ViewKit.Image(again.Transform, "Icon", "icon_restart", ViewKit.Light, new Vector2(-90, 0), new Vector2(80, 80));
+        ViewKit.Label(again.Transform, "Label", "RETRY", 46, ViewKit.Light, new Vector2(45, 0), new Vector2(170, 80), bold: true);
 
         pause.UIReset();
         return pause;
