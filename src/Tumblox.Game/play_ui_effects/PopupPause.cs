@@ -5,6 +5,7 @@ using Tumblox.Engine.Tweening;
 using Tumblox.Engine.UI;
 using Tumblox.Game.frame;
 using Tumblox.Game.play;
+using Tumblox.Game.services;
 
 namespace Tumblox.Game.play_ui;
 
@@ -71,10 +72,12 @@ public sealed class PopupPause : Component
 
     /// <summary>
     /// The back key during a run: closes the open menu, otherwise opens it — but not over the continue offer
-    /// (the run is over) or while a scene is loading.
+    /// (the run is over), under an advertisement on screen, or while a scene is loading.
     /// </summary>
     public void BackKey()
     {
+        // The advertisement has the screen (and its own way out); the menu must not open or close under it.
+        if (SimulatedAdNetwork.IsShowing) return;
         if (isOn)
         {
             Close();

@@ -7,6 +7,7 @@ using Tumblox.Engine.Tweening;
 using Tumblox.Engine.UI;
 using Tumblox.Game.frame;
 using Tumblox.Game.play_ui;
+using Tumblox.Game.services;
 using Tumblox.Tests.Engine.Storage;
 using Xunit;
 
@@ -278,6 +279,20 @@ public class PauseMenuTests : EffectsTest
         Driver.Seconds(0.2f);
 
         Continue.Open();
+        Pause.BackKey();
+        Assert.False(Pause.isOn);
+        Assert.Equal(1f, Time.TimeScale);
+    }
+
+    [Fact]
+    public void The_back_key_leaves_the_menu_alone_while_an_advertisement_has_the_screen()
+    {
+        SimulatedAdNetwork.Settings = new AdSettings { LoadSeconds = 0.1f };
+        var ads = Singleton<GoogleMobileAdManager>.Instance;
+        ads.InitAD();
+        Driver.WaitUntil(() => ads.rewardedAd != null && ads.rewardedAd.IsLoaded(), 2f, "a loaded video");
+        ads.RewardADRequest(null);
+        Driver.WaitUntil(() => SimulatedAdNetwork.IsShowing, 1f, "the video");
         Pause.BackKey();
         Assert.False(Pause.isOn);
         Assert.Equal(1f, Time.TimeScale);
