@@ -32,6 +32,11 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
     long _lastTicks = -1;
     double _updateMs;
     bool _pointerDown, _f11WasDown, _stopping, _resizing, _started;
+    int _lastWheel = int.MinValue;
+    // Held keys repeat like a text field expects: after a pause, then quickly.
+    const double RepeatDelay = 0.45, RepeatInterval = 0.05;
+    static readonly (Keys Key, Key Engine)[] Repeating = { (Keys.Back, Key.Backspace), (Keys.Left, Key.Left), (Keys.Right, Key.Right) };
+    readonly double[] _heldFor = new double[Repeating.Length];
 
     public int ExitCode { get; private set; }
     public long FramesRun { get; private set; }
@@ -135,7 +140,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
 
         long work = Stopwatch.GetTimestamp();
         UpdateViewport();
-        MapInput();
+        MapInput(dt);
         Runtime.RunFrame(dt);
         FramesRun++;
         SecondsRun += dt;
@@ -148,11 +153,13 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
         base.Update(gameTime);
     }
 
-    void MapInput()
+    void MapInput(float dt)
     {
         if (IsActive)
         {
             var ms = Mouse.GetState();
+            if (_lastWheel != int.MinValue && ms.ScrollWheelValue != _lastWheel) InputSystem.AddScroll((ms.ScrollWheelValue - _lastWheel) / 120f);
+            _lastWheel = ms.ScrollWheelValue;
             var p = new System.Numerics.Vector2(ms.X - _viewport.X, ms.Y - _viewport.Y);
             bool pressed = ms.LeftButton == ButtonState.Pressed;
             bool inside = p.X >= 0 && p.Y >= 0 && p.X < _viewport.Width && p.Y < _viewport.Height;
@@ -177,6 +184,14 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
         InputSystem.SetKey(Key.Up, active && ks.IsKeyDown(Keys.Up));
         InputSystem.SetKey(Key.Down, active && ks.IsKeyDown(Keys.Down));
         InputSystem.SetKey(Key.Space, active && ks.IsKeyDown(Keys.Space));
+        for (int i = 0; i < Repeating.Length; i++)
+        {
+            if (!active || !ks.IsKeyDown(Repeating[i].Key)) { _heldFor[i] = 0; continue; }
+            double before = _heldFor[i];
+            _heldFor[i] += dt;
+            if (before < RepeatDelay) { if (_heldFor[i] >= RepeatDelay) InputSystem.PressKey(Repeating[i].Engine); continue; }
+            if ((int)((_heldFor[i] - RepeatDelay) / RepeatInterval) > (int)((before - RepeatDelay) / RepeatInterval)) InputSystem.PressKey(Repeating[i].Engine);
+        }
         bool f11 = active && ks.IsKeyDown(Keys.F11);
         InputSystem.SetKey(Key.FullScreen, f11);
         if (f11 && !_f11WasDown) ToggleFullScreen();
