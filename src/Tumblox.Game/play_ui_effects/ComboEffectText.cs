@@ -20,7 +20,8 @@ public sealed class ComboEffectText : Component
     public const string SkinDouble = "x2";
     public const string AnimationName = "animation";
 
-    public SkeletonAnimation animAllClear;
+    /// <summary>The all-clear banner; its skeleton animation (skins "None" and "x2") sits on this object.</summary>
+    public SceneObject animAllClear;
     /// <summary>"+{0}" with the bonus; its parent is the banner's scaling root.</summary>
     public Text textAllClear;
     /// <summary>An all-clear happened in the current turn; the play controller reads and clears it.</summary>
@@ -28,7 +29,8 @@ public sealed class ComboEffectText : Component
     /// <summary>All-clears in the current streak of turns.</summary>
     public int allClearCount;
     public ParticleSystem fxShot;
-    public SkeletonAnimation animLucky;
+    /// <summary>The lucky banner; its skeleton animation sits on this object.</summary>
+    public SceneObject animLucky;
     public CanvasGroup imageLucky;
     /// <summary>The lucky banner is showing; an all-clear banner waits for it.</summary>
     public bool isLucky;
@@ -39,6 +41,10 @@ public sealed class ComboEffectText : Component
     int _luckyShow;
 
     Transform AllClearRoot => textAllClear.Transform.Parent ?? textAllClear.Transform;
+
+    /// <summary>The all-clear banner's animation player, or null when the banner is a plain picture.</summary>
+    public SkeletonAnimation AllClearAnimation => animAllClear?.GetComponent<SkeletonAnimation>();
+    public SkeletonAnimation LuckyAnimation => animLucky?.GetComponent<SkeletonAnimation>();
 
     /// <summary>Hidden state: the banner root and the lucky picture scaled to nothing.</summary>
     public void UIReset()
@@ -57,7 +63,8 @@ public sealed class ComboEffectText : Component
         allClearCount++;
         isAllClear = true;
         SceneObject.SetActive(true);
-        animAllClear.SceneObject.SetActive(true);
+        animAllClear?.SetActive(true);
+        var anim = AllClearAnimation;
 
         // The bonus is fixed now: while it waits for a lucky banner the turn may already have moved on,
         // and the controller then holds this very all-clear as "the previous turn ended all clear".
@@ -65,13 +72,13 @@ public sealed class ComboEffectText : Component
         if (isDouble)
         {
             EffectSound.Play(allClearCount == 2 ? SoundList.sound_play_sfx_allclearbonus2 : SoundList.sound_play_sfx_allclearbonus1);
-            animAllClear.SetSkin(SkinDouble);
+            anim?.SetSkin(SkinDouble);
         }
         else
         {
-            animAllClear.SetSkin(SkinNone);
+            anim?.SetSkin(SkinNone);
         }
-        animAllClear.SetToSetupPose();
+        anim?.SetToSetupPose();
         StartRoutine(AllClearCo(isDouble ? 200 : 100));
     }
 
@@ -90,7 +97,7 @@ public sealed class ComboEffectText : Component
         if (game != null) game.turnScore += bonus;
         EffectSound.Play(SoundList.sound_play_sfx_lucky);
         textAllClear.Value = string.Format("+{0}", Utility.ChangeThousandsSeparator(bonus));
-        animAllClear.SetAnimation(0, AnimationName, false);
+        AllClearAnimation?.SetAnimation(0, AnimationName, false);
         var root = AllClearRoot;
         Tween.Kill(root);
         root.LocalScale = Vector2.Zero;
@@ -102,7 +109,7 @@ public sealed class ComboEffectText : Component
 
         if (show == _allClearShow)
         {
-            animAllClear.SceneObject.SetActive(false);
+            animAllClear?.SetActive(false);
             Tween.Kill(textAllClear);
             textAllClear.SceneObject.SetActive(false);
             textAllClear.Color = textAllClear.Color.WithAlpha(1f);
@@ -124,7 +131,7 @@ public sealed class ComboEffectText : Component
     {
         isLucky = true;
         SceneObject.SetActive(true);
-        animLucky.SceneObject.SetActive(true);
+        animLucky?.SetActive(true);
         StartRoutine(LuckyCo());
     }
 
@@ -147,13 +154,13 @@ public sealed class ComboEffectText : Component
         picture.SceneObject.SetActive(true);
         picture.Transform.DOScale(1f, 0.2f).SetEase(Ease.OutBack)
             .OnComplete(() => picture.DOFade(0f, 0.25f).SetEase(Ease.OutCubic).SetDelay(1.25f));
-        animLucky.SetAnimation(0, AnimationName, false);
+        LuckyAnimation?.SetAnimation(0, AnimationName, false);
 
         yield return Wait.Seconds(1.5f);
 
         if (show != _luckyShow) yield break;
         isLucky = false;
-        animLucky.SceneObject.SetActive(false);
+        animLucky?.SetActive(false);
         Tween.Kill(picture);
         picture.SceneObject.SetActive(false);
         picture.Alpha = 1f;

@@ -24,13 +24,13 @@ public static class ComboEffectTextView
         var root = ViewKit.Stretch(hudCanvas, "ComboEffectText");
         var fx = root.SceneObject.AddComponent<ComboEffectText>();
 
-        fx.animAllClear = AllClearBanner(root);
+        fx.animAllClear = AllClearBanner(root).SceneObject;
         var scaleRoot = ViewKit.Rect(root, "AllClearRoot", BannerAt + new Vector2(0, -170), new Vector2(600, 160));
         fx.textAllClear = ViewKit.Label(scaleRoot, "TextAllClear", "+100", 130, ViewKit.Gold, Vector2.Zero, new Vector2(600, 160), bold: true);
         fx.textAllClear.OutlineColor = ViewKit.Ground.WithAlpha(0.6f);
         fx.textAllClear.SceneObject.SetActive(false);
 
-        fx.animLucky = LuckyBanner(root);
+        fx.animLucky = LuckyBanner(root).SceneObject;
         var lucky = ViewKit.Rect(root, "ImageLucky", BannerAt, new Vector2(700, 360));
         fx.imageLucky = lucky.SceneObject.AddComponent<CanvasGroup>();
         ViewKit.Image(lucky, "Banner", "banner_lucky", Color.White, new Vector2(0, 40), new Vector2(640, 200));

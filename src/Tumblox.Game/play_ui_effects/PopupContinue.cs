@@ -27,6 +27,9 @@ public sealed class PopupContinue : Component
     /// <summary>A continue request is in progress.</summary>
     public bool isClick;
 
+    /// <summary>The offer is on screen.</summary>
+    public bool IsOpen => SceneObject.ActiveInHierarchy;
+
     bool _countLoopPlaying;
     Action<bool> _onReward;
 

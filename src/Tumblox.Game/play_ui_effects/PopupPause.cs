@@ -16,12 +16,12 @@ namespace Tumblox.Game.play_ui;
 public sealed class PopupPause : Component
 {
     /// <summary>Play music tracks "sound_play_bgm0" to "sound_play_bgm9".</summary>
-    public const int MusicTrackCount = 10;
+    public const int TrackCount = 10;
 
     public CanvasGroup canvasGroup;
     public Text textBest;
-    /// <summary>The haptic switch; this game has no haptics, so its row is hidden at reset.</summary>
-    public Component buttonSwitch;
+    /// <summary>The haptic switch (its object); this game has no haptics, so its row is hidden at reset.</summary>
+    public SceneObject buttonSwitch;
     /// <summary>The menu is open.</summary>
     public bool isOn;
     public Image soundButton;
@@ -114,8 +114,8 @@ public sealed class PopupPause : Component
     {
         int n = GameData.BgmCount;
         // A stored index out of range (an older build) starts again from the first track.
-        if (n < 0 || n >= MusicTrackCount) n = 0;
-        n = (n + step + MusicTrackCount) % MusicTrackCount;
+        if (n < 0 || n >= TrackCount) n = 0;
+        n = (n + step + TrackCount) % TrackCount;
         GameData.BgmCount = n;
         WriteTrack();
     }

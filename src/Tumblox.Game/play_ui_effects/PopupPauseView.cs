@@ -50,7 +50,7 @@ public static class PopupPauseView
         // Haptics: a phone feature; the row is built so the menu's layout matches, and hidden at reset.
         var hapticRow = ViewKit.Rect(panel, "HapticRow", new Vector2(0, -200), new Vector2(760, 100));
         ViewKit.Label(hapticRow, "Caption", "VIBRATION", 48, ViewKit.Light, new Vector2(-150, 0), new Vector2(400, 80), bold: true);
-        pause.buttonSwitch = ViewKit.Image(hapticRow, "Switch", "toggle_bg", ViewKit.DeepTeal, new Vector2(240, 0), new Vector2(180, 90));
+        pause.buttonSwitch = ViewKit.Image(hapticRow, "Switch", "toggle_bg", ViewKit.DeepTeal, new Vector2(240, 0), new Vector2(180, 90)).SceneObject;
 
         ViewKit.TextButton(panel, "ButtonResume", "RESUME", "button_teal", ViewKit.Teal, new Vector2(0, -290), new Vector2(620, 170), pause.Close);
         var home = ViewKit.Button(panel, "ButtonHome", "button", ViewKit.PanelLight, new Vector2(-170, -480), new Vector2(300, 140), pause.Click_Home);

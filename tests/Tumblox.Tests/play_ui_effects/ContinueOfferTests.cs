@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tumblox.Engine.Audio;
 using Tumblox.Engine.Core;
+using Tumblox.Engine.UI;
 using Tumblox.Game.frame;
 using Tumblox.Game.services;
 using Xunit;
@@ -11,41 +12,43 @@ public class ContinueOfferTests : EffectsTest
 {
     const string Opening = "HandleRewardedAdOpening event received";
 
-    public ContinueOfferTests()
-    {
-        SimulatedAdNetwork.Settings = new AdSettings { LoadSeconds = 0.2f, RewardedSeconds = 1f };
-        BuildScene();
-    }
-
     static GoogleMobileAdManager Ads => Singleton<GoogleMobileAdManager>.Instance;
 
-    /// <summary>The advertising layer started and a rewarded video loaded, as the title screen leaves it.</summary>
-    void AdReady()
+    static bool LoopPlaying => AudioSystem.Headless.IsPlaying("sound_result_sfx_score");
+
+    /// <summary>The run under way with the ad network behaving as told, and (unless it never fills) a video loaded.</summary>
+    void Start(AdSettings ads)
     {
+        SimulatedAdNetwork.Settings = ads;
+        BuildScene();
+        if (ads.NeverFills) return;
         Ads.InitAD();
         Driver.WaitUntil(() => Ads.rewardedAd != null && Ads.rewardedAd.IsLoaded(), 3f, "a loaded video");
         AudioSystem.Headless.ClearHistory();
     }
+
+    static AdSettings QuickAds => new() { LoadSeconds = 0.2f, RewardedSeconds = 1f };
 
     int Lines(string text)
     {
         lock (LogLines) return LogLines.Count(l => l == text);
     }
 
-    static bool LoopPlaying => AudioSystem.Headless.IsPlaying("sound_result_sfx_score");
-
     [Fact]
-    public void Opening_counts_the_score_up_shows_the_turn_and_offers_the_decline_after_a_second_and_a_half()
+    public void Game_over_opens_the_offer_counting_the_score_up_with_the_turn_and_the_decline_after_a_second_and_a_half()
     {
+        Start(QuickAds);
         Pm.score = 12345;
         Game.turnCount = 12;
-        Continue.Open();
+        Game.GameOver();
+        Assert.True(Continue.IsOpen);
         Assert.True(Game.isGameOver);
+        Assert.True(Game.IsLock);
         Assert.Equal("Turn 12", Continue.textTurn.Value);
         Assert.Equal("0", Continue.textScore.Value);
         Assert.False(Continue.iconAds.ActiveSelf);
         Assert.True(Continue.buttonContinue.ActiveSelf);
-        Assert.Equal("sound_continue_sfx_default", Played[0]);
+        Assert.Contains("sound_continue_sfx_default", Played);
         Assert.True(LoopPlaying);
 
         Driver.Seconds(0.25f);
@@ -64,12 +67,12 @@ public class ContinueOfferTests : EffectsTest
     }
 
     [Fact]
-    public void Tapping_continue_twice_while_the_ad_opens_sends_one_request_and_a_watched_ad_continues()
+    public void Tapping_continue_twice_while_the_ad_opens_sends_one_request_and_a_watched_ad_continues_the_run()
     {
-        AdReady();
-        Continue.Open();
+        Start(QuickAds);
+        Game.GameOver();
         Driver.Seconds(0.3f);
-        Continue.Click_Continue();
+        Driver.Click(Continue.buttonContinue);
         Continue.Click_Continue();
         Assert.True(Continue.isClick);
         Driver.Frames(2);
@@ -78,27 +81,41 @@ public class ContinueOfferTests : EffectsTest
 
         // Watched to the end, then closed.
         Driver.Seconds(1.1f);
-        Assert.Equal(0, Game.continueCalls);
+        Assert.False(Game.isContinue);
         SimulatedAdNetwork.Overlay.Close();
-        Driver.WaitUntil(() => Game.continueCalls > 0, 1f, "the continue");
-        Assert.Equal(1, Game.continueCalls);
+        Driver.WaitUntil(() => Game.isContinue, 1f, "the continue");
         Assert.Equal(1, Lines(Opening));
         Assert.False(Continue.buttonContinue.ActiveSelf);
         // The offer stays fully shown for 0.15 s and then goes.
-        Driver.Seconds(0.1f);
-        Assert.True(Continue.SceneObject.ActiveSelf);
+        Assert.True(Continue.IsOpen);
         Assert.Equal(1f, Continue.canvasGroup.Alpha, 3);
+        Driver.Seconds(0.2f);
+        Assert.False(Continue.IsOpen);
+        Assert.False(LoopPlaying);
+        // The run goes on in the same turn.
+        WaitForAim();
+        Assert.False(Game.isGameOver);
+    }
+
+    [Fact]
+    public void Closed_during_its_count_up_the_offer_stops_the_looped_count_sound()
+    {
+        Start(QuickAds);
+        Pm.score = 5000;
+        Game.GameOver();
         Driver.Seconds(0.1f);
-        Assert.False(Continue.SceneObject.ActiveSelf);
-        // Closed mid count-up: the looped count sound must not play on.
+        Assert.True(LoopPlaying);
+        Game.Continue();
+        Driver.Seconds(0.2f);
+        Assert.False(Continue.IsOpen);
         Assert.False(LoopPlaying);
     }
 
     [Fact]
     public void A_refused_ad_hides_the_continue_button_for_good_and_the_decline_still_ends_the_run()
     {
-        AdReady();
-        Continue.Open();
+        Start(QuickAds);
+        Game.GameOver();
         Driver.Seconds(1.8f);
         Driver.Click(Continue.buttonContinue);
         Driver.Frames(2);
@@ -107,8 +124,8 @@ public class ContinueOfferTests : EffectsTest
         SimulatedAdNetwork.Overlay.Close(); // closed before the end: no reward
         Driver.WaitUntil(() => !Continue.buttonContinue.ActiveSelf, 1f, "the answer");
         Assert.False(Continue.isClick);
-        Assert.Equal(0, Game.continueCalls);
         Assert.False(Game.isContinue);
+        Assert.True(Game.isGameOver);
 
         Driver.Click(Continue.btnNoThanks);
         Driver.WaitUntil(() => SceneManager.ActiveScene.Name == Data.scene_result && !Pm.isLoadScene, 3f, "the result screen");
@@ -117,23 +134,39 @@ public class ContinueOfferTests : EffectsTest
     [Fact]
     public void With_no_video_loaded_the_answer_is_no_at_once_and_the_offer_keeps_only_its_decline()
     {
-        SimulatedAdNetwork.Settings = new AdSettings { NeverFills = true, LoadSeconds = 0.1f };
-        Continue.Open();
+        Start(new AdSettings { NeverFills = true, LoadSeconds = 0.1f });
+        Game.GameOver();
         Driver.Seconds(1.8f);
         Continue.Click_Continue();
         Assert.False(Continue.isClick);
         Assert.False(Continue.buttonContinue.ActiveSelf);
-        Assert.Equal(0, Game.continueCalls);
+        Assert.False(Game.isContinue);
         Assert.Equal(Vector2.One, Continue.btnNoThanks.Transform.LocalScale);
+    }
+
+    [Fact]
+    public void A_run_already_continued_ends_without_the_offer()
+    {
+        Start(QuickAds);
+        Game.GameOver();
+        Game.Continue();
+        WaitForAim();
+        Game.GameOver();
+        Driver.Frames(1);
+        Assert.False(Continue.IsOpen);
+        Driver.WaitUntil(() => SceneManager.ActiveScene.Name == Data.scene_result, 3f, "the result screen");
     }
 
     [Fact]
     public void The_hidden_offer_takes_no_taps()
     {
-        Assert.False(Continue.SceneObject.ActiveSelf);
+        Start(QuickAds);
+        Assert.False(Continue.IsOpen);
         Assert.Equal(0f, Continue.canvasGroup.Alpha);
         Assert.Equal(Vector2.Zero, Continue.popupBg.Transform.LocalScale);
         Assert.Equal(Vector2.Zero, Continue.btnNoThanks.Transform.LocalScale);
-        Assert.Null(Tumblox.Engine.UI.EventSystem.Raycast(Vector2.Zero));
+        var hit = EventSystem.Raycast(Vector2.Zero);
+        Assert.False(hit != null && hit.Transform.IsChildOf(Continue.Transform));
+        Assert.Equal("TouchArea", hit?.SceneObject.Name); // the aim surface under everything
     }
 }

@@ -2,7 +2,7 @@ using System.Numerics;
 using Tumblox.Engine.Audio;
 using Tumblox.Engine.Core;
 using Tumblox.Engine.Rendering;
-using Tumblox.Engine.UI;
+using Tumblox.Game.content.art;
 using Tumblox.Game.frame;
 using Tumblox.Game.play;
 using Tumblox.Game.play_ui;
@@ -11,8 +11,8 @@ using Tumblox.Game.scenes;
 namespace Tumblox.Tests.play_ui_effects;
 
 /// <summary>
-/// A small play scene with what the effects and overlays talk to: the camera with its shaker, the play controller,
-/// the HUD hub with the banners, the continue offer and the pause menu built by their views, and the badge pool.
+/// The real play scene in the headless host, with the banners, the continue offer and the pause menu built by their
+/// views and put in the HUD in place of the scene's own, and a pool for the badge template of the views.
 /// Every sound is a short silent clip named after its sound, so the headless output's history lists what played.
 /// </summary>
 public abstract class EffectsTest : EngineTest
@@ -34,53 +34,41 @@ public abstract class EffectsTest : EngineTest
     {
         GameRandom.Seed(77);
         GameScenes.Register();
-        SceneManager.Register(Data.scene_play, static _ => new SceneObject("Main Camera").AddComponent<Camera>());
+        PlayScene.Register();
         Resources.RegisterProvider(Data.path_sound, static name =>
             new AudioClip(name, new float[(int)(8000 * ClipSeconds)], 8000));
     }
 
-    /// <summary>Builds the scene; the play controller is kept from starting a real run.</summary>
+    /// <summary>Loads the play scene with our overlays and steps until the player may aim.</summary>
     protected void BuildScene()
     {
-        using (Runtime.Construct())
-        {
-            var cam = new SceneObject("Main Camera") { Tag = "MainCamera" };
-            cam.AddComponent<Camera>();
-            Tilt = cam.AddComponent<TiltCamera>();
+        _ = Pm; // the overlay with the event system lives on the play manager
+        SceneManager.LoadScene(Data.scene_play);
 
-            var canvasObj = new SceneObject("HUD", true);
-            canvasObj.AddComponent<Canvas>();
-            new SceneObject("EventSystem").AddComponent<EventSystem>();
-
-            Badges = new Sprite[10];
-            var tex = new Texture("badges", 16, 16);
-            for (int i = 0; i < 10; i++) Badges[i] = new Sprite("combo_" + (i + 1), tex, 0, 0, 16, 16);
-
-            Banners = ComboEffectTextView.Build(canvasObj.Transform);
-            Continue = PopupContinueView.Build(canvasObj.Transform);
-            Pause = PopupPauseView.Build(canvasObj.Transform);
-
-            var hudObj = new SceneObject("CtrUI", canvasObj.Transform, true);
-            Hud = hudObj.AddComponent<CtrUI>();
-            Hud._ComboEffectText = Banners;
-            Hud._PopupContinue = Continue;
-            Hud._PopupPause = Pause;
-            Hud.spriteCombo = Badges;
-
-            var gameObj = new SceneObject("CtrGame");
-            Game = gameObj.AddComponent<CtrGame>();
-            Game.tiltCamera = Tilt;
-            Game.Enabled = false;
-
-            new SceneObject("PoolManager").AddComponent<PoolManager>();
-            BadgePrefab = ComboEffectView.CreatePrefab();
-        }
+        Hud = CtrUI.instance;
+        Game = CtrGame.instance;
+        Tilt = Game.tiltCamera;
+        var canvas = Hud.Transform;
+        SceneObject.DestroyImmediate(Hud._ComboEffectText.SceneObject);
+        SceneObject.DestroyImmediate(Hud._PopupContinue.SceneObject);
+        SceneObject.DestroyImmediate(Hud._PopupPause.SceneObject);
+        Banners = ComboEffectTextView.Build(canvas);
+        Continue = PopupContinueView.Build(canvas);
+        Pause = PopupPauseView.Build(canvas);
+        Hud._ComboEffectText = Banners;
+        Hud._PopupContinue = Continue;
+        Hud._PopupPause = Pause;
+        Badges = GameArt.ComboBadges();
+        Hud.spriteCombo = Badges;
+        BadgePrefab = ComboEffectView.CreatePrefab();
         PoolManager.CreatePool(BadgePrefab, 0, false, 0);
-        Driver.Frames(2);
+
+        Driver.WaitUntil(() => Game.isStart && !Game.IsLock, 5f, "the run to start");
         AudioSystem.Headless.ClearHistory();
     }
 
     protected static PlayManager Pm => Singleton<PlayManager>.Instance;
+    protected static Player Launcher => Player.instance;
 
     protected static IReadOnlyList<string> Played => AudioSystem.Headless.History;
 
@@ -103,27 +91,51 @@ public abstract class EffectsTest : EngineTest
         return badge;
     }
 
-    /// <summary>The end of a turn as the play controller does it: the turn's all-clear carried over, combo and score reset.</summary>
-    protected void EndTurn()
+    /// <summary>The controller's end of a turn: the turn's all-clear carried over, combo and score reset.</summary>
+    protected void EndTurn() => Game.NextTurnMoveEnd();
+
+    /// <summary>Takes everything off the field without scoring, so a volley flies to the ceiling and back untouched.</summary>
+    protected static void ClearField()
     {
-        if (Banners.isAllClear)
-        {
-            Game.isAllClear = true;
-            Banners.isAllClear = false;
-        }
-        else
-        {
-            Banners.allClearCount = 0;
-            Game.isAllClear = false;
-        }
-        Hud.NextTurnReady();
-        Game.turnScore = 0;
-        Game.comboCount = 0;
+        var field = CtrBlock.instance;
+        while (field.blockGroups.Count > 0) field.blockGroups[0].Destory(true);
+    }
+
+    /// <summary>An empty field and a volley in the air.</summary>
+    protected void Volley()
+    {
+        ClearField();
+        FireUp();
+        Driver.Frames(2);
+    }
+
+    protected void WaitForAim() => Driver.WaitUntil(() => Game.isStart && !Game.IsLock, 20f, "the next aim");
+
+    /// <summary>The all-clear and lucky sounds played, in order (the volley's own sounds left out).</summary>
+    protected static List<string> BannerSounds()
+    {
+        var list = new List<string>();
+        foreach (var n in Played)
+            if (n.StartsWith("sound_play_sfx_allclearbonus") || n == "sound_play_sfx_lucky") list.Add(n);
+        return list;
+    }
+
+    /// <summary>Drags on the touch surface to aim straight up and lets go: the launcher fires its volley.</summary>
+    protected void FireUp()
+    {
+        var from = Launcher.guideLine.Transform.Position;
+        Driver.PressWorld(from + new Vector2(0, 1.5f));
+        Driver.MoveWorld(from + new Vector2(0.05f, 2.5f));
+        Driver.ReleaseScreen();
     }
 
     public override void Dispose()
     {
         GameRandom.Unseed();
+        string[] errors;
+        lock (LogLines) errors = Errors.ToArray();
         base.Dispose();
+        // Nothing here may end on an error line of the log (a component that threw, a missing piece).
+        Xunit.Assert.Empty(errors);
     }
 }

@@ -56,6 +56,9 @@ public class PauseMenuTests : EffectsTest
     [Fact]
     public void Pause_stops_balls_tweens_routines_and_the_camera_while_its_fade_and_toasts_run()
     {
+        Volley();
+        Driver.Seconds(0.2f);
+        var flying = Launcher.activeBall[0];
         var ball = new SceneObject("Ball").AddComponent<Mover>();
         var row = new SceneObject("Row");
         row.Transform.DOMoveY(-5f, 2f).SetEase(Ease.Linear);
@@ -70,6 +73,7 @@ public class PauseMenuTests : EffectsTest
         Assert.Equal(0f, Time.TimeScale);
         Pm.commonUI.SetToast("Paused", 1f);
         var ballAt = ball.Transform.LocalPosition;
+        var flyingAt = flying.Transform.Position;
         var rowAt = row.Transform.Position;
         int ticks = waiter.ticks;
         Driver.Frames(1);
@@ -81,6 +85,7 @@ public class PauseMenuTests : EffectsTest
 
         Driver.Seconds(2f);
         Assert.Equal(ballAt, ball.Transform.LocalPosition);
+        Assert.Equal(flyingAt, flying.Transform.Position);
         Assert.Equal(rowAt, row.Transform.Position);
         Assert.Equal(ticks, waiter.ticks);
         Assert.Equal(camAt, Tilt.Transform.LocalPosition);
@@ -91,6 +96,7 @@ public class PauseMenuTests : EffectsTest
         Assert.Equal(1f, Time.TimeScale);
         Driver.Seconds(0.5f);
         Assert.True(ball.Transform.LocalPosition.X > ballAt.X + 1f);
+        Assert.NotEqual(flyingAt, flying.Transform.Position);
         Assert.True(row.Transform.Position.Y < rowAt.Y);
         Assert.True(waiter.ticks > ticks);
         Assert.Equal(Tilt.initialPosition, Tilt.Transform.LocalPosition);
@@ -219,7 +225,7 @@ public class PauseMenuTests : EffectsTest
             Store.Current = reopened.Store;
             Assert.Equal(effect, Data.VolumeEffect);
             Assert.Equal(music, Data.VolumeMusic);
-            var menu = PopupPauseView.Build(Hud.Transform.Parent);
+            var menu = PopupPauseView.Build(Hud.Transform);
             menu.Open();
             Driver.Frames(1);
             var bars = new List<AudioBar>();
@@ -263,7 +269,7 @@ public class PauseMenuTests : EffectsTest
         Assert.False(Pause.buttonSwitch.Transform.Parent.SceneObject.ActiveSelf);
         Pause.Open();
         Driver.Seconds(0.2f);
-        Assert.False(Pause.buttonSwitch.SceneObject.ActiveInHierarchy);
+        Assert.False(Pause.buttonSwitch.ActiveInHierarchy);
         Driver.Click(Named(Pause.Transform, "Panel/ButtonResume"));
         Assert.False(Pause.isOn);
         Assert.Equal(1f, Time.TimeScale);
@@ -301,12 +307,12 @@ public class PauseMenuTests : EffectsTest
     [Fact]
     public void An_invisible_menu_does_not_take_the_taps_meant_for_the_hud()
     {
-        var buttonObj = new SceneObject("HudButton", Hud.Transform.Parent, true);
+        var buttonObj = new SceneObject("HudButton", Hud.Transform, true);
         buttonObj.RectTransform.SizeDelta = new Vector2(200, 200);
         buttonObj.AddComponent<Image>();
         int clicks = 0;
         buttonObj.AddComponent<Button>().OnClick.AddListener(() => clicks++);
-        buttonObj.Transform.SetAsFirstSibling(); // under the overlays, as the HUD's own buttons are
+        buttonObj.Transform.SiblingIndex = 1; // over the aim surface, under the overlays, as the HUD's own buttons are
         Driver.Frames(1);
         Driver.ClickCanvas(Vector2.Zero);
         Assert.Equal(1, clicks);
