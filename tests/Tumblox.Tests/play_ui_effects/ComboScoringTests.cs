@@ -56,6 +56,34 @@ public class ComboScoringTests : EffectsTest
         Assert.Equal(2, Pm.countLuckyBonus);
     }
 
+    [Fact]
+    public void A_real_volley_pays_the_combo_ladder_for_what_it_breaks_into_the_run_score()
+    {
+        // Aim at a block of the first row: a ball of damage 1 breaks the blocks of 1 hit point it meets.
+        Tumblox.Game.play.Block target = null;
+        foreach (var b in Tumblox.Game.play.CtrBlock.instance.blockGroups[0].blockBases)
+            if (b is Tumblox.Game.play.Block block) { target = block; break; }
+        Assert.NotNull(target);
+        var from = Launcher.guideLine.Transform.Position;
+        var dir = Vector2.Normalize(target.Transform.Position - from);
+        Driver.PressWorld(from + dir * 1.5f);
+        Driver.MoveWorld(from + dir * 2.5f);
+        Driver.ReleaseScreen();
+
+        int score = Pm.score;
+        int paid = 0, broken = 0;
+        Driver.WaitUntil(() =>
+        {
+            // Every break pays 10 × the combo at that moment (the combo stops at 10).
+            while (broken < Pm.countBreakeBrick) { broken++; paid += 10 * Math.Min(broken, 10); }
+            return !Game.IsLock;
+        }, 30f, "the volley to come home");
+        Assert.True(broken >= 1);
+        int lucky = broken >= 10 ? 200 : 0;
+        Assert.Equal(score + paid + lucky, Pm.score);
+        Assert.Equal(0, Game.turnScore);
+    }
+
     [Theory]
     [InlineData(1, 1.5f)]
     [InlineData(4, 4.5f)]
