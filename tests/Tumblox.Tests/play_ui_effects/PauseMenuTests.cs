@@ -291,6 +291,19 @@ public class PauseMenuTests : EffectsTest
     }
 
     [Fact]
+    public void Escape_toggles_the_menu_during_a_run_once_per_press()
+    {
+        Driver.PressBack();
+        Assert.True(Pause.isOn);
+        Assert.Equal(0f, Time.TimeScale);
+        Driver.Frames(3); // held, not pressed again
+        Assert.True(Pause.isOn);
+        Driver.PressBack();
+        Assert.False(Pause.isOn);
+        Assert.Equal(1f, Time.TimeScale);
+    }
+
+    [Fact]
     public void The_back_key_leaves_the_menu_alone_while_an_advertisement_has_the_screen()
     {
         SimulatedAdNetwork.Settings = new AdSettings { LoadSeconds = 0.1f };
