@@ -32,6 +32,8 @@ internal sealed class GameBootBridge : IGameBoot
         Set(opts, "Autoplay", o.Autoplay);
         Set(opts, "Runs", o.Runs);
         Set(opts, "Headless", o.Headless);
+        Set(opts, "Frames", o.Frames, optional: true);
+        Set(opts, "Seconds", o.Seconds, optional: true);
         _boot.GetMethod("Start", BindingFlags.Public | BindingFlags.Static, new[] { _options })!.Invoke(null, new[] { opts });
     }
 
@@ -48,7 +50,7 @@ internal sealed class GameBootBridge : IGameBoot
         return f?.GetValue(null) is T fv ? fv : default;
     }
 
-    void Set(object target, string name, object value)
+    void Set(object target, string name, object value, bool optional = false)
     {
         var p = _options.GetProperty(name);
         if (p != null && p.CanWrite)
@@ -66,6 +68,6 @@ internal sealed class GameBootBridge : IGameBoot
             f.SetValue(target, value == null ? null : Convert.ChangeType(value, type));
             return;
         }
-        Log.Warning($"The game's start-up options have no '{name}'; the command line's value is not passed on.");
+        if (!optional) Log.Warning($"The game's start-up options have no '{name}'; the command line's value is not passed on.");
     }
 }

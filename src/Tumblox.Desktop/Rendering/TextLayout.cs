@@ -47,6 +47,10 @@ internal sealed class TextLayout
     TextAlignment _alignment;
 
     public float Scale { get; private set; } = 1f;
+    /// <summary>Where a caret after the last character goes: its x, the top of its line and the line's height (local units).</summary>
+    public float CaretX { get; private set; }
+    public float CaretTop { get; private set; }
+    public float CaretHeight { get; private set; }
     public int LineCount => _lines.Count;
     public float Width { get; private set; }
     public float Height { get; private set; }
@@ -200,6 +204,9 @@ internal sealed class TextLayout
                 x += w;
                 i = j;
             }
+            CaretX = l.Count == 0 ? x : x + (end > 0 ? _tokens[end - 1].TrailingSpace : 0);
+            CaretTop = top;
+            CaretHeight = l.Height;
             top -= l.Height;
         }
     }
