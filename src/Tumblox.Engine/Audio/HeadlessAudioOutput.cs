@@ -20,12 +20,12 @@ public sealed class HeadlessAudioOutput : IAudioOutput
         public double PausedAt;     // position kept while paused
     }
 
-    const int HistoryLimit = 4096;
+    const int HistoryLimit = 2048;
     readonly Func<double> _clock;
     Voice[] _voices = new Voice[32];
     int _count;
     int _nextId = 1;
-    readonly List<string> _history = new(256);
+    readonly List<string> _history = new(HistoryLimit); // full size at once: recording never allocates
 
     /// <summary>On the engine's unscaled clock (the fixed-increment clock of the headless host).</summary>
     public HeadlessAudioOutput() : this(static () => Time.UnscaledTime) { }

@@ -199,6 +199,30 @@ public class AudioSourceTests : EngineTest
         Assert.Equal(new[] { "c", "c" }, o.History);
     }
 
+    [Fact]
+    public void Steady_play_of_one_shots_allocates_nothing()
+    {
+        double now = 0;
+        AudioSystem.Output = new HeadlessAudioOutput(() => now);
+        var src = Source();
+        var hit = Clip("hit", 0.06f);
+        void Play(int times)
+        {
+            for (int i = 0; i < times; i++)
+            {
+                src.PlayOneShot(hit, 0.7f); // a ball hit every frame, a few overlapping
+                _ = src.IsPlaying;
+                src.Volume = 0.9f;
+                now += 1 / 60.0;
+            }
+        }
+        Play(64); // lists reach their working size
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Play(5000);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(3, AudioSystem.Headless.PlayingCount);
+    }
+
     static AudioVoiceInfo Single()
     {
         var list = new List<AudioVoiceInfo>();

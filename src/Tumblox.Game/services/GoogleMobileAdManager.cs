@@ -1,0 +1,177 @@
+using System.Globalization;
+using Tumblox.Engine.Core;
+using Tumblox.Game.services.pending;
+
+namespace Tumblox.Game.services;
+
+/// <summary>
+/// The game's one door to advertising: a rewarded video and an interstitial, each kept loaded and reloaded after use.
+/// Ask <see cref="IsReadyRewardAD"/> before offering an ad button; <see cref="RewardADRequest"/> answers once with
+/// whether the reward was earned. All answers come on the main thread.
+/// </summary>
+public sealed class GoogleMobileAdManager : Singleton<GoogleMobileAdManager>
+{
+    const string ExtraKey = "color_bg";
+    const string ExtraValue = "9B30FF";
+
+    public RewardedAd rewardedAd;
+    public InterstitialAd interstitial;
+    public bool resultOfRV;
+    public Action<bool> userResultCallback;
+
+    // The completion of the interstitial on screen, so a show that fails can still let its caller go on.
+    EventHandler<EventArgs> interstitialComplete;
+
+    static string RewardedUnitId => SimulatedAdNetwork.Settings.RewardedAdUnitId;
+    static string InterstitialUnitId => SimulatedAdNetwork.Settings.InterstitialAdUnitId;
+
+    public void InitAD()
+    {
+        MobileAds.SetiOSAppPauseOnBackground(true);
+        MobileAds.Initialize(() =>
+        {
+            if (!IsAlive(this)) return;
+            CreateAndLoadRewardedAd(null);
+            CreateInterstitial();
+        });
+    }
+
+    /// <summary>True when a rewarded video is loaded; otherwise starts loading a fresh one and answers false.</summary>
+    public bool IsReadyRewardAD(EventHandler<EventArgs> onAdLoadedCallback = null)
+    {
+        if (rewardedAd != null && rewardedAd.IsLoaded()) return true;
+        CreateAndLoadRewardedAd(onAdLoadedCallback);
+        return false;
+    }
+
+    /// <summary>
+    /// Shows a rewarded video; <paramref name="resutlCallback"/> gets true when it was watched to the end, false when it
+    /// was closed early, failed to show, or none was loaded (then at once, and a load starts).
+    /// </summary>
+    public void RewardADRequest(Action<bool> resutlCallback)
+    {
+        if (rewardedAd != null && rewardedAd.IsLoaded())
+        {
+            userResultCallback = resutlCallback;
+            rewardedAd.Show();
+            return;
+        }
+        CreateAndLoadRewardedAd(null);
+        resutlCallback?.Invoke(false);
+    }
+
+    /// <summary>Shows the interstitial; <paramref name="onComplete"/> runs when it closes, or at once when none is loaded.</summary>
+    public void ShowInterstitial(EventHandler<EventArgs> onComplete = null)
+    {
+        if (interstitial != null && interstitial.IsLoaded())
+        {
+            if (onComplete != null)
+            {
+                interstitial.OnAdClosed += onComplete;
+                interstitialComplete = onComplete;
+            }
+            interstitial.Show();
+            return;
+        }
+        CreateInterstitial();
+        onComplete?.Invoke(null, EventArgs.Empty);
+    }
+
+    AdRequest CreateAdRequest() => new AdRequest().AddExtra(ExtraKey, ExtraValue);
+
+    void CreateInterstitial()
+    {
+        interstitial?.Destroy();
+        interstitial = new InterstitialAd(InterstitialUnitId);
+        interstitial.OnAdLoaded += HandleOnAdLoaded;
+        interstitial.OnAdFailedToLoad += HandleOnAdFailedToLoad;
+        interstitial.OnAdOpening += HandleOnAdOpened;
+        interstitial.OnAdClosed += HandleOnAdClosed;
+        interstitial.OnAdLeavingApplication += HandleOnAdLeavingApplication;
+        interstitial.OnAdFailedToShow += HandleOnAdFailedToShow;
+        interstitial.LoadAd(CreateAdRequest());
+    }
+
+    void CreateAndLoadRewardedAd(EventHandler<EventArgs> onAdLoadedCallback)
+    {
+        rewardedAd = new RewardedAd(RewardedUnitId);
+        rewardedAd.OnAdLoaded += HandleRewardedAdLoaded;
+        if (onAdLoadedCallback != null) rewardedAd.OnAdLoaded += onAdLoadedCallback;
+        rewardedAd.OnAdFailedToLoad += HandleRewardedAdFailedToLoad;
+        rewardedAd.OnAdOpening += HandleRewardedAdOpening;
+        rewardedAd.OnAdFailedToShow += HandleRewardedAdFailedToShow;
+        rewardedAd.OnUserEarnedReward += HandleUserEarnedReward;
+        rewardedAd.OnAdClosed += HandleRewardedAdClosed;
+        rewardedAd.LoadAd(CreateAdRequest());
+    }
+
+    // ---- interstitial events ----
+
+    void HandleOnAdLoaded(object sender, EventArgs args) => Log.Info("HandleInterstitialLoaded event received");
+
+    // Not retried here: the next request or close loads again.
+    void HandleOnAdFailedToLoad(object sender, AdErrorEventArgs args) =>
+        Log.Info("HandleInterstitialFailedToLoad event received with message: " + args.Message);
+
+    void HandleOnAdOpened(object sender, EventArgs args) => Log.Info("HandleInterstitialOpened event received");
+
+    // The caller's completion is subscribed after this handler, so it runs after the reload has started.
+    void HandleOnAdClosed(object sender, EventArgs args)
+    {
+        interstitialComplete = null;
+        CreateInterstitial();
+        Log.Info("HandleInterstitialClosed event received");
+    }
+
+    void HandleOnAdLeavingApplication(object sender, EventArgs args) => Log.Info("HandleInterstitialLeftApplication event received");
+
+    // A show that fails would otherwise leave its caller waiting for a close that never comes.
+    void HandleOnAdFailedToShow(object sender, AdErrorEventArgs args)
+    {
+        var complete = interstitialComplete;
+        interstitialComplete = null;
+        CreateInterstitial();
+        Log.Info("HandleInterstitialFailedToShow event received with message: " + args.Message);
+        complete?.Invoke(null, EventArgs.Empty);
+    }
+
+    // ---- rewarded events ----
+
+    void HandleRewardedAdLoaded(object sender, EventArgs args) => Log.Info("HandleRewardedAdLoaded event received");
+
+    // Silent: the next readiness check or request loads again.
+    void HandleRewardedAdFailedToLoad(object sender, AdErrorEventArgs args) { }
+
+    void HandleRewardedAdOpening(object sender, EventArgs args)
+    {
+        Log.Info("HandleRewardedAdOpening event received");
+        resultOfRV = false;
+    }
+
+    void HandleRewardedAdFailedToShow(object sender, AdErrorEventArgs args)
+    {
+        CreateAndLoadRewardedAd(null);
+        Log.Info("HandleRewardedAdFailedToShow event received");
+        // Cleared before the call, so a callback that asks for another video keeps its own answer.
+        var callback = userResultCallback;
+        userResultCallback = null;
+        callback?.Invoke(false);
+    }
+
+    void HandleUserEarnedReward(object sender, Reward args)
+    {
+        Log.Info("HandleRewardedAdRewarded event received for " + args.Amount.ToString(CultureInfo.InvariantCulture) + " " + args.Type);
+        resultOfRV = true;
+    }
+
+    void HandleRewardedAdClosed(object sender, EventArgs args)
+    {
+        Log.Info("HandleRewardedAdClosed event received");
+        CreateAndLoadRewardedAd(null);
+        var callback = userResultCallback;
+        bool earned = resultOfRV;
+        userResultCallback = null;
+        resultOfRV = false;
+        callback?.Invoke(earned);
+    }
+}

@@ -1,0 +1,150 @@
+using Tumblox.Engine.Core;
+
+namespace Tumblox.Game.services;
+
+/// <summary>
+/// The second video-ad service, served by the simulated network: placements load after initialisation, a shown
+/// placement reports started and then finished (watched to the end), skipped (closed early) or failed.
+/// Listener calls are delivered on the main thread from the frame loop.
+/// </summary>
+public static class VideoAdService
+{
+    public const string DefaultPlacementId = "video";
+    public const string RewardedPlacementId = "rewardedVideo";
+
+    enum Placement { Idle, Loading, Ready, Failed, Showing }
+
+    static readonly List<IVideoAdListener> Listeners = new(2);
+    static readonly Dictionary<string, Placement> Placements = new(StringComparer.Ordinal);
+    static readonly Dictionary<string, int> Generations = new(StringComparer.Ordinal);
+
+    static VideoAdService()
+    {
+        Runtime.RegisterReset(static () =>
+        {
+            Listeners.Clear();
+            Placements.Clear();
+            Generations.Clear();
+            IsInitialized = false;
+            GameId = null;
+            TestMode = false;
+        });
+    }
+
+    public static bool IsInitialized { get; private set; }
+    public static string GameId { get; private set; }
+    public static bool TestMode { get; private set; }
+
+    public static void AddListener(IVideoAdListener listener)
+    {
+        if (listener != null && !Listeners.Contains(listener)) Listeners.Add(listener);
+    }
+
+    public static void RemoveListener(IVideoAdListener listener) => Listeners.Remove(listener);
+
+    /// <summary>Starts the service and loads its two placements; a second call is ignored, as on the phone.</summary>
+    public static void Initialize(string gameId, bool testMode)
+    {
+        if (IsInitialized) return;
+        SimulatedAdNetwork.EnsurePump();
+        IsInitialized = true;
+        GameId = gameId;
+        TestMode = testMode;
+        if (string.IsNullOrWhiteSpace(gameId))
+        {
+            SimulatedAdNetwork.Post(static () => Notify(static (l, _) => l.OnVideoAdError("Missing game id"), null));
+            return;
+        }
+        LoadPlacement(DefaultPlacementId);
+        LoadPlacement(RewardedPlacementId);
+    }
+
+    public static bool IsReady() => IsReady(DefaultPlacementId);
+
+    /// <summary>Whether the placement can be shown; a placement whose load failed is asked again here.</summary>
+    public static bool IsReady(string placementId)
+    {
+        if (!IsInitialized || placementId == null) return false;
+        var state = Placements.GetValueOrDefault(placementId, Placement.Idle);
+        if (state == Placement.Failed) LoadPlacement(placementId);
+        return state == Placement.Ready;
+    }
+
+    public static void Show() => Show(DefaultPlacementId);
+
+    public static void Show(string placementId)
+    {
+        SimulatedAdNetwork.EnsurePump();
+        string failure = null;
+        bool usedUp = false;
+        if (!IsReady(placementId)) failure = "Placement '" + placementId + "' is not ready";
+        else if (SimulatedAdNetwork.IsShowing) failure = "Another ad is already showing";
+        else if (SimulatedAdNetwork.Settings.FailsToShow) { failure = "The video failed to show"; usedUp = true; }
+        if (failure != null)
+        {
+            if (usedUp) LoadPlacement(placementId);
+            SimulatedAdNetwork.Post(() =>
+            {
+                Notify(static (l, m) => l.OnVideoAdError(m), failure);
+                NotifyFinished(placementId, ShowResult.Failed);
+            });
+            return;
+        }
+        Placements[placementId] = Placement.Showing;
+        var s = SimulatedAdNetwork.Settings;
+        bool rewarded = placementId == RewardedPlacementId;
+        var p = new AdPresentation
+        {
+            Kind = rewarded ? AdKind.Rewarded : AdKind.Interstitial,
+            Seconds = rewarded ? s.RewardedSeconds : s.InterstitialSeconds,
+            Closed = watched =>
+            {
+                LoadPlacement(placementId);
+                NotifyFinished(placementId, watched ? ShowResult.Finished : ShowResult.Skipped);
+            },
+        };
+        SimulatedAdNetwork.Present(p, () => Notify(static (l, id) => l.OnVideoAdStarted(id), placementId));
+    }
+
+    static void LoadPlacement(string placementId)
+    {
+        Placements[placementId] = Placement.Loading;
+        int generation = Generations[placementId] = Generations.GetValueOrDefault(placementId) + 1;
+        SimulatedAdNetwork.Schedule(SimulatedAdNetwork.Settings.LoadSeconds, () =>
+        {
+            if (!IsInitialized || Generations.GetValueOrDefault(placementId) != generation) return;
+            if (Placements.GetValueOrDefault(placementId) != Placement.Loading) return;
+            if (SimulatedAdNetwork.Fills())
+            {
+                Placements[placementId] = Placement.Ready;
+                Notify(static (l, id) => l.OnVideoAdReady(id), placementId);
+            }
+            else
+            {
+                Placements[placementId] = Placement.Failed;
+                Notify(static (l, id) => l.OnVideoAdError("No fill for placement '" + id + "'"), placementId);
+            }
+        });
+    }
+
+    static void Notify(Action<IVideoAdListener, string> call, string arg)
+    {
+        // A listener may remove itself while being told.
+        var snapshot = Listeners.ToArray();
+        for (int i = 0; i < snapshot.Length; i++)
+        {
+            try { call(snapshot[i], arg); }
+            catch (Exception e) { Log.Error("Video ad listener failed: " + e); }
+        }
+    }
+
+    static void NotifyFinished(string placementId, ShowResult result)
+    {
+        var snapshot = Listeners.ToArray();
+        for (int i = 0; i < snapshot.Length; i++)
+        {
+            try { snapshot[i].OnVideoAdFinished(placementId, result); }
+            catch (Exception e) { Log.Error("Video ad listener failed: " + e); }
+        }
+    }
+}
