@@ -55,6 +55,9 @@ public static class InputSystem
     public static void AddScroll(float notches) => ScrollDelta += notches;
 
     public static bool GetKeyDown(Key key) => Pressed.Contains(key);
+
+    /// <summary>Takes a key press of this frame so later readers don't see it (an ad closed by Escape).</summary>
+    public static void ConsumeKey(Key key) => Pressed.Remove(key);
     public static bool GetKey(Key key) => Held.Contains(key) || Pressed.Contains(key);
 
     /// <summary>The platform back key (Escape on the desktop).</summary>

@@ -71,6 +71,8 @@ public abstract class Collider2D : Component
     internal bool InOwnerList;
     /// <summary>Where a swept circle ended its last step (centre and radius), for the end-of-step contact test.</summary>
     internal double LastCx, LastCy, LastR;
+    /// <summary>Where a swept circle started its last step.</summary>
+    internal double StartCx, StartCy;
     /// <summary>Shape relative to its body (body frame), refreshed each step for bodies of several shapes.</summary>
     internal ShapeGeom BodyLocal;
 

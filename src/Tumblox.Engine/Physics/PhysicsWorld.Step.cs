@@ -103,6 +103,7 @@ internal static partial class PhysicsWorld
         int layer = col.SceneObject.Layer & 31;
         _dynamicLayers |= 1 << layer;
 
+        col.StartCx = cx; col.StartCy = cy;
         Sweep(b, col, Matrix[layer], ref cx, ref cy, r, dt);
 
         b.Px = cx - relX;
@@ -337,6 +338,54 @@ internal static partial class PhysicsWorld
     static Collider2D[] _dynCol = new Collider2D[16];
     static Rigidbody2D[] _dynBody = new Rigidbody2D[16];
     static bool[] _dynMoved = new bool[16];
+    static bool[] _dynSwept = new bool[16];
+
+    /// <summary>Bounds of a swept circle's whole path in the step.</summary>
+    static void Widen(Collider2D c, ref double minX, ref double minY, ref double maxX, ref double maxY)
+    {
+        double r = c.LastR;
+        minX = Math.Min(minX, c.StartCx - r); maxX = Math.Max(maxX, c.StartCx + r);
+        minY = Math.Min(minY, c.StartCy - r); maxY = Math.Max(maxY, c.StartCy + r);
+    }
+
+    /// <summary>
+    /// Two swept circles that collide with each other: their relative motion over the step is swept, so two fast
+    /// balls cannot pass through each other. When they met during the step both go back to where they touched.
+    /// </summary>
+    static bool SweptCirclePair(int i, int j, out double nx, out double ny, out double depth, out double px, out double py)
+    {
+        var a = _dynCol[i];
+        var b = _dynCol[j];
+        double ax0 = a.StartCx, ay0 = a.StartCy, bx0 = b.StartCx, by0 = b.StartCy;
+        double adx = a.LastCx - ax0, ady = a.LastCy - ay0, bdx = b.LastCx - bx0, bdy = b.LastCy - by0;
+        var target = ShapeGeom.Circle(0, 0, b.LastR);
+        int res = ShapeMath.Sweep(target, ax0 - bx0, ay0 - by0, adx - bdx, ady - bdy, a.LastR, Skin, out double t, out nx, out ny, out depth);
+        if (res == ShapeMath.None) { px = py = 0; return false; }
+        if (res == ShapeMath.Hit && !a.IsTrigger && !b.IsTrigger)
+        {
+            // back to the moment of touching
+            var ba = _dynBody[i];
+            var bb = _dynBody[j];
+            double backA = 1 - t;
+            ba.Px -= adx * backA; ba.Py -= ady * backA;
+            bb.Px -= bdx * backA; bb.Py -= bdy * backA;
+            a.LastCx -= adx * backA; a.LastCy -= ady * backA;
+            b.LastCx -= bdx * backA; b.LastCy -= bdy * backA;
+            depth = 0;
+        }
+        else if (res == ShapeMath.StartOverlap)
+        {
+            // overlapping from the start of the step: separate along the current line of centres
+            double dx = a.LastCx - b.LastCx, dy = a.LastCy - b.LastCy, d = Math.Sqrt(dx * dx + dy * dy);
+            if (d > 1e-12) { nx = dx / d; ny = dy / d; }
+            depth = a.LastR + b.LastR - d;
+            if (depth < -Skin) { px = py = 0; return false; }
+        }
+        else depth = 0; // triggers met in passing
+        px = b.LastCx + nx * b.LastR;
+        py = b.LastCy + ny * b.LastR;
+        return true;
+    }
 
     static bool DynamicPairsPossible()
     {
@@ -359,7 +408,7 @@ internal static partial class PhysicsWorld
             var b = _circles[i];
             var c = b.Attached[0];
             if ((wanted & (1 << (c.SceneObject.Layer & 31))) == 0) continue;
-            AddDyn(ref m, c, b, ShapeGeom.Circle(c.LastCx, c.LastCy, c.LastR));
+            AddDyn(ref m, c, b, ShapeGeom.Circle(c.LastCx, c.LastCy, c.LastR), true);
         }
         for (int i = 0; i < _dynamicCount; i++)
         {
@@ -368,7 +417,7 @@ internal static partial class PhysicsWorld
             {
                 var c = b.Attached[k];
                 if ((wanted & (1 << (c.SceneObject.Layer & 31))) == 0) continue;
-                AddDyn(ref m, c, b, BodyShape(b, c));
+                AddDyn(ref m, c, b, BodyShape(b, c), false);
             }
         }
 
@@ -377,14 +426,21 @@ internal static partial class PhysicsWorld
             var ci = _dynCol[i];
             int li = ci.SceneObject.Layer & 31;
             _dynGeom[i].Bounds(out double aminX, out double aminY, out double amaxX, out double amaxY);
+            if (_dynSwept[i]) Widen(ci, ref aminX, ref aminY, ref amaxX, ref amaxY);
             for (int j = i + 1; j < m; j++)
             {
                 var cj = _dynCol[j];
                 if (_dynBody[i] == _dynBody[j]) continue;
                 if ((Matrix[li] & (1 << (cj.SceneObject.Layer & 31))) == 0) continue;
                 _dynGeom[j].Bounds(out double bminX, out double bminY, out double bmaxX, out double bmaxY);
+                if (_dynSwept[j]) Widen(cj, ref bminX, ref bminY, ref bmaxX, ref bmaxY);
                 if (bmaxX < aminX || bminX > amaxX || bmaxY < aminY || bminY > amaxY) continue;
-                if (!ShapeMath.Overlap(_dynGeom[i], _dynGeom[j], Skin, out double nx, out double ny, out double depth, out double px, out double py)) continue;
+                double nx, ny, depth, px, py;
+                if (_dynSwept[i] && _dynSwept[j])
+                {
+                    if (!SweptCirclePair(i, j, out nx, out ny, out depth, out px, out py)) continue;
+                }
+                else if (!ShapeMath.Overlap(_dynGeom[i], _dynGeom[j], Skin, out nx, out ny, out depth, out px, out py)) continue;
                 // the pair is kept on the older collider
                 bool iOwns = ci.Serial < cj.Serial;
                 var owner = iOwns ? ci : cj;
@@ -426,7 +482,7 @@ internal static partial class PhysicsWorld
         }
     }
 
-    static void AddDyn(ref int m, Collider2D c, Rigidbody2D b, ShapeGeom g)
+    static void AddDyn(ref int m, Collider2D c, Rigidbody2D b, ShapeGeom g, bool swept)
     {
         if (m == _dynGeom.Length)
         {
@@ -434,7 +490,9 @@ internal static partial class PhysicsWorld
             Array.Resize(ref _dynCol, m * 2);
             Array.Resize(ref _dynBody, m * 2);
             Array.Resize(ref _dynMoved, m * 2);
+            Array.Resize(ref _dynSwept, m * 2);
         }
+        _dynSwept[m] = swept;
         _dynGeom[m] = g;
         _dynCol[m] = c;
         _dynBody[m] = b;

@@ -25,6 +25,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
     bool _failing;
     bool _reported;
     bool _disposed;
+    int _atomicDepth;
 
     public string Path { get; }
 
@@ -70,6 +71,18 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
         WriteUnsaved();
     }
 
+    public IDisposable BeginAtomic()
+    {
+        _atomicDepth++;
+        return new AtomicScope(EndAtomic);
+    }
+
+    void EndAtomic()
+    {
+        if (_atomicDepth == 0 || --_atomicDepth > 0) return;
+        if (_unsaved.Count > 0) WriteUnsaved();
+    }
+
     public void Flush()
     {
         if (_unsaved.Count > 0) WriteUnsaved();
@@ -87,6 +100,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
         // The same value again needs no disk write, unless earlier writes are still waiting for a retry.
         if (!changed && _unsaved.Count == 0) return;
         if (changed) _unsaved.Add(key);
+        if (_atomicDepth > 0) return; // written with the rest of the group
         WriteUnsaved();
     }
 

@@ -1,10 +1,11 @@
 using System.Collections;
 using Tumblox.Engine.Timing;
+using Tumblox.Game.services;
 
 namespace Tumblox.Game.frame;
 
 /// <summary>The title: a spinner while the services start, then the home screen.</summary>
-public sealed partial class CtrTitle : CtrBase
+public sealed class CtrTitle : CtrBase
 {
     public LoadingAnim loadingAnim;
 
@@ -30,6 +31,6 @@ public sealed partial class CtrTitle : CtrBase
         yield return Wait.Seconds(1.8f);
     }
 
-    /// <summary>Starts the advertising layer; its body lives with the advertising code (Singleton&lt;ADManager&gt;.Instance.InitAD()).</summary>
-    partial void InitAD();
+    // The advertising layer starts here, once, and keeps its ads loaded from then on.
+    static void InitAD() => GoogleMobileAdManager.Instance?.InitAD();
 }

@@ -4,8 +4,12 @@ using Tumblox.Engine.Core;
 namespace Tumblox.Game.frame;
 
 /// <summary>
-/// Settings supplied with the build: a flat JSON object of strings, booleans and numbers in
-/// "settings.json" beside the game. Every setting has a default built in, so the file is optional.
+/// Settings supplied with the build: the top-level strings, booleans and numbers of "settings.json" beside the
+/// game (nested objects, such as the ad network's "ads", belong to their own readers). Every setting has a default
+/// built in, so the file is optional.
+/// <code>
+/// { "url_facebook": "https://…", "url_app": "https://…", "url_othergame": "https://…", "sign_in_succeeds": false }
+/// </code>
 /// </summary>
 public static class GameSettings
 {

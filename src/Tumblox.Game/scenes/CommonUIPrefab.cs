@@ -62,8 +62,8 @@ public static class CommonUIPrefab
         ui.textToast = SceneKit.Label(toast, "TextToast", "", 44, Palette.Text, Vector2.Zero, new Vector2(860, 120));
 
         // The input switch: while this object is off, no control reacts.
-        // TODO(ui): add the engine's EventSystem component here once the UI widgets are on main.
         ui.eventSystem = new SceneObject("EventSystem", root);
+        ui.eventSystem.AddComponent<EventSystem>();
 
         return canvas.SceneObject;
     }

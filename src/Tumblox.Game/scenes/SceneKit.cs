@@ -76,14 +76,15 @@ public static class SceneKit
     }
 
     /// <summary>A rounded button with a centred label; the object carries the button's name.</summary>
-    public static TapButton Button(Transform parent, string name, string label, Vector2 position, Vector2 size, Color color, Action onClick)
+    public static Button Button(Transform parent, string name, string label, Vector2 position, Vector2 size, Color color, Action onClick)
     {
         var img = Image(parent, name, ArtNames.ButtonRounded, color, position, size);
         img.RaycastTarget = true;
         var text = Label(img.Transform, "Label", label, size.Y * 0.42f, Palette.Text, Vector2.Zero, size - new Vector2(40, 20), bold: true);
         text.OutlineColor = Palette.Ground.WithAlpha(0.35f);
-        var button = img.SceneObject.AddComponent<TapButton>();
-        if (onClick != null) button.onClick += onClick;
+        var button = img.SceneObject.AddComponent<Button>();
+        button.Transition = SelectableTransition.Scale;
+        button.OnClick.AddListener(onClick);
         return button;
     }
 }

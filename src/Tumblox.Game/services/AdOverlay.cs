@@ -142,17 +142,18 @@ public sealed class AdOverlay : Component
             if (_p.Ended) return;
         }
 
-        if (InputSystem.PointerDownThisFrame) _pressed = HitAt(InputSystem.PointerPosition);
+        // A quick tap can bring its press and its release in the same frame.
+        if (InputSystem.PointerDownThisFrame) _pressed = HitAt(InputSystem.PointerPressPosition);
         if (InputSystem.PointerUpThisFrame)
         {
-            var hit = HitAt(InputSystem.PointerPosition);
+            var hit = HitAt(InputSystem.PointerReleasePosition);
             var pressed = _pressed;
             _pressed = Hit.None;
             if (hit == pressed && hit == Hit.Close) { Close(); return; }
             if (hit == pressed && hit == Hit.LearnMore) _p.LeftApplication?.Invoke();
         }
         // The phone's back key closes a full-screen ad.
-        if (InputSystem.BackPressed) Close();
+        if (InputSystem.BackPressed) { InputSystem.ConsumeKey(Key.Back); Close(); }
     }
 
     /// <summary>Closes the ad as the viewer would with the close button.</summary>
@@ -165,10 +166,12 @@ public sealed class AdOverlay : Component
     Hit HitAt(Vector2 screen)
     {
         var canvas = Canvas.ScreenToCanvas(screen);
-        if (_close.ContainsWorldPoint(canvas)) return Hit.Close;
-        if (_learnMore != null && _learnMore.ContainsWorldPoint(canvas)) return Hit.LearnMore;
+        if (Inside(_close, canvas)) return Hit.Close;
+        if (_learnMore != null && Inside(_learnMore, canvas)) return Hit.LearnMore;
         return Hit.None;
     }
+
+    static bool Inside(RectTransform element, Vector2 canvas) => element.Rect.Contains(Canvas.CanvasToElementPoint(element, canvas));
 
     static RectTransform Element(string name, Transform parent) => new SceneObject(name, parent, true).RectTransform;
 

@@ -8,6 +8,11 @@ namespace Tumblox.Game.services;
 /// How the desktop's simulated ad network behaves, read from the "ads" object of the settings file beside the game
 /// (the rest of that file belongs to other settings). Every value has a built-in default, so the file is optional;
 /// a file that can't be read, or a value of the wrong kind, is reported in the log and the default is used.
+/// <code>
+/// { "ads": { "rewardedAdUnitId": "…", "interstitialAdUnitId": "…", "videoGameId": "…", "videoTestMode": true,
+///            "fillRate": 1.0, "neverFills": false, "failsToShow": false, "loadSeconds": 1.0,
+///            "rewardedSeconds": 5, "interstitialSeconds": 3, "rewardType": "Reward", "rewardAmount": 1 } }
+/// </code>
 /// </summary>
 public sealed class AdSettings
 {

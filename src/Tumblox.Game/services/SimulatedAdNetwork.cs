@@ -155,11 +155,14 @@ public static class SimulatedAdNetwork
         string failure = null;
         if (_showing != null) failure = "Another ad is already showing";
         else if (ad.State != AdState.Loaded) failure = "The ad is not loaded";
-        else if (Settings.FailsToShow) failure = "The ad failed to show";
+        else if (Settings.FailsToShow)
+        {
+            // A show that fails uses the ad up, as on the phone; a busy or unloaded one stays as it is.
+            failure = "The ad failed to show";
+            ad.State = AdState.Used;
+        }
         if (failure != null)
         {
-            // A failed show uses the ad up, as on the phone; a busy or unloaded one stays as it is.
-            if (ad.State == AdState.Loaded) ad.State = AdState.Used;
             Post(() => ad.RaiseFailedToShow(failure));
             return;
         }
@@ -214,12 +217,12 @@ public static class SimulatedAdNetwork
         _overlay = AdOverlay.Open(p);
     }
 
-    /// <summary>The viewer closed the ad: it goes away and its close is reported.</summary>
+    /// <summary>The viewer closed the ad: it goes away at once, and its close is reported from the next frame.</summary>
     internal static void End(AdPresentation p, bool watchedToEnd)
     {
         if (p.Ended) return;
         Dismiss(p);
-        p.Closed?.Invoke(watchedToEnd);
+        Post(() => p.Closed?.Invoke(watchedToEnd));
     }
 
     static void Dismiss(AdPresentation p)

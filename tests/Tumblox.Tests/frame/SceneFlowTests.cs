@@ -53,6 +53,12 @@ public class SceneFlowTests : FrameTest
         Assert.Same(pm.Transform, pm.commonUI.Transform.Parent);
         Assert.True(pm.commonUI.eventSystem.ActiveInHierarchy);
         Assert.IsType<Tumblox.Game.scenes.HomeMenu>(pm.currentBase);
+        // The title started the advertising layer: both kinds of ad are on their way.
+        var ads = SceneObject.FindObjectOfType<GoogleMobileAdManager>();
+        Assert.NotNull(ads);
+        _driver.Frames(2);
+        Assert.NotNull(ads.rewardedAd);
+        Assert.NotNull(ads.interstitial);
         Assert.Empty(Errors);
     }
 

@@ -97,6 +97,24 @@ public class SqliteKeyValueStoreTests : EngineTest
     }
 
     [Fact]
+    public void An_atomic_group_reaches_the_file_whole_when_it_ends()
+    {
+        using var store = Open();
+        store.SetInt("CountPlay", 1);
+        using (store.BeginAtomic())
+        {
+            store.SetInt("CountPlay", 2);
+            using (store.BeginAtomic()) store.SetInt("CountBreakBricks", 40);
+            // Nested scopes end with the outermost: nothing of the group is on disk yet, reads see it all.
+            Assert.Equal(1L, _folder.Query("SELECT value FROM entries WHERE key = 'CountPlay'"));
+            Assert.Null(_folder.Query("SELECT value FROM entries WHERE key = 'CountBreakBricks'"));
+            Assert.Equal(40, store.GetInt("CountBreakBricks", 0));
+        }
+        Assert.Equal(2L, _folder.Query("SELECT value FROM entries WHERE key = 'CountPlay'"));
+        Assert.Equal(40L, _folder.Query("SELECT value FROM entries WHERE key = 'CountBreakBricks'"));
+    }
+
+    [Fact]
     public void A_full_disk_keeps_values_in_memory_reports_once_and_saves_them_when_space_returns()
     {
         var messages = new List<string>();
