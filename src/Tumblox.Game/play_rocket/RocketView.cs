@@ -3,6 +3,7 @@ using Tumblox.Engine.Core;
 using Tumblox.Engine.Physics;
 using Tumblox.Engine.Rendering;
 using Tumblox.Engine.UI;
+using Tumblox.Game.content.art;
 using Tumblox.Game.scenes;
 
 namespace Tumblox.Game.play;
@@ -77,14 +78,14 @@ public static class RocketView
         face.Color = Palette.Panel;
 
         // The gauge: a shade that would sweep off the icon as a rocket recharges; its child rings the armed button.
-        var gauge = SceneKit.Image(root, "RocketFillAmount", "circle", Palette.Cover.WithAlpha(0.6f), Vector2.Zero, new Vector2(ButtonSize, ButtonSize));
+        var gauge = Picture(root, "RocketFillAmount", "circle", Palette.Cover.WithAlpha(0.6f), Vector2.Zero, new Vector2(ButtonSize, ButtonSize));
         gauge.Type = ImageType.Filled;
         gauge.FillMethod = FillMethod.Radial360;
         gauge.FillAmount = 0f;
-        SceneKit.Image(gauge.Transform, "Ready", "ring", Accent, Vector2.Zero, new Vector2(ButtonSize, ButtonSize));
+        Picture(gauge.Transform, "Ready", "ring", Accent, Vector2.Zero, new Vector2(ButtonSize, ButtonSize));
 
-        var icon = SceneKit.Image(root, "ImageRocket", "icon_rocket", Palette.Text, new Vector2(0f, 4f), new Vector2(120f, 120f));
-        var ad = SceneKit.Image(root, "RocketAD", "badge_ad", Color.White, new Vector2(66f, 70f), new Vector2(96f, 96f));
+        var icon = Picture(root, "ImageRocket", "icon_rocket", Palette.Text, new Vector2(0f, 4f), new Vector2(120f, 120f));
+        var ad = Picture(root, "RocketAD", "badge_ad", Color.White, new Vector2(66f, 70f), new Vector2(96f, 96f));
 
         var rocket = root.SceneObject.AddComponent<ButtonRocket>();
         rocket.rocketFiilAmount = gauge;
@@ -134,7 +135,7 @@ public static class RocketView
         cover.Sprite = Art("white");
         cover.Color = Palette.Cover.WithAlpha(0.3f);
 
-        var frame = SceneKit.Image(root, "Back", "panel_outline", Accent, Vector2.Zero, new Vector2(900f, 1200f));
+        var frame = Picture(root, "Back", "panel_outline", Accent, Vector2.Zero, new Vector2(900f, 1200f));
         frame.Type = ImageType.Sliced;
 
         var lanesHolder = SceneKit.Stretch(root, "Areas");
@@ -144,7 +145,7 @@ public static class RocketView
         var button = parts.Button;
         for (int i = 0; i < n; i++)
         {
-            var lane = SceneKit.Image(lanesHolder, "Area" + i, "square", Accent.WithAlpha(0.14f), Vector2.Zero, new Vector2(140f, 1000f));
+            var lane = Picture(lanesHolder, "Area" + i, "square", Accent.WithAlpha(0.14f), Vector2.Zero, new Vector2(140f, 1000f));
             lane.Type = ImageType.Sliced;
             lane.RaycastTarget = true;
             lanes[i] = lane.RectTransform;
@@ -179,8 +180,8 @@ public static class RocketView
         var closeFace = close.SceneObject.AddComponent<Image>();
         closeFace.Sprite = Art("circle");
         closeFace.Color = Palette.Panel;
-        SceneKit.Image(close, "Ring", "ring", Palette.PanelLight, Vector2.Zero, new Vector2(ButtonSize, ButtonSize));
-        SceneKit.Image(close, "Icon", "icon_close", Palette.Text, Vector2.Zero, new Vector2(96f, 96f));
+        Picture(close, "Ring", "ring", Palette.PanelLight, Vector2.Zero, new Vector2(ButtonSize, ButtonSize));
+        Picture(close, "Icon", "icon_close", Palette.Text, Vector2.Zero, new Vector2(96f, 96f));
         var closeButton = close.SceneObject.AddComponent<Button>();
         closeButton.TargetGraphic = closeFace;
         closeButton.OnClick.AddListener(button.Cancel);
@@ -208,7 +209,7 @@ public static class RocketView
     {
         // Spread over the lane above its launch pad, row 0 at the top.
         float y = 1f - (row + 0.5f) / (ArrowRows + 0.6f);
-        var arrow = SceneKit.Image(lane, "Arrow" + row, "icon_arrow_up", Color.White.WithAlpha(ArrowRestAlpha), Vector2.Zero, new Vector2(96f, 96f),
+        var arrow = Picture(lane, "Arrow" + row, "icon_arrow_up", Color.White.WithAlpha(ArrowRestAlpha), Vector2.Zero, new Vector2(96f, 96f),
             new Vector2(0.5f, y));
         return arrow;
     }
@@ -217,45 +218,46 @@ public static class RocketView
 
     static Prefab RocketPrefab(float columnPitch)
     {
-        float width = columnPitch * 0.62f;
+        float size = columnPitch * 0.95f;
         return new Prefab(RocketName, () =>
         {
             var obj = new SceneObject(RocketName);
 
             var glow = new SceneObject("Glow", obj.Transform).AddComponent<SpriteRenderer>();
-            glow.Transform.LocalPosition = new Vector2(0f, -width * 0.55f);
+            glow.Transform.LocalPosition = new Vector2(0f, -size * 0.3f);
             glow.Sprite = Art("glow");
-            glow.Size = new Vector2(width * 1.5f, width * 1.5f);
-            glow.Color = Flame.WithAlpha(0.8f);
+            glow.Size = new Vector2(size * 1.3f, size * 1.3f);
+            glow.Color = Flame.WithAlpha(0.85f);
             glow.SortingOrder = 19;
 
             var body = obj.AddComponent<SpriteRenderer>();
             body.Sprite = Art("icon_rocket");
-            body.Size = new Vector2(width * 1.2f, width * 1.2f);
+            body.Size = new Vector2(size, size);
             body.Color = Palette.Text;
             body.SortingOrder = 20;
 
             var trail = new SceneObject("Trail", obj.Transform).AddComponent<ParticleSystem>();
-            trail.Transform.LocalPosition = new Vector2(0f, -width * 0.6f);
+            trail.Transform.LocalPosition = new Vector2(0f, -size * 0.45f);
             trail.Loop = true;
             trail.Duration = 1f;
             trail.SimulationSpace = ParticleSpace.World;
-            trail.RateOverTime = 70f;
-            trail.MaxParticles = 48;
+            trail.RateOverTime = 90f;
+            trail.MaxParticles = 64;
             trail.Direction = 270f;
-            trail.Spread = 30f;
+            trail.Spread = 24f;
             trail.StartSpeed = new FloatRange(1f, 2.5f);
             trail.StartLifetime = new FloatRange(0.25f, 0.45f);
-            trail.StartSize = new FloatRange(width * 0.45f, width * 0.75f);
+            trail.StartSize = new FloatRange(size * 0.35f, size * 0.6f);
             trail.EndSizeScale = 1.8f;
             trail.StartColor = Flame;
             trail.ColorOverLifetime = FadeOut();
             trail.Sprite = Art("smoke");
             trail.SortingOrder = 18;
 
+            // Narrower than a column, so the rocket takes its own column and never grazes the next one.
             var box = obj.AddComponent<BoxCollider2D>();
             box.IsTrigger = true;
-            box.Size = new Vector2(width * 0.8f, width * 1.1f);
+            box.Size = new Vector2(columnPitch * 0.5f, size * 0.8f);
 
             var rb = obj.AddComponent<Rigidbody2D>();
             rb.BodyType = RigidbodyType2D.Dynamic;
@@ -273,5 +275,14 @@ public static class RocketView
         AlphaKeys = new[] { (0f, 1f), (0.6f, 0.7f), (1f, 0f) },
     };
 
-    static Sprite Art(string name) => SceneKit.Sprite(name);
+    static Sprite Art(string name) => GameArt.Get(name);
+
+    static Image Picture(Transform parent, string name, string sprite, Color color, Vector2 position, Vector2 size, Vector2? anchor = null)
+    {
+        var img = SceneKit.Rect(parent, name, position, size, anchor).SceneObject.AddComponent<Image>();
+        img.Sprite = Art(sprite);
+        img.Color = color;
+        img.RaycastTarget = false;
+        return img;
+    }
 }
