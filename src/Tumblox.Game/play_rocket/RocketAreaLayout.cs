@@ -22,7 +22,12 @@ public sealed class RocketAreaLayout : Component
     /// <summary>Extra room the frame keeps around the lanes, in canvas units.</summary>
     public float framePadding = 18f;
 
-    protected override void OnEnable() => Layout();
+    protected override void OnEnable()
+    {
+        // Over everything the HUD gained after the chooser was built (the field's touch surface above all).
+        Transform.SetAsLastSibling();
+        Layout();
+    }
 
     public void Layout()
     {

@@ -123,5 +123,10 @@ public class RocketAreaTests : RocketTest
         Assert.True(Scene.Chooser.ActiveSelf);
         Assert.True(Scene.Button.buttonClose.ActiveSelf);
         Assert.Empty(PoolManager.Pools[Scene.Parts.Rocket].active);
+        Assert.Equal(0, Scene.Touches.Downs); // nothing aims the hidden launcher meanwhile
+
+        Scene.Driver.Click(Scene.Button.buttonClose);
+        Scene.Driver.ClickCanvas(new Vector2(0, 900));
+        Assert.Equal(1, Scene.Touches.Downs);
     }
 }

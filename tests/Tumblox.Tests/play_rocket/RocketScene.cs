@@ -10,6 +10,13 @@ using Tumblox.Game.services;
 
 namespace Tumblox.Tests.play_rocket;
 
+/// <summary>Counts the presses that reach the field's touch surface.</summary>
+internal sealed class TouchCounter : Component, IPointerDownHandler
+{
+    public int Downs;
+    public void OnPointerDown(PointerEventData eventData) => Downs++;
+}
+
 /// <summary>
 /// A play scene reduced to what the rocket meets: the controller's lock, the launcher, the HUD's ball label,
 /// the pool holder, columns of blocks, and the rocket's own view built as the play scene builds it.
@@ -29,6 +36,7 @@ internal sealed class RocketScene
     public SceneObject Launcher;
     public Text BallCount;
     public readonly List<BlockBase> Blocks = new();
+    public TouchCounter Touches;
 
     /// <summary>Blocks per column, from the bottom row up, as the scene is built.</summary>
     public int[] RowsPerColumn = { 3, 3, 3, 3, 3, 3, 3 };
@@ -50,6 +58,10 @@ internal sealed class RocketScene
         new SceneObject("PoolManager").AddComponent<PoolManager>();
 
         var hud = SceneKit.Canvas("HUD");
+        // The field's touch surface lies under the HUD's buttons.
+        var surface = SceneKit.Stretch(hud.Transform, "TouchSurface").SceneObject;
+        surface.AddComponent<Image>().Color = Color.Clear;
+        Touches = surface.AddComponent<TouchCounter>();
         BallCount = SceneKit.Label(hud.Transform, "TextBallCount", "x1", 48, Palette.Text, new Vector2(0, -700), new Vector2(200, 80));
         Parts = RocketView.Build(hud.Transform, null, Columns, LaunchY, FieldTopY, Pitch);
 
