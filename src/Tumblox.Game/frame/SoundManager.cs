@@ -1,0 +1,121 @@
+using Tumblox.Engine.Audio;
+using Tumblox.Engine.Core;
+using Tumblox.Engine.Storage;
+using Tumblox.Engine.Tweening;
+
+namespace Tumblox.Game.frame;
+
+/// <summary>
+/// The one player of all game audio, on an object that survives scene changes: a source for one-shot
+/// effects, one for a single looped effect and one for the music.
+/// </summary>
+public class SoundManager : Component
+{
+    const float FadeSeconds = 0.1f;
+    const string SoundFolder = "Sounds/";
+
+    // The stored volumes (default full), read on every use like the rest of the progress.
+    static float VolumeEffect => Store.Current.GetFloat("VolumeEffect", 1f);
+    static float VolumeMusic => Store.Current.GetFloat("VolumeMusic", 1f);
+
+    public AudioSource activeEffectLoop;
+    public AudioSource activeEffect;
+    public AudioSource activeBGM;
+
+    // "Sounds/" + name, made once per name so playing an effect builds no string.
+    static readonly Dictionary<string, string> Paths = new();
+
+    protected override void Awake()
+    {
+        activeEffectLoop = SceneObject.AddComponent<AudioSource>();
+        activeEffect = SceneObject.AddComponent<AudioSource>();
+        activeBGM = SceneObject.AddComponent<AudioSource>();
+    }
+
+    protected override void Start()
+    {
+        activeBGM.Volume = VolumeMusic;
+        activeEffect.Volume = VolumeEffect;
+    }
+
+    /// <summary>Plays an effect once; it overlaps whatever is still sounding.</summary>
+    public void PlayEffect(string effect)
+    {
+        activeEffect.Loop = false;
+        activeEffect.PlayOnAwake = false;
+        activeEffect.PlayOneShot(Load(effect));
+    }
+
+    /// <summary>Starts the looped effect from its beginning, replacing the one that plays.</summary>
+    public void PlayEffectLoop(string soundName)
+    {
+        activeEffectLoop.Loop = true;
+        activeEffectLoop.Clip = Load(soundName);
+        activeEffectLoop.Play();
+    }
+
+    public void StopEffectLoop()
+    {
+        if (Component.IsAlive(activeEffectLoop)) activeEffectLoop.Stop();
+    }
+
+    /// <summary>Starts a music track; another track fades out first, the same track goes on untouched.</summary>
+    public void PlayBGM(string music, bool isLoop)
+    {
+        if (activeBGM.Clip != null)
+        {
+            if (activeBGM.Clip.Name == music) return;
+            FadeMusic(0f).OnComplete(() =>
+            {
+                activeBGM.Stop();
+                activeBGM.Clip = null;
+                PlayBGM(music, isLoop);
+            });
+            return;
+        }
+        activeBGM.Loop = isLoop;
+        // The stored music volume, not full volume: the volume bar must hold for every track that starts.
+        activeBGM.Volume = VolumeMusic;
+        activeBGM.Clip = Load(music);
+        activeBGM.Play();
+    }
+
+    public void PauseBGM()
+    {
+        if (activeBGM.Clip == null) return;
+        FadeMusic(0f);
+        activeBGM.Pause();
+    }
+
+    public void ResumeBGM()
+    {
+        if (activeBGM.Clip == null) return;
+        activeBGM.Play();
+        FadeMusic(VolumeMusic);
+    }
+
+    public void SetBgmVolume() => activeBGM.Volume = VolumeMusic;
+
+    public void SetEffectVolume() => activeEffect.Volume = VolumeEffect;
+
+    /// <summary>A linear volume fade on real time, so it runs while the game is paused.</summary>
+    Tween FadeMusic(float to)
+    {
+        var source = activeBGM;
+        return Tween.To(() => source.Volume, v => source.Volume = v, to, FadeSeconds)
+            .SetEase(Ease.Linear)
+            .SetUpdate(true)
+            .SetTarget(source);
+    }
+
+    static AudioClip Load(string name)
+    {
+        if (name == null) return null;
+        if (!Paths.TryGetValue(name, out var path))
+        {
+            path = string.Format("{0}{1}", SoundFolder, name);
+            if (Paths.Count < 1024) Paths[name] = path;
+        }
+        return Resources.Load<AudioClip>(path);
+    }
+}
