@@ -5,7 +5,6 @@ using Tumblox.Engine.Tweening;
 using Tumblox.Engine.UI;
 using Tumblox.Game.frame;
 using Tumblox.Game.play_ui;
-using Tumblox.Game.services;
 
 namespace Tumblox.Game.play;
 
@@ -59,9 +58,7 @@ public sealed class ButtonRocket : Component
 
         if (isRocketReady)
         {
-            var ads = GoogleMobileAdManager.Instance;
-            if (ads == null) return;
-            ads.RewardADRequest(_onReward);
+            PlayAds.RewardADRequest(_onReward);
             return;
         }
 
@@ -191,5 +188,5 @@ public sealed class ButtonRocket : Component
         if (obj != null && !obj.IsDestroyed) obj.SetActive(shown);
     }
 
-    static void PlayEffect(string name) => SoundManager.Instance?.PlayEffect(name);
+    static void PlayEffect(string name) => PlayAudio.Effect(name);
 }

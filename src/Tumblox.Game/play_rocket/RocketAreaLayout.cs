@@ -22,12 +22,7 @@ public sealed class RocketAreaLayout : Component
     /// <summary>Extra room the frame keeps around the lanes, in canvas units.</summary>
     public float framePadding = 18f;
 
-    protected override void OnEnable()
-    {
-        // Over everything the HUD gained after the chooser was built (the field's touch surface above all).
-        Transform.SetAsLastSibling();
-        Layout();
-    }
+    protected override void OnEnable() => Layout();
 
     public void Layout()
     {

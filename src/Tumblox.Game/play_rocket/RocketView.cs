@@ -15,9 +15,13 @@ namespace Tumblox.Game.play;
 /// </summary>
 public static class RocketView
 {
-    public const float ButtonSize = 200f;
-    /// <summary>Where the button sits from the HUD's bottom-right corner unless the scene says otherwise.</summary>
-    public static readonly Vector2 DefaultButtonPosition = new(-150f, 170f);
+    public const float ButtonSize = 180f;
+    /// <summary>
+    /// Where the button sits from the HUD's bottom-left corner unless the scene says otherwise: under the launch
+    /// line, clear of the ball-count label, opposite the return-balls button.
+    /// </summary>
+    public static readonly Vector2 DefaultButtonPosition = new(140f, 130f);
+    static readonly Vector2 Corner = new(0f, 0f);
     public const int ArrowRows = 4;
     /// <summary>Opacity of a resting arrow; the chooser blinks them up from here.</summary>
     public const float ArrowRestAlpha = 0.12f;
@@ -27,52 +31,34 @@ public static class RocketView
     static readonly Color Flame = Color.FromHex("ffb347");
 
     /// <summary>
-    /// Builds everything under <paramref name="hud"/> (the HUD canvas) and <paramref name="world"/> (where the launch
-    /// points go; null for a root). <paramref name="columnXs"/> are the world x of the field's columns, one area each;
-    /// <paramref name="launchY"/> is the launch line (the launcher's height), <paramref name="fieldTopY"/> the top of
-    /// the field and <paramref name="columnPitch"/> the distance between two columns, all in world units.
+    /// Builds the button, the chooser and the rocket template under <paramref name="hud"/> (the HUD canvas).
+    /// <paramref name="shotPoints"/> are the launch points, one per column of the field, on the launcher's line;
+    /// the chooser's lanes stand over them up to <paramref name="fieldTopY"/> (world). <paramref name="columnPitch"/>
+    /// is the distance between two columns in world units; the rocket and the lanes are sized from it.
     /// </summary>
-    public static RocketViewParts Build(Transform hud, Transform world, IReadOnlyList<float> columnXs, float launchY, float fieldTopY,
-        float columnPitch, Vector2? buttonPosition = null)
+    public static RocketViewParts Build(Transform hud, Transform[] shotPoints, float fieldTopY, float columnPitch, Vector2? buttonPosition = null)
     {
         ArgumentNullException.ThrowIfNull(hud);
-        ArgumentNullException.ThrowIfNull(columnXs);
-        if (columnXs.Count == 0) throw new ArgumentException("The rocket needs at least one column.", nameof(columnXs));
+        ArgumentNullException.ThrowIfNull(shotPoints);
+        if (shotPoints.Length == 0) throw new ArgumentException("The rocket needs at least one launch point.", nameof(shotPoints));
 
-        var parts = new RocketViewParts();
+        var parts = new RocketViewParts { ShotPoints = shotPoints, Rocket = RocketPrefab(columnPitch) };
         var at = buttonPosition ?? DefaultButtonPosition;
-
-        parts.ShotPoints = BuildShotPoints(world, columnXs, launchY);
-        parts.Rocket = RocketPrefab(columnPitch);
 
         var fx = BuildReadyEffect(hud, at);
         parts.Button = BuildButton(hud, at);
         parts.Button.fxRocketOn = fx;
-        parts.Button.rokectShotPos = parts.ShotPoints;
+        parts.Button.rokectShotPos = shotPoints;
 
         BuildChooser(hud, parts, at, fieldTopY, columnPitch);
         return parts;
-    }
-
-    static Transform[] BuildShotPoints(Transform world, IReadOnlyList<float> columnXs, float launchY)
-    {
-        var holder = new SceneObject("RocketShotPos", world);
-        var points = new Transform[columnXs.Count];
-        for (int i = 0; i < points.Length; i++)
-        {
-            var p = new SceneObject("ShotPos" + i, holder.Transform);
-            p.Transform.Position = new Vector2(columnXs[i], launchY);
-            points[i] = p.Transform;
-        }
-        return points;
     }
 
     // ---- the HUD button ----
 
     static ButtonRocket BuildButton(Transform hud, Vector2 at)
     {
-        var corner = new Vector2(1f, 0f);
-        var root = SceneKit.Rect(hud, "ButtonRocket", at, new Vector2(ButtonSize, ButtonSize), corner);
+        var root = SceneKit.Rect(hud, "ButtonRocket", at, new Vector2(ButtonSize, ButtonSize), Corner);
         var face = root.SceneObject.AddComponent<Image>();
         face.Sprite = Art("circle");
         face.Color = Palette.Panel;
@@ -84,8 +70,8 @@ public static class RocketView
         gauge.FillAmount = 0f;
         Picture(gauge.Transform, "Ready", "ring", Accent, Vector2.Zero, new Vector2(ButtonSize, ButtonSize));
 
-        var icon = Picture(root, "ImageRocket", "icon_rocket", Palette.Text, new Vector2(0f, 4f), new Vector2(120f, 120f));
-        var ad = Picture(root, "RocketAD", "badge_ad", Color.White, new Vector2(66f, 70f), new Vector2(96f, 96f));
+        var icon = Picture(root, "ImageRocket", "icon_rocket", Palette.Text, new Vector2(0f, 4f), new Vector2(108f, 108f));
+        var ad = Picture(root, "RocketAD", "badge_ad", Color.White, new Vector2(60f, 62f), new Vector2(88f, 88f));
 
         var rocket = root.SceneObject.AddComponent<ButtonRocket>();
         rocket.rocketFiilAmount = gauge;
@@ -100,7 +86,7 @@ public static class RocketView
 
     static ParticleSystem BuildReadyEffect(Transform hud, Vector2 at)
     {
-        var rt = SceneKit.Rect(hud, "FxRocketOn", at, new Vector2(ButtonSize, ButtonSize), new Vector2(1f, 0f));
+        var rt = SceneKit.Rect(hud, "FxRocketOn", at, new Vector2(ButtonSize, ButtonSize), Corner);
         var fx = rt.SceneObject.AddComponent<ParticleSystem>();
         fx.PlayOnAwake = false;
         fx.Loop = false;
@@ -176,12 +162,12 @@ public static class RocketView
         }
 
         // The close button takes the rocket button's place while the chooser is open.
-        var close = SceneKit.Rect(root, "ButtonClose", buttonAt, new Vector2(ButtonSize, ButtonSize), new Vector2(1f, 0f));
+        var close = SceneKit.Rect(root, "ButtonClose", buttonAt, new Vector2(ButtonSize, ButtonSize), Corner);
         var closeFace = close.SceneObject.AddComponent<Image>();
         closeFace.Sprite = Art("circle");
         closeFace.Color = Palette.Panel;
         Picture(close, "Ring", "ring", Palette.PanelLight, Vector2.Zero, new Vector2(ButtonSize, ButtonSize));
-        Picture(close, "Icon", "icon_close", Palette.Text, Vector2.Zero, new Vector2(96f, 96f));
+        Picture(close, "Icon", "icon_close", Palette.Text, Vector2.Zero, new Vector2(88f, 88f));
         var closeButton = close.SceneObject.AddComponent<Button>();
         closeButton.TargetGraphic = closeFace;
         closeButton.OnClick.AddListener(button.Cancel);
@@ -221,7 +207,8 @@ public static class RocketView
         float size = columnPitch * 0.95f;
         return new Prefab(RocketName, () =>
         {
-            var obj = new SceneObject(RocketName);
+            // Its layer meets blocks only: balls, items and walls pass through it.
+            var obj = new SceneObject(RocketName) { Layer = PlayLayers.Rocket };
 
             var glow = new SceneObject("Glow", obj.Transform).AddComponent<SpriteRenderer>();
             glow.Transform.LocalPosition = new Vector2(0f, -size * 0.3f);
