@@ -38,7 +38,10 @@ public abstract class RocketTest : PlayFixture
     public override void Dispose()
     {
         Current = null;
+        var errors = Errors.ToArray();
         base.Dispose();
+        // The strike must run without a single error line in the log.
+        Xunit.Assert.Empty(errors);
     }
 
     static RocketViewParts UseRocketView()
