@@ -31,7 +31,12 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
     Rectangle _viewport;
     long _lastTicks = -1;
     double _updateMs;
-    bool _pointerDown, _f11WasDown, _stopping, _resizing, _started;
+    bool _pointerDown, _fullScreenRequested, _stopping, _resizing, _started;
+    int _lastWheel = int.MinValue;
+    // Held keys repeat like a text field expects: after a pause, then quickly.
+    const double RepeatDelay = 0.45, RepeatInterval = 0.05;
+    static readonly (Keys Key, Key Engine)[] Repeating = { (Keys.Back, Key.Backspace), (Keys.Left, Key.Left), (Keys.Right, Key.Right) };
+    readonly double[] _heldFor = new double[Repeating.Length];
 
     public int ExitCode { get; private set; }
     public long FramesRun { get; private set; }
@@ -62,6 +67,8 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
         Window.Title = "Tumblox";
         Window.ClientSizeChanged += OnResized;
         Window.TextInput += OnTextInput;
+        Window.KeyDown += OnKeyDown;
+        Window.KeyUp += OnKeyUp;
         Activated += (_, _) => { if (_started) Frame.ApplicationFocus(true); };
         Deactivated += (_, _) => { if (_started) Frame.ApplicationFocus(false); };
     }
@@ -102,6 +109,32 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
         UpdateViewport();
     }
 
+    static readonly (Keys Key, Key Engine)[] Mapped =
+    {
+        (Keys.Escape, Key.Back), (Keys.Enter, Key.Enter), (Keys.Back, Key.Backspace), (Keys.Left, Key.Left),
+        (Keys.Right, Key.Right), (Keys.Up, Key.Up), (Keys.Down, Key.Down), (Keys.Space, Key.Space), (Keys.F11, Key.FullScreen),
+    };
+    readonly bool[] _downByEvent = new bool[Mapped.Length];
+
+    // Presses come from key events as well as from polling, so a tap shorter than a frame is not lost;
+    // the system's auto-repeat is ignored (a held Escape toggles the pause menu once).
+    void OnKeyDown(object sender, InputKeyEventArgs e)
+    {
+        for (int i = 0; i < Mapped.Length; i++)
+        {
+            if (Mapped[i].Key != e.Key || _downByEvent[i]) continue;
+            _downByEvent[i] = true;
+            InputSystem.PressKey(Mapped[i].Engine);
+            if (Mapped[i].Engine == Key.FullScreen) _fullScreenRequested = true;
+        }
+    }
+
+    void OnKeyUp(object sender, InputKeyEventArgs e)
+    {
+        for (int i = 0; i < Mapped.Length; i++)
+            if (Mapped[i].Key == e.Key) _downByEvent[i] = false;
+    }
+
     void OnTextInput(object sender, TextInputEventArgs e)
     {
         // Backspace and Enter arrive as keys; only printable characters are text.
@@ -135,7 +168,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
 
         long work = Stopwatch.GetTimestamp();
         UpdateViewport();
-        MapInput();
+        MapInput(dt);
         Runtime.RunFrame(dt);
         FramesRun++;
         SecondsRun += dt;
@@ -148,11 +181,13 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
         base.Update(gameTime);
     }
 
-    void MapInput()
+    void MapInput(float dt)
     {
         if (IsActive)
         {
             var ms = Mouse.GetState();
+            if (_lastWheel != int.MinValue && ms.ScrollWheelValue != _lastWheel) InputSystem.AddScroll((ms.ScrollWheelValue - _lastWheel) / 120f);
+            _lastWheel = ms.ScrollWheelValue;
             var p = new System.Numerics.Vector2(ms.X - _viewport.X, ms.Y - _viewport.Y);
             bool pressed = ms.LeftButton == ButtonState.Pressed;
             bool inside = p.X >= 0 && p.Y >= 0 && p.X < _viewport.Width && p.Y < _viewport.Height;
@@ -169,18 +204,20 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
 
         var ks = Keyboard.GetState();
         bool active = IsActive;
-        InputSystem.SetKey(Key.Back, active && ks.IsKeyDown(Keys.Escape));
-        InputSystem.SetKey(Key.Enter, active && (ks.IsKeyDown(Keys.Enter)));
-        InputSystem.SetKey(Key.Backspace, active && ks.IsKeyDown(Keys.Back));
-        InputSystem.SetKey(Key.Left, active && ks.IsKeyDown(Keys.Left));
-        InputSystem.SetKey(Key.Right, active && ks.IsKeyDown(Keys.Right));
-        InputSystem.SetKey(Key.Up, active && ks.IsKeyDown(Keys.Up));
-        InputSystem.SetKey(Key.Down, active && ks.IsKeyDown(Keys.Down));
-        InputSystem.SetKey(Key.Space, active && ks.IsKeyDown(Keys.Space));
-        bool f11 = active && ks.IsKeyDown(Keys.F11);
-        InputSystem.SetKey(Key.FullScreen, f11);
-        if (f11 && !_f11WasDown) ToggleFullScreen();
-        _f11WasDown = f11;
+        for (int i = 0; i < Mapped.Length; i++) InputSystem.SetKey(Mapped[i].Engine, active && ks.IsKeyDown(Mapped[i].Key));
+        for (int i = 0; i < Repeating.Length; i++)
+        {
+            if (!active || !ks.IsKeyDown(Repeating[i].Key)) { _heldFor[i] = 0; continue; }
+            double before = _heldFor[i];
+            _heldFor[i] += dt;
+            if (before < RepeatDelay) { if (_heldFor[i] >= RepeatDelay) InputSystem.PressKey(Repeating[i].Engine); continue; }
+            if ((int)((_heldFor[i] - RepeatDelay) / RepeatInterval) > (int)((before - RepeatDelay) / RepeatInterval)) InputSystem.PressKey(Repeating[i].Engine);
+        }
+        if (_fullScreenRequested)
+        {
+            _fullScreenRequested = false;
+            ToggleFullScreen();
+        }
     }
 
     void ToggleFullScreen()

@@ -54,20 +54,7 @@ public static class Program
             }
             else
             {
-                DesktopHost host;
-                try { host = new DesktopHost(options, boot); }
-                catch (Exception e) when (e is not OutOfMemoryException)
-                {
-                    Console.Error.WriteLine($"Tumblox: cannot open a window ({e.Message}). Use --headless to run without one.");
-                    Log.CloseFile();
-                    return Failure;
-                }
-                using (host)
-                {
-                    host.Run();
-                    code = host.ExitCode;
-                    stats = host.Stats;
-                }
+                code = RunWindow(options, boot, out stats);
             }
         }
         catch (Exception e)
@@ -81,6 +68,26 @@ public static class Program
         Log.Info($"Tumblox ends with code {code}.");
         Log.CloseFile();
         return code;
+    }
+
+    /// <summary>Kept apart so a headless run never even loads the window and GPU libraries.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    static int RunWindow(HostOptions options, IGameBoot boot, out FrameStats stats)
+    {
+        DesktopHost host;
+        try { host = new DesktopHost(options, boot); }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            Console.Error.WriteLine($"Tumblox: cannot open a window ({e.Message}). Use --headless to run without one.");
+            stats = new FrameStats();
+            return Failure;
+        }
+        using (host)
+        {
+            host.Run();
+            stats = host.Stats;
+            return host.ExitCode;
+        }
     }
 
     /// <summary>The game's own start-up, or the host's showcase when it is asked for (or the game's is missing).</summary>

@@ -94,7 +94,7 @@ public static class GameBoot
     static void RegisterContent()
     {
         GameScenes.Register();
-        // TODO(audio): Tumblox.Game.content.audio.SoundLibrary.Register() once it is on main.
+        Tumblox.Game.content.audio.SoundLibrary.Register();
         // TODO(play): the play scene registers "3_Play" here once it is on main.
     }
 

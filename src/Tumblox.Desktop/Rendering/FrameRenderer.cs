@@ -31,9 +31,8 @@ internal sealed class FrameRenderer : IDisposable
     Sprite _white, _circle, _dot, _band;
     long[] _keys = new long[512];
     Component[] _items = new Component[512];
-    long[] _canvasKeys = new long[32];
-    Canvas[] _canvases = new Canvas[32];
-    int _itemCount, _canvasCount, _seq, _frames;
+    readonly List<Canvas> _roots = new(16);
+    int _itemCount, _seq, _frames;
     int _width, _height;
 
     public int DrawCalls => _batch.DrawCalls;
@@ -67,7 +66,7 @@ internal sealed class FrameRenderer : IDisposable
         _device.Clear(ToXna(cam?.BackgroundColor ?? ArtPalette.Ground));
         _batch.Begin(width, height);
 
-        _itemCount = _canvasCount = _seq = _depth = 0;
+        _itemCount = _seq = _depth = 0;
         Collect(Runtime.ActiveScene);
         Collect(Runtime.PersistentScene);
 
@@ -75,18 +74,20 @@ internal sealed class FrameRenderer : IDisposable
         Array.Sort(_keys, _items, 0, _itemCount);
         for (int i = 0; i < _itemCount; i++) DrawWorldItem(_items[i], world);
 
-        Array.Sort(_canvasKeys, _canvases, 0, _canvasCount);
+        // The same order the event system hit-tests in: sort order, then hierarchy.
+        Canvas.GetOrderedRoots(_roots);
         var canvasMatrix = CanvasMatrix(width, height);
-        for (int i = 0; i < _canvasCount; i++)
+        for (int i = 0; i < _roots.Count; i++)
         {
             _batch.SetClip(null);
-            DrawUiTree(_canvases[i].SceneObject, 1f, canvasMatrix, null);
+            _depth = 0;
+            DrawUiTree(_roots[i].SceneObject, 1f, canvasMatrix, null);
         }
         _batch.SetClip(null);
         _batch.End();
         ItemsDrawn = _itemCount;
         Array.Clear(_items, 0, _itemCount);
-        Array.Clear(_canvases, 0, _canvasCount);
+        _roots.Clear();
         if (++_frames % 300 == 0) PruneCaches();
     }
 
@@ -124,12 +125,8 @@ internal sealed class FrameRenderer : IDisposable
         var comps = ComponentsOf(o);
         for (int i = 0; i < comps.Count; i++)
         {
-            if (comps[i] is Canvas canvas && canvas.Enabled && !canvas.IsDestroyed)
-            {
-                // The canvas draws its whole subtree later, over the world.
-                AddCanvas(canvas);
-                return;
-            }
+            // A canvas draws its whole subtree later, over the world.
+            if (comps[i] is Canvas canvas && canvas.Enabled && !canvas.IsDestroyed) return;
         }
         for (int i = 0; i < comps.Count; i++)
         {
@@ -160,32 +157,25 @@ internal sealed class FrameRenderer : IDisposable
         _items[_itemCount++] = c;
     }
 
-    void AddCanvas(Canvas c)
-    {
-        if (_canvasCount == _canvases.Length)
-        {
-            Array.Resize(ref _canvases, _canvases.Length * 2);
-            Array.Resize(ref _canvasKeys, _canvasKeys.Length * 2);
-        }
-        _canvasKeys[_canvasCount] = ((long)c.SortOrder << 32) | (uint)_seq++;
-        _canvases[_canvasCount++] = c;
-    }
-
     void DrawWorldItem(Component c, in Num.Matrix3x2 world)
     {
+        var m = c.Transform.LocalToWorld * world;
         switch (c)
         {
-            case SpriteRenderer sr: DrawSprite(sr, world, 1f, false); break;
+            case SpriteRenderer sr: DrawSprite(sr, m, 1f, false); break;
             case LineRenderer lr: DrawLine(lr, world, 1f); break;
-            case ParticleSystem ps: DrawParticles(ps, world, 1f); break;
-            case Image img: DrawImage(img, world, CanvasGroup.EffectiveAlpha(img.SceneObject)); break;
-            case Text txt: DrawText(txt, world, CanvasGroup.EffectiveAlpha(txt.SceneObject)); break;
+            case ParticleSystem ps: DrawParticles(ps, m, world, 1f); break;
+            case Image img: DrawImage(img, m, CanvasGroup.EffectiveAlpha(img.SceneObject)); break;
+            case Text txt: DrawText(txt, m, CanvasGroup.EffectiveAlpha(txt.SceneObject)); break;
         }
     }
 
     // ---- UI trees ----
 
-    void DrawUiTree(SceneObject o, float alpha, in Num.Matrix3x2 toScreen, XRect? clip)
+    /// <summary>Draws an element and its children; <paramref name="canvasToScreen"/> is the root canvas's, <paramref name="m"/> the element's own.</summary>
+    void DrawUiTree(SceneObject o, float alpha, in Num.Matrix3x2 canvasToScreen, XRect? clip) => DrawUiTree(o, alpha, canvasToScreen, canvasToScreen, clip);
+
+    void DrawUiTree(SceneObject o, float alpha, in Num.Matrix3x2 m, in Num.Matrix3x2 canvasToScreen, XRect? clip)
     {
         if (!o.ActiveInHierarchy) return;
         var comps = ComponentsOf(o);
@@ -193,7 +183,7 @@ internal sealed class FrameRenderer : IDisposable
             if (comps[i] is CanvasGroup g && g.Enabled && !g.IsDestroyed) alpha *= g.Alpha;
         if (alpha <= 0.002f) return;
 
-        var ownClip = MaskOf(o, toScreen);
+        var ownClip = MaskOf(o, m);
         if (ownClip is XRect r) clip = clip is XRect outer ? XRect.Intersect(outer, r) : r;
         _batch.SetClip(clip);
 
@@ -203,57 +193,52 @@ internal sealed class FrameRenderer : IDisposable
             if (!c.Enabled || c.IsDestroyed) continue;
             switch (c)
             {
-                case Image img: DrawImage(img, toScreen, alpha); break;
-                case Text txt: DrawText(txt, toScreen, alpha); break;
-                case SpriteRenderer sr: DrawSprite(sr, toScreen, alpha, true); break;
-                case ParticleSystem ps: DrawParticles(ps, toScreen, alpha); break;
-                case LineRenderer lr: DrawLine(lr, toScreen, alpha); break;
+                case Image img: DrawImage(img, m, alpha); break;
+                case Text txt: DrawText(txt, m, alpha); break;
+                case SpriteRenderer sr: DrawSprite(sr, m, alpha, true); break;
+                case ParticleSystem ps: DrawParticles(ps, m, canvasToScreen, alpha); break;
+                case LineRenderer lr: DrawLine(lr, canvasToScreen, alpha); break;
             }
         }
         var t = o.Transform;
         _depth++;
         for (int i = 0; i < t.ChildCount; i++)
         {
-            DrawUiTree(t.GetChild(i).SceneObject, alpha, toScreen, clip);
+            var child = t.GetChild(i);
+            DrawUiTree(child.SceneObject, alpha, child.LocalMatrix * m, canvasToScreen, clip);
             _batch.SetClip(clip);
         }
         _depth--;
     }
 
     /// <summary>The screen rectangle a mask component on this element clips its children to, if any.</summary>
-    XRect? MaskOf(SceneObject o, in Num.Matrix3x2 toScreen)
+    XRect? MaskOf(SceneObject o, in Num.Matrix3x2 m)
     {
         var comps = _componentLists[_depth];
         for (int i = 0; i < comps.Count; i++)
         {
-            var c = comps[i];
-            if (!c.Enabled || c.IsDestroyed || !IsMask(c)) continue;
+            if (comps[i] is not RectMask mask || !mask.Enabled || mask.IsDestroyed) continue;
             var rt = o.RectTransform;
             if (rt == null) return null;
             var r = rt.Rect;
-            var m = rt.LocalToWorld * toScreen;
-            var a = Num.Vector2.Transform(new Num.Vector2(r.X, r.Y), m);
-            var b = Num.Vector2.Transform(new Num.Vector2(r.X + r.Width, r.Y + r.Height), m);
-            int x0 = (int)MathF.Floor(MathF.Min(a.X, b.X)), y0 = (int)MathF.Floor(MathF.Min(a.Y, b.Y));
-            int x1 = (int)MathF.Ceiling(MathF.Max(a.X, b.X)), y1 = (int)MathF.Ceiling(MathF.Max(a.Y, b.Y));
-            return new XRect(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
+            // The bounding box of the (possibly turned) rect on screen.
+            float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+            for (int k = 0; k < 4; k++)
+            {
+                var p = Num.Vector2.Transform(new Num.Vector2(k % 2 == 0 ? r.X : r.X + r.Width, k < 2 ? r.Y : r.Y + r.Height), m);
+                x0 = MathF.Min(x0, p.X); y0 = MathF.Min(y0, p.Y); x1 = MathF.Max(x1, p.X); y1 = MathF.Max(y1, p.Y);
+            }
+            int ix0 = (int)MathF.Floor(x0), iy0 = (int)MathF.Floor(y0);
+            return new XRect(ix0, iy0, Math.Max(0, (int)MathF.Ceiling(x1) - ix0), Math.Max(0, (int)MathF.Ceiling(y1) - iy0));
         }
         return null;
     }
 
-    // The UI's clipping component is recognised by name, so the renderer does not depend on when it lands.
-    static bool IsMask(Component c)
-    {
-        var name = c.GetType().Name;
-        return name == "RectMask2D" || name == "RectMask" || name == "Mask";
-    }
-
     // ---- sprites ----
 
-    void DrawSprite(SpriteRenderer sr, in Num.Matrix3x2 toScreen, float alpha, bool inCanvas)
+    void DrawSprite(SpriteRenderer sr, in Num.Matrix3x2 m, float alpha, bool inCanvas)
     {
         var sprite = sr.Sprite;
-        var m = sr.Transform.LocalToWorld * toScreen;
         if (sprite != null)
         {
             var size = inCanvas ? sr.Size ?? new Num.Vector2(sprite.Width, sprite.Height) : sr.DrawSize;
@@ -341,14 +326,15 @@ internal sealed class FrameRenderer : IDisposable
 
     // ---- particles ----
 
-    void DrawParticles(ParticleSystem ps, in Num.Matrix3x2 toScreen, float alpha)
+    /// <summary>Local particles go through the emitter's matrix <paramref name="m"/>, world ones through <paramref name="space"/>.</summary>
+    void DrawParticles(ParticleSystem ps, in Num.Matrix3x2 m0, in Num.Matrix3x2 space, float alpha)
     {
         var particles = ps.Particles;
         if (particles.Length == 0) return;
         var sprite = ps.Sprite ?? _circle;
         var tex = _textures.Get(sprite.Texture);
         var uv = UvOf(sprite);
-        var m = ps.SimulationSpace == ParticleSpace.Local ? ps.Transform.LocalToWorld * toScreen : toScreen;
+        var m = ps.SimulationSpace == ParticleSpace.Local ? m0 : space;
         bool additive = ps.Additive;
         for (int i = 0; i < particles.Length; i++)
         {
@@ -370,17 +356,16 @@ internal sealed class FrameRenderer : IDisposable
 
     // ---- images ----
 
-    void DrawImage(Image img, in Num.Matrix3x2 toScreen, float alpha)
+    void DrawImage(Image img, in Num.Matrix3x2 m, float alpha)
     {
         var rt = img.RectTransform;
         if (rt == null) return;
         var r = rt.Rect;
         if (r.Width <= 0 || r.Height <= 0) return;
-        var color = Pm(img.Color, alpha);
+        var color = Pm(img.Color * img.Tint, alpha);
         if (color.A == 0 && color.R == 0 && color.G == 0 && color.B == 0) return;
         var sprite = img.Sprite ?? _white;
         var tex = _textures.Get(sprite.Texture);
-        var m = rt.LocalToWorld * toScreen;
         var uv = UvOf(sprite);
         float x0 = r.X, y0 = r.Y, x1 = r.X + r.Width, y1 = r.Y + r.Height;
         if (img.PreserveAspect && img.Type != ImageType.Sliced && sprite.Height > 0)
@@ -487,14 +472,14 @@ internal sealed class FrameRenderer : IDisposable
 
     // ---- texts ----
 
-    void DrawText(Text t, in Num.Matrix3x2 toScreen, float alpha)
+    void DrawText(Text t, in Num.Matrix3x2 m, float alpha)
     {
         var rt = t.RectTransform;
         if (rt == null || t.Value.Length == 0) return;
-        float textAlpha = t.Color.A * alpha;
+        var tint = t.Tint;
+        float textAlpha = t.Color.A * tint.A * alpha;
         if (textAlpha <= 0.002f) return;
         var r = rt.Rect;
-        var m = rt.LocalToWorld * toScreen;
         float ppu = MathF.Sqrt(m.M21 * m.M21 + m.M22 * m.M22);
         if (ppu <= 0) return;
         if (!_layouts.TryGetValue(t, out var layout)) _layouts[t] = layout = new TextLayout();
@@ -510,7 +495,7 @@ internal sealed class FrameRenderer : IDisposable
             var font = _fonts.Get(t.Bold, px);
             float k = p.Size / px;
             var mg = Num.Matrix3x2.CreateScale(k, -k) * Num.Matrix3x2.CreateTranslation(cx + p.X, cy + p.Top) * m;
-            var baseColor = p.Color ?? t.Color;
+            var baseColor = (p.Color ?? t.Color) * tint;
             var col = Pm(new Color(baseColor.R, baseColor.G, baseColor.B, (p.Color?.A ?? 1f) * textAlpha), 1f);
             if (outline)
             {

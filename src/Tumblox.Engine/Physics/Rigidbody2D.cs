@@ -148,6 +148,7 @@ public sealed class Rigidbody2D : Component
     internal float SyncedRot;
     internal bool SyncValid;
     internal int WorldIndex = -1;
+    internal FreeFlight Free;
     internal Collider2D[] Attached = new Collider2D[1];
     internal int AttachedCount;
 

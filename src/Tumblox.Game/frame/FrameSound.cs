@@ -13,12 +13,11 @@ internal static class FrameSound
         Runtime.RegisterReset(static () => Played = null);
     }
 
-    // TODO(audio): "sound_gameover_sfx_cameraflash" + 0..4 is SoundList.sound_gameover_sfx_cameraflash; use it once SoundList is on main.
-    public static string CameraFlash => "sound_gameover_sfx_cameraflash" + GameRandom.Range(0, 5);
+    public static string CameraFlash => SoundList.sound_gameover_sfx_cameraflash;
 
     public static void PlayEffect(string name)
     {
         Played?.Invoke(name);
-        // TODO(audio): Singleton<SoundManager>.Instance?.PlayEffect(name) once SoundManager is on main.
+        Singleton<SoundManager>.Instance?.PlayEffect(name);
     }
 }

@@ -1,13 +1,15 @@
 namespace Tumblox.Game.scenes;
 
-/// <summary>Names of the atlas pieces the frame's screens use.</summary>
+/// <summary>Names of the atlas pictures the frame's screens use.</summary>
 public static class ArtNames
 {
     public const string Logo = "logo";
     public const string Spinner = "spinner";
-    public const string ButtonRounded = "button_rounded";
-    public const string Panel = "panel_rounded";
+    /// <summary>A white rounded button with a lip, nine-sliced: tinted by the screen.</summary>
+    public const string ButtonRounded = "button";
+    /// <summary>A white rounded panel, nine-sliced.</summary>
+    public const string Panel = "panel";
     public const string White = "white";
-    public const string Coin = "icon_coin";
-    public const string Gem = "icon_gem";
+    public const string Coin = "coin";
+    public const string Gem = "gem";
 }

@@ -27,10 +27,10 @@ public static class CommonUIPrefab
         var coinGem = bar.SceneObject.AddComponent<CoinGem>();
         bar.SceneObject.AddComponent<CanvasGroup>();
         SceneKit.Image(bar, "CoinBack", ArtNames.Panel, Palette.Panel, new Vector2(-250, 0), new Vector2(420, 90));
-        SceneKit.Image(bar, "CoinIcon", ArtNames.Coin, Color.FromHex("f5c542"), new Vector2(-410, 0), new Vector2(76, 76));
+        SceneKit.Image(bar, "CoinIcon", ArtNames.Coin, Color.White, new Vector2(-410, 0), new Vector2(76, 76));
         coinGem.textCoin = SceneKit.Label(bar, "TextCoin", "0", 54, Palette.Text, new Vector2(-220, 0), new Vector2(300, 80), bold: true);
         SceneKit.Image(bar, "GemBack", ArtNames.Panel, Palette.Panel, new Vector2(250, 0), new Vector2(420, 90));
-        SceneKit.Image(bar, "GemIcon", ArtNames.Gem, Palette.Accent, new Vector2(90, 0), new Vector2(76, 76));
+        SceneKit.Image(bar, "GemIcon", ArtNames.Gem, Color.White, new Vector2(90, 0), new Vector2(76, 76));
         coinGem.textGem = SceneKit.Label(bar, "TextGem", "0", 54, Palette.Text, new Vector2(280, 0), new Vector2(300, 80), bold: true);
         coinGem.SetCoin();
         coinGem.SetGem();

@@ -16,6 +16,8 @@ public abstract class PlayFixture : EngineTest
     protected PlayFixture()
     {
         GameRandom.Seed(4242);
+        // Built-in ad settings: no settings file is read.
+        Tumblox.Game.services.SimulatedAdNetwork.Settings = new Tumblox.Game.services.AdSettings();
         GameScenes.Register();
         PlayScene.Register();
         Driver = new SceneDriver();
@@ -89,6 +91,21 @@ public abstract class PlayFixture : EngineTest
             foreach (var b in g.blockBases)
                 if (b is BlockBall item) list.Add(item);
         return list;
+    }
+
+    /// <summary>Fires along a safe line and calls the volley back at once: the quickest way through a turn.</summary>
+    protected void FireAndRecall(float degrees = 20f)
+    {
+        FireAtAngle(degrees);
+        Hud.Click_ReturnBall();
+    }
+
+    protected bool InScene(string name) => SceneManager.ActiveScene.Name == name;
+
+    /// <summary>Makes every block on the field too strong to break in a test's volley.</summary>
+    protected static void Toughen(int health = 999)
+    {
+        foreach (var b in Blocks()) b.blockHealth = health;
     }
 
     /// <summary>Takes everything off the field without scoring (as if it had never been there).</summary>

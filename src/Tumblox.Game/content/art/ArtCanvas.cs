@@ -67,6 +67,8 @@ internal sealed class ArtCanvas
     public void Shade<T>(in T shape, Paint paint, float soft = 1f, float opacity = 1f) where T : struct, IShape
         => Draw(shape, paint, soft, opacity, erase: false, atop: true);
 
+    // Fully optimised from the first call: the atlas is drawn once, at start-up, before tiering would kick in.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     void Draw<T>(in T shape, Paint paint, float soft, float opacity, bool erase, bool atop = false) where T : struct, IShape
     {
         soft = MathF.Max(0.5f, soft);
@@ -74,50 +76,73 @@ internal sealed class ArtCanvas
         float pad = soft + 1;
         int x0 = Math.Max(0, (int)MathF.Floor(bx0 - pad)), y0 = Math.Max(0, (int)MathF.Floor(by0 - pad));
         int x1 = Math.Min(Width - 1, (int)MathF.Ceiling(bx1 + pad)), y1 = Math.Min(Height - 1, (int)MathF.Ceiling(by1 + pad));
-        var px = Px;
         bool solid = paint.Type == Paint.Kind.Solid;
-        var sc = paint.A;
-        for (int y = y0; y <= y1; y++)
+        // Distances change by at most one pixel per pixel, so a block whose centre is far from the edge is
+        // wholly inside or outside: skip it, or fill it without measuring each pixel. (The margin is doubled
+        // because the ellipse distance is only an estimate.)
+        const int B = 8;
+        float reach = 2f * (B * 0.70711f) + soft;
+        for (int by = y0; by <= y1; by += B)
         {
-            float fy = y + 0.5f;
-            int row = y * Width * 4;
-            for (int x = x0; x <= x1; x++)
+            int ey = Math.Min(y1, by + B - 1);
+            for (int bx = x0; bx <= x1; bx += B)
             {
-                float fx = x + 0.5f;
-                float d = shape.Distance(fx, fy);
-                float cov = 0.5f - d / soft;
-                if (cov <= 0) continue;
-                if (cov > 1) cov = 1;
-                cov *= opacity;
-                int i = row + x * 4;
-                if (erase)
+                int ex = Math.Min(x1, bx + B - 1);
+                float dc = shape.Distance((bx + ex + 1) * 0.5f, (by + ey + 1) * 0.5f);
+                if (dc > reach) continue;
+                bool inside = dc < -reach;
+                for (int y = by; y <= ey; y++)
                 {
-                    float k = 1f - cov;
-                    px[i] *= k; px[i + 1] *= k; px[i + 2] *= k; px[i + 3] *= k;
-                    continue;
+                    float fy = y + 0.5f;
+                    int row = y * Width * 4;
+                    for (int x = bx; x <= ex; x++)
+                    {
+                        float fx = x + 0.5f;
+                        float cov;
+                        if (inside) cov = 1f;
+                        else
+                        {
+                            cov = 0.5f - shape.Distance(fx, fy) / soft;
+                            if (cov <= 0) continue;
+                            if (cov > 1) cov = 1;
+                        }
+                        Blend(row + x * 4, cov * opacity, solid ? paint.A : paint.At(fx, fy), erase, atop);
+                    }
                 }
-                var c = solid ? sc : paint.At(fx, fy);
-                float a = c.A * cov;
-                if (atop)
-                {
-                    // Source-atop: the colour replaces in proportion, the alpha stays.
-                    float dstA = px[i + 3];
-                    if (dstA <= 0) continue;
-                    px[i] = px[i] * (1 - a) + c.R * a * dstA;
-                    px[i + 1] = px[i + 1] * (1 - a) + c.G * a * dstA;
-                    px[i + 2] = px[i + 2] * (1 - a) + c.B * a * dstA;
-                    continue;
-                }
-                float inv = 1f - a;
-                px[i] = c.R * a + px[i] * inv;
-                px[i + 1] = c.G * a + px[i + 1] * inv;
-                px[i + 2] = c.B * a + px[i + 2] * inv;
-                px[i + 3] = a + px[i + 3] * inv;
             }
         }
     }
 
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    void Blend(int i, float cov, Color c, bool erase, bool atop)
+    {
+        var px = Px;
+        if (erase)
+        {
+            float k = 1f - cov;
+            px[i] *= k; px[i + 1] *= k; px[i + 2] *= k; px[i + 3] *= k;
+            return;
+        }
+        float a = c.A * cov;
+        if (atop)
+        {
+            // Source-atop: the colour replaces in proportion, the alpha stays.
+            float dstA = px[i + 3];
+            if (dstA <= 0) return;
+            px[i] = px[i] * (1 - a) + c.R * a * dstA;
+            px[i + 1] = px[i + 1] * (1 - a) + c.G * a * dstA;
+            px[i + 2] = px[i + 2] * (1 - a) + c.B * a * dstA;
+            return;
+        }
+        float inv = 1f - a;
+        px[i] = c.R * a + px[i] * inv;
+        px[i + 1] = c.G * a + px[i + 1] * inv;
+        px[i + 2] = c.B * a + px[i + 2] * inv;
+        px[i + 3] = a + px[i + 3] * inv;
+    }
+
     /// <summary>Fills every pixel (backgrounds).</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     public void FillAll(Paint paint)
     {
         for (int y = 0; y < Height; y++)
@@ -130,6 +155,7 @@ internal sealed class ArtCanvas
     }
 
     /// <summary>Writes the pixels as premultiplied RGBA8 into a larger buffer at (dx, dy), with its row stride.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     public void CopyTo(byte[] dst, int dstWidth, int dx, int dy)
     {
         for (int y = 0; y < Height; y++)

@@ -76,13 +76,17 @@ internal readonly struct Capsule : IShape
     public float Distance(float x, float y) => SegmentDistance(x, y, _ax, _ay, _bx, _by) - _r;
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public static float SegmentDistance(float x, float y, float ax, float ay, float bx, float by)
+    public static float SegmentDistance(float x, float y, float ax, float ay, float bx, float by) =>
+        MathF.Sqrt(SegmentDistance2(x, y, ax, ay, bx, by));
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static float SegmentDistance2(float x, float y, float ax, float ay, float bx, float by)
     {
         float px = x - ax, py = y - ay, dx = bx - ax, dy = by - ay;
         float len2 = dx * dx + dy * dy;
         float h = len2 <= 1e-9f ? 0 : Math.Clamp((px * dx + py * dy) / len2, 0f, 1f);
         float ex = px - dx * h, ey = py - dy * h;
-        return MathF.Sqrt(ex * ex + ey * ey);
+        return ex * ex + ey * ey;
     }
 
     public void Bounds(out float x0, out float y0, out float x1, out float y1)
@@ -99,14 +103,15 @@ internal readonly struct Polyline : IShape
     readonly float _r;
     public Polyline(float radius, params float[] points) { _p = points; _r = radius; }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public float Distance(float x, float y)
     {
         var p = _p;
         float d = float.MaxValue;
         if (p.Length == 2) return MathF.Sqrt((x - p[0]) * (x - p[0]) + (y - p[1]) * (y - p[1])) - _r;
         for (int i = 0; i + 3 < p.Length; i += 2)
-            d = MathF.Min(d, Capsule.SegmentDistance(x, y, p[i], p[i + 1], p[i + 2], p[i + 3]));
-        return d - _r;
+            d = MathF.Min(d, Capsule.SegmentDistance2(x, y, p[i], p[i + 1], p[i + 2], p[i + 3]));
+        return MathF.Sqrt(d) - _r;
     }
 
     public void Bounds(out float x0, out float y0, out float x1, out float y1)
@@ -132,6 +137,7 @@ internal readonly struct Polygon : IShape
     /// <summary>A polygon whose corners are rounded by <paramref name="round"/> pixels (it grows by as much).</summary>
     public static Polygon Round(float round, params float[] points) => new(round, points);
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public float Distance(float x, float y)
     {
         var p = _p;
@@ -141,9 +147,10 @@ internal readonly struct Polygon : IShape
         for (int i = 0, j = n - 1; i < n; j = i++)
         {
             float xi = p[2 * i], yi = p[2 * i + 1], xj = p[2 * j], yj = p[2 * j + 1];
-            d = MathF.Min(d, Capsule.SegmentDistance(x, y, xi, yi, xj, yj));
+            d = MathF.Min(d, Capsule.SegmentDistance2(x, y, xi, yi, xj, yj));
             if ((yi > y) != (yj > y) && x < (xj - xi) * (y - yi) / (yj - yi) + xi) inside = !inside;
         }
+        d = MathF.Sqrt(d);
         return (inside ? -d : d) - _round;
     }
 
