@@ -35,6 +35,9 @@ public static class RocketView
     /// <paramref name="shotPoints"/> are the launch points, one per column of the field, on the launcher's line;
     /// the chooser's lanes stand over them up to <paramref name="fieldTopY"/> (world). <paramref name="columnPitch"/>
     /// is the distance between two columns in world units; the rocket and the lanes are sized from it.
+    /// Call it where the HUD's rocket button belongs (over the touch surface, under the banners and popups, which
+    /// must cover the button), then hand <see cref="RocketViewParts.Button"/> to <c>CtrUI._ButtonRocket</c> and
+    /// <see cref="RocketViewParts.Rocket"/> to <c>CtrPool.pRoket</c> before the pool holder wakes.
     /// </summary>
     public static RocketViewParts Build(Transform hud, Transform[] shotPoints, float fieldTopY, float columnPitch, Vector2? buttonPosition = null)
     {
