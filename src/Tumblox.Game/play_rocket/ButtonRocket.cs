@@ -1,4 +1,3 @@
-using System.Numerics;
 using Tumblox.Engine.Core;
 using Tumblox.Engine.Rendering;
 using Tumblox.Engine.Tweening;
