@@ -55,8 +55,8 @@ public static class SceneKit
         var rt = Rect(parent, name, position, size, anchor);
         var img = rt.SceneObject.AddComponent<Image>();
         img.Sprite = Sprite(sprite);
-        // Rounded pictures stretch by their borders, so corners keep their radius at any size.
-        if (sprite == ArtNames.ButtonRounded || sprite == ArtNames.Panel) img.Type = ImageType.Sliced;
+        // Pictures with borders (panels, buttons, bars) stretch by their middle, so corners keep their radius.
+        if (img.Sprite != null && img.Sprite.Border != System.Numerics.Vector4.Zero) img.Type = ImageType.Sliced;
         img.Color = color;
         img.RaycastTarget = false;
         return img;
