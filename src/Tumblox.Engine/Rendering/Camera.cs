@@ -50,5 +50,21 @@ public sealed class Camera : Component
         return new Vector2((nx + 1f) * 0.5f * Screen.Width, (1f - ny) * 0.5f * Screen.Height);
     }
 
+    /// <summary>World units to screen pixels (origin top-left, y down) as one matrix, for renderers.</summary>
+    public Matrix3x2 WorldToScreenMatrix
+    {
+        get
+        {
+            var p = Transform.Position;
+            float sx = HalfWidth == 0 ? 0 : Screen.Width * 0.5f / HalfWidth;
+            float sy = OrthographicSize == 0 ? 0 : Screen.Height * 0.5f / OrthographicSize;
+            return Matrix3x2.CreateTranslation(-p.X, -p.Y) * Matrix3x2.CreateScale(sx, -sy) *
+                   Matrix3x2.CreateTranslation(Screen.Width * 0.5f, Screen.Height * 0.5f);
+        }
+    }
+
+    /// <summary>Screen pixels per world unit.</summary>
+    public float PixelsPerUnit => OrthographicSize == 0 ? 0 : Screen.Height * 0.5f / OrthographicSize;
+
     internal static void ResetMain() => Main = null;
 }

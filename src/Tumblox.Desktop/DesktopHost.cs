@@ -1,0 +1,291 @@
+using System.Diagnostics;
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+using Microsoft.Xna.Framework.Input;
+using Tumblox.Desktop.Boot;
+using Tumblox.Desktop.Rendering;
+using Tumblox.Engine.Core;
+using Tumblox.Engine.Input;
+using Tumblox.Game.content.art;
+using Key = Tumblox.Engine.Input.Key;
+using Color = Microsoft.Xna.Framework.Color;
+
+namespace Tumblox.Desktop;
+
+/// <summary>
+/// The game in a window: a portrait 9:16 viewport letterboxed in a resizable window (F11 for full screen),
+/// the mouse as the one finger, Escape as the back key, typed text for input fields, 60 ticks a second with
+/// the real elapsed time fed to the engine. Each frame is drawn into a render target of the viewport's size
+/// and shown scaled 1:1 in the window; the same target gives the screenshot.
+/// </summary>
+public sealed class DesktopHost : Microsoft.Xna.Framework.Game
+{
+    readonly HostOptions _options;
+    readonly IGameBoot _boot;
+    readonly GraphicsDeviceManager _graphics;
+    readonly Stopwatch _clock = Stopwatch.StartNew();
+    FontCache _fonts;
+    FrameRenderer _renderer;
+    RenderTarget2D _target;
+    SpriteBatch _blit;
+    Rectangle _viewport;
+    long _lastTicks = -1;
+    double _updateMs;
+    bool _pointerDown, _f11WasDown, _stopping, _resizing, _started;
+    int _lastWheel = int.MinValue;
+    // Held keys repeat like a text field expects: after a pause, then quickly.
+    const double RepeatDelay = 0.45, RepeatInterval = 0.05;
+    static readonly (Keys Key, Key Engine)[] Repeating = { (Keys.Back, Key.Backspace), (Keys.Left, Key.Left), (Keys.Right, Key.Right) };
+    readonly double[] _heldFor = new double[Repeating.Length];
+
+    public int ExitCode { get; private set; }
+    public long FramesRun { get; private set; }
+    public double SecondsRun { get; private set; }
+    public FrameStats Stats { get; } = new();
+    /// <summary>The file the last screenshot went to, once written.</summary>
+    public string ScreenshotWritten { get; private set; }
+    /// <summary>The game viewport inside the window, in window pixels.</summary>
+    public Rectangle Viewport => _viewport;
+    internal FrameRenderer Renderer => _renderer;
+
+    public DesktopHost(HostOptions options, IGameBoot boot)
+    {
+        _options = options ?? new HostOptions();
+        _boot = boot ?? throw new ArgumentNullException(nameof(boot));
+        _graphics = new GraphicsDeviceManager(this)
+        {
+            PreferredBackBufferWidth = _options.WindowWidth,
+            PreferredBackBufferHeight = _options.WindowHeight,
+            GraphicsProfile = GraphicsProfile.HiDef,
+            SynchronizeWithVerticalRetrace = true,
+            PreferMultiSampling = false,
+        };
+        IsFixedTimeStep = true;
+        TargetElapsedTime = TimeSpan.FromSeconds(1.0 / 60.0);
+        IsMouseVisible = true;
+        Window.AllowUserResizing = true;
+        Window.Title = "Tumblox";
+        Window.ClientSizeChanged += OnResized;
+        Window.TextInput += OnTextInput;
+        Activated += (_, _) => { if (_started) Frame.ApplicationFocus(true); };
+        Deactivated += (_, _) => { if (_started) Frame.ApplicationFocus(false); };
+    }
+
+    protected override void LoadContent()
+    {
+        _blit = new SpriteBatch(GraphicsDevice);
+        _fonts = new FontCache(FontCache.DefaultFolder);
+        _renderer = new FrameRenderer(GraphicsDevice, _fonts);
+        GameArt.Initialize();
+        UpdateViewport();
+        try
+        {
+            _boot.Start(_options);
+            _started = true;
+        }
+        catch (Exception e)
+        {
+            Log.Error("The game failed to start: " + (e.InnerException ?? e));
+            ExitCode = 1;
+            _stopping = true;
+        }
+    }
+
+    void OnResized(object sender, EventArgs e)
+    {
+        if (_resizing) return;
+        var b = Window.ClientBounds;
+        if (b.Width <= 0 || b.Height <= 0) return;
+        _resizing = true;
+        try
+        {
+            _graphics.PreferredBackBufferWidth = b.Width;
+            _graphics.PreferredBackBufferHeight = b.Height;
+            _graphics.ApplyChanges();
+        }
+        finally { _resizing = false; }
+        UpdateViewport();
+    }
+
+    void OnTextInput(object sender, TextInputEventArgs e)
+    {
+        // Backspace and Enter arrive as keys; only printable characters are text.
+        if (!char.IsControl(e.Character)) InputSystem.AddText(e.Character.ToString());
+    }
+
+    /// <summary>The largest 9:16 rectangle centred in the window.</summary>
+    public static Rectangle Letterbox(int windowWidth, int windowHeight)
+    {
+        if (windowWidth <= 0 || windowHeight <= 0) return new Rectangle(0, 0, 9, 16);
+        int w = windowWidth, h = (int)Math.Round(windowWidth * 16.0 / 9.0);
+        if (h > windowHeight) { h = windowHeight; w = (int)Math.Round(windowHeight * 9.0 / 16.0); }
+        w = Math.Max(1, w); h = Math.Max(1, h);
+        return new Rectangle((windowWidth - w) / 2, (windowHeight - h) / 2, w, h);
+    }
+
+    void UpdateViewport()
+    {
+        var pp = GraphicsDevice.PresentationParameters;
+        _viewport = Letterbox(pp.BackBufferWidth, pp.BackBufferHeight);
+        Screen.Width = _viewport.Width;
+        Screen.Height = _viewport.Height;
+    }
+
+    protected override void Update(GameTime gameTime)
+    {
+        long now = _clock.ElapsedTicks;
+        float dt = _lastTicks < 0 ? 1f / 60f : (float)((now - _lastTicks) / (double)Stopwatch.Frequency);
+        _lastTicks = now;
+        if (_stopping) { base.Update(gameTime); return; }
+
+        long work = Stopwatch.GetTimestamp();
+        UpdateViewport();
+        MapInput(dt);
+        Runtime.RunFrame(dt);
+        FramesRun++;
+        SecondsRun += dt;
+        _updateMs = Stopwatch.GetElapsedTime(work).TotalMilliseconds;
+
+        if (_options.Frames is long f && FramesRun >= f) _stopping = true;
+        if (_options.Seconds is double s && SecondsRun >= s) _stopping = true;
+        if (_options.Screenshot != null && _options.Frames == null && _options.Seconds == null && SecondsRun >= 2.0) _stopping = true;
+        if (_boot.IsFinished) { _stopping = true; ExitCode = _boot.ExitCode; }
+        base.Update(gameTime);
+    }
+
+    void MapInput(float dt)
+    {
+        if (IsActive)
+        {
+            var ms = Mouse.GetState();
+            if (_lastWheel != int.MinValue && ms.ScrollWheelValue != _lastWheel) InputSystem.AddScroll((ms.ScrollWheelValue - _lastWheel) / 120f);
+            _lastWheel = ms.ScrollWheelValue;
+            var p = new System.Numerics.Vector2(ms.X - _viewport.X, ms.Y - _viewport.Y);
+            bool pressed = ms.LeftButton == ButtonState.Pressed;
+            bool inside = p.X >= 0 && p.Y >= 0 && p.X < _viewport.Width && p.Y < _viewport.Height;
+            // A press counts when it starts on the game; a drag may then leave it.
+            if (pressed && !_pointerDown && inside) _pointerDown = true;
+            else if (!pressed) _pointerDown = false;
+            InputSystem.SetPointer(p, _pointerDown);
+        }
+        else if (_pointerDown)
+        {
+            _pointerDown = false;
+            InputSystem.SetPointer(InputSystem.PointerPosition, false);
+        }
+
+        var ks = Keyboard.GetState();
+        bool active = IsActive;
+        InputSystem.SetKey(Key.Back, active && ks.IsKeyDown(Keys.Escape));
+        InputSystem.SetKey(Key.Enter, active && (ks.IsKeyDown(Keys.Enter)));
+        InputSystem.SetKey(Key.Backspace, active && ks.IsKeyDown(Keys.Back));
+        InputSystem.SetKey(Key.Left, active && ks.IsKeyDown(Keys.Left));
+        InputSystem.SetKey(Key.Right, active && ks.IsKeyDown(Keys.Right));
+        InputSystem.SetKey(Key.Up, active && ks.IsKeyDown(Keys.Up));
+        InputSystem.SetKey(Key.Down, active && ks.IsKeyDown(Keys.Down));
+        InputSystem.SetKey(Key.Space, active && ks.IsKeyDown(Keys.Space));
+        for (int i = 0; i < Repeating.Length; i++)
+        {
+            if (!active || !ks.IsKeyDown(Repeating[i].Key)) { _heldFor[i] = 0; continue; }
+            double before = _heldFor[i];
+            _heldFor[i] += dt;
+            if (before < RepeatDelay) { if (_heldFor[i] >= RepeatDelay) InputSystem.PressKey(Repeating[i].Engine); continue; }
+            if ((int)((_heldFor[i] - RepeatDelay) / RepeatInterval) > (int)((before - RepeatDelay) / RepeatInterval)) InputSystem.PressKey(Repeating[i].Engine);
+        }
+        bool f11 = active && ks.IsKeyDown(Keys.F11);
+        InputSystem.SetKey(Key.FullScreen, f11);
+        if (f11 && !_f11WasDown) ToggleFullScreen();
+        _f11WasDown = f11;
+    }
+
+    void ToggleFullScreen()
+    {
+        if (!_graphics.IsFullScreen)
+        {
+            var mode = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
+            _graphics.PreferredBackBufferWidth = mode.Width;
+            _graphics.PreferredBackBufferHeight = mode.Height;
+            _graphics.IsFullScreen = true;
+        }
+        else
+        {
+            _graphics.IsFullScreen = false;
+            _graphics.PreferredBackBufferWidth = _options.WindowWidth;
+            _graphics.PreferredBackBufferHeight = _options.WindowHeight;
+        }
+        _graphics.ApplyChanges();
+        UpdateViewport();
+    }
+
+    protected override void Draw(GameTime gameTime)
+    {
+        long work = Stopwatch.GetTimestamp();
+        int w = _viewport.Width, h = _viewport.Height;
+        if (_target == null || _target.Width != w || _target.Height != h)
+        {
+            _target?.Dispose();
+            _target = new RenderTarget2D(GraphicsDevice, w, h, false, SurfaceFormat.Color, DepthFormat.None);
+        }
+        // The engine's screen is the viewport: keep them equal while drawing too.
+        Screen.Width = w; Screen.Height = h;
+        GraphicsDevice.SetRenderTarget(_target);
+        GraphicsDevice.Viewport = new Microsoft.Xna.Framework.Graphics.Viewport(0, 0, w, h);
+        _renderer.Render(w, h);
+        GraphicsDevice.SetRenderTarget(null);
+
+        var g = ArtPalette.GroundDeep;
+        GraphicsDevice.Clear(new Color(g.R * 0.6f, g.G * 0.6f, g.B * 0.6f));
+        _blit.Begin(SpriteSortMode.Immediate, BlendState.Opaque, SamplerState.PointClamp);
+        _blit.Draw(_target, _viewport, Color.White);
+        _blit.End();
+        if (FramesRun > 0) Stats.Add(_updateMs + Stopwatch.GetElapsedTime(work).TotalMilliseconds);
+
+        if (_stopping)
+        {
+            if (_options.Screenshot != null && ScreenshotWritten == null) SaveScreenshot(_options.Screenshot);
+            Exit();
+        }
+        base.Draw(gameTime);
+    }
+
+    /// <summary>Writes the last rendered frame as a PNG of the viewport's size.</summary>
+    public void SaveScreenshot(string path)
+    {
+        if (_target == null) return;
+        try
+        {
+            var full = Path.GetFullPath(path);
+            var dir = Path.GetDirectoryName(full);
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            using (var fs = File.Create(full)) _target.SaveAsPng(fs, _target.Width, _target.Height);
+            ScreenshotWritten = full;
+            Log.Info($"Screenshot written to {full} ({_target.Width}x{_target.Height}).");
+        }
+        catch (Exception e)
+        {
+            Log.Error($"Could not write the screenshot '{path}': {e.Message}");
+            ExitCode = ExitCode == 0 ? 1 : ExitCode;
+        }
+    }
+
+    protected override void OnExiting(object sender, ExitingEventArgs args)
+    {
+        if (_started)
+        {
+            _started = false;
+            Frame.ApplicationQuit();
+            try { _boot.Shutdown(); }
+            catch (Exception e) { Log.Error("The game failed to shut down: " + e); }
+        }
+        base.OnExiting(sender, args);
+    }
+
+    protected override void UnloadContent()
+    {
+        _target?.Dispose();
+        _renderer?.Dispose();
+        _fonts?.Dispose();
+        _blit?.Dispose();
+        base.UnloadContent();
+    }
+}

@@ -1,0 +1,131 @@
+using System.Globalization;
+
+namespace Tumblox.Desktop;
+
+/// <summary>What the command line asked for.</summary>
+public sealed class HostOptions
+{
+    public const string DefaultScene = "0_Splash";
+
+    public string Scene { get; set; } = DefaultScene;
+    public string DataDir { get; set; }
+    public bool Headless { get; set; }
+    public bool Autoplay { get; set; }
+    public int? Runs { get; set; }
+    public int? Seed { get; set; }
+    public double? Seconds { get; set; }
+    public long? Frames { get; set; }
+    public string Screenshot { get; set; }
+    public bool Stats { get; set; }
+    public bool Help { get; set; }
+    public int WindowWidth { get; set; } = 450;
+    public int WindowHeight { get; set; } = 800;
+
+    /// <summary>The OS user-data folder for the game (~/.local/share/Tumblox on Linux).</summary>
+    public static string DefaultDataDir =>
+        Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify), "Tumblox");
+
+    public string ResolvedDataDir => string.IsNullOrEmpty(DataDir) ? DefaultDataDir : Path.GetFullPath(DataDir);
+
+    public const string Usage =
+@"Usage: Tumblox [options]
+
+  --scene NAME         start in this scene (default 0_Splash)
+  --data-dir DIR       where the progress store and the log live
+                       (default: the user data folder, e.g. ~/.local/share/Tumblox)
+  --headless           run without a window or GPU, as fast as possible
+  --autoplay           a bot plays: aims, fires, recalls long volleys, answers the continue offer
+  --runs N             with --autoplay: stop after N runs
+  --seed N             seed the game's random draws (repeatable sessions)
+  --seconds N          exit after N seconds (game seconds when headless)
+  --frames N           exit after N frames
+  --screenshot FILE    write the last frame to FILE (.png) and exit
+                       (after --frames/--seconds, or 2 seconds by default)
+  --stats              at exit print frame times (median, 99th percentile) and GC counts
+  --window WxH         window size in pixels (default 450x800)
+  --help               show this text
+
+Exit code 0 on a normal end; 2 for bad arguments; 1 when the game fails.";
+
+    /// <summary>Parses the arguments; on a mistake returns null and a message saying what is wrong.</summary>
+    public static HostOptions Parse(string[] args, out string error)
+    {
+        var o = new HostOptions();
+        error = null;
+        for (int i = 0; i < args.Length; i++)
+        {
+            string a = args[i];
+            string key = a, inline = null;
+            int eq = a.IndexOf('=');
+            if (a.StartsWith("--", StringComparison.Ordinal) && eq > 2) { key = a[..eq]; inline = a[(eq + 1)..]; }
+
+            string Value()
+            {
+                if (inline != null) return inline;
+                if (i + 1 >= args.Length || args[i + 1].StartsWith("--", StringComparison.Ordinal)) return null;
+                return args[++i];
+            }
+
+            switch (key)
+            {
+                case "--help": case "-h": case "-?": o.Help = true; break;
+                case "--headless": o.Headless = true; break;
+                case "--autoplay": o.Autoplay = true; break;
+                case "--stats": o.Stats = true; break;
+                case "--scene":
+                    o.Scene = Value();
+                    if (string.IsNullOrWhiteSpace(o.Scene)) return Fail(out error, "--scene needs a scene name.");
+                    break;
+                case "--data-dir":
+                    o.DataDir = Value();
+                    if (string.IsNullOrWhiteSpace(o.DataDir)) return Fail(out error, "--data-dir needs a folder.");
+                    break;
+                case "--screenshot":
+                    o.Screenshot = Value();
+                    if (string.IsNullOrWhiteSpace(o.Screenshot)) return Fail(out error, "--screenshot needs a file name.");
+                    if (!o.Screenshot.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) return Fail(out error, $"--screenshot writes PNG files; '{o.Screenshot}' does not end in .png.");
+                    break;
+                case "--runs":
+                    if (!TryInt(Value(), out var runs) || runs < 1) return Fail(out error, "--runs needs a whole number of at least 1.");
+                    o.Runs = runs;
+                    break;
+                case "--seed":
+                    if (!TryInt(Value(), out var seed)) return Fail(out error, "--seed needs a whole number.");
+                    o.Seed = seed;
+                    break;
+                case "--frames":
+                    if (!long.TryParse(Value(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var frames) || frames < 1)
+                        return Fail(out error, "--frames needs a whole number of at least 1.");
+                    o.Frames = frames;
+                    break;
+                case "--seconds":
+                    if (!double.TryParse(Value(), NumberStyles.Float, CultureInfo.InvariantCulture, out var secs) || !(secs > 0) || double.IsInfinity(secs))
+                        return Fail(out error, "--seconds needs a number above 0.");
+                    o.Seconds = secs;
+                    break;
+                case "--window":
+                    var v = Value();
+                    var parts = v?.Split('x', 'X');
+                    if (parts == null || parts.Length != 2 || !TryInt(parts[0], out var w) || !TryInt(parts[1], out var h) || w < 90 || h < 160)
+                        return Fail(out error, "--window needs a size like 450x800 (at least 90x160).");
+                    o.WindowWidth = w; o.WindowHeight = h;
+                    break;
+                default:
+                    return Fail(out error, $"Unknown argument '{a}'. Try --help.");
+            }
+        }
+        if (o.Runs != null && !o.Autoplay) return Fail(out error, "--runs only makes sense with --autoplay.");
+        if (o.Headless && o.Screenshot != null) return Fail(out error, "--screenshot needs a window; it cannot be used with --headless.");
+        if (o.Headless && o.Frames == null && o.Seconds == null && !o.Autoplay)
+            return Fail(out error, "--headless runs until told to stop: add --frames, --seconds or --autoplay.");
+        return o;
+    }
+
+    static bool TryInt(string s, out int v) => int.TryParse(s, NumberStyles.Integer, CultureInfo.InvariantCulture, out v);
+
+    static HostOptions Fail(out string error, string message)
+    {
+        error = message;
+        return null;
+    }
+}

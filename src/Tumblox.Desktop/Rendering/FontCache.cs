@@ -1,0 +1,41 @@
+using FontStashSharp;
+using Tumblox.Engine.Core;
+
+namespace Tumblox.Desktop.Rendering;
+
+/// <summary>The bundled regular and bold faces, rasterised on demand at whole pixel sizes.</summary>
+internal sealed class FontCache : IDisposable
+{
+    public const int MinPixels = 4, MaxPixels = 360;
+
+    readonly FontSystem _regular, _bold;
+    readonly DynamicSpriteFont[] _regularSizes = new DynamicSpriteFont[MaxPixels + 1];
+    readonly DynamicSpriteFont[] _boldSizes = new DynamicSpriteFont[MaxPixels + 1];
+
+    public FontCache(string fontFolder)
+    {
+        var settings = new FontSystemSettings { TextureWidth = 1024, TextureHeight = 1024, PremultiplyAlpha = true };
+        _regular = new FontSystem(settings);
+        _bold = new FontSystem(settings);
+        _regular.AddFont(File.ReadAllBytes(Path.Combine(fontFolder, "DejaVuSans.ttf")));
+        _bold.AddFont(File.ReadAllBytes(Path.Combine(fontFolder, "DejaVuSans-Bold.ttf")));
+    }
+
+    /// <summary>The font folder next to the program (the game project copies assets/ there).</summary>
+    public static string DefaultFolder => Path.Combine(AppContext.BaseDirectory, "assets", "fonts");
+
+    public static int PixelSize(float size) => Math.Clamp((int)MathF.Round(size), MinPixels, MaxPixels);
+
+    public DynamicSpriteFont Get(bool bold, int pixels)
+    {
+        pixels = Math.Clamp(pixels, MinPixels, MaxPixels);
+        var table = bold ? _boldSizes : _regularSizes;
+        return table[pixels] ??= (bold ? _bold : _regular).GetFont(pixels);
+    }
+
+    public void Dispose()
+    {
+        _regular.Dispose();
+        _bold.Dispose();
+    }
+}

@@ -1,0 +1,219 @@
+using System.Text;
+using Tumblox.Engine.Core;
+using Tumblox.Engine.UI;
+
+namespace Tumblox.Desktop.Rendering;
+
+/// <summary>
+/// A label broken into placed pieces (one per rich-text run and line), in the label's local units with y up.
+/// Lines break at "\n" and wrap at spaces; best fit shrinks the whole text until it fits its rect.
+/// Built once and kept until the text, its rect or the screen scale change.
+/// </summary>
+internal sealed class TextLayout
+{
+    public struct Piece
+    {
+        public string Text;
+        /// <summary>Left edge and top of the line box, local units.</summary>
+        public float X, Top;
+        /// <summary>Font size in local units.</summary>
+        public float Size;
+        public Color? Color;
+    }
+
+    struct Token
+    {
+        public int Run;
+        public string Text;
+        public float Width, TrailingSpace, Size;
+        public bool LineBreak;
+    }
+
+    struct Line
+    {
+        public int First, Count;
+        public float Width, Height, MaxSize;
+    }
+
+    public readonly List<Piece> Pieces = new();
+    readonly List<Token> _tokens = new();
+    readonly List<Line> _lines = new();
+    readonly StringBuilder _sb = new();
+
+    // What the layout was built for.
+    string _value;
+    float _width, _height, _ppu, _fontSize;
+    bool _bold, _bestFit;
+    TextAlignment _alignment;
+
+    public float Scale { get; private set; } = 1f;
+    public int LineCount => _lines.Count;
+    public float Width { get; private set; }
+    public float Height { get; private set; }
+
+    public bool IsFor(Text t, float width, float height, float ppu) =>
+        ReferenceEquals(_value, t.Value) && _width == width && _height == height && _ppu == ppu &&
+        _fontSize == t.FontSize && _bold == t.Bold && _bestFit == t.BestFit && _alignment == t.Alignment;
+
+    public void Build(Text t, float width, float height, float ppu, FontCache fonts)
+    {
+        _value = t.Value; _width = width; _height = height; _ppu = ppu;
+        _fontSize = t.FontSize; _bold = t.Bold; _bestFit = t.BestFit; _alignment = t.Alignment;
+        var runs = t.Runs;
+        bool bounded = width > 0 && height > 0;
+        float scale = 1f;
+        if (t.BestFit && bounded && !Fits(runs, 1f, fonts))
+        {
+            float lo = Math.Min(1f, 6f / Math.Max(1f, t.FontSize * ppu)), hi = 1f;
+            for (int i = 0; i < 8; i++)
+            {
+                float mid = (lo + hi) * 0.5f;
+                if (Fits(runs, mid, fonts)) lo = mid; else hi = mid;
+            }
+            scale = lo;
+        }
+        Scale = scale;
+        BreakLines(runs, scale, fonts, bounded ? width : float.PositiveInfinity);
+        Place(runs, width, height);
+    }
+
+    bool Fits(IReadOnlyList<TextRun> runs, float scale, FontCache fonts)
+    {
+        BreakLines(runs, scale, fonts, _width);
+        float h = 0, w = 0;
+        foreach (var l in _lines) { h += l.Height; w = MathF.Max(w, l.Width); }
+        return h <= _height * 1.001f && w <= _width * 1.001f;
+    }
+
+    float Measure(string s, float size, FontCache fonts)
+    {
+        if (s.Length == 0) return 0;
+        int px = FontCache.PixelSize(size * _ppu);
+        return fonts.Get(_bold, px).MeasureString(s).X * (size / px);
+    }
+
+    float LineHeightOf(float size, FontCache fonts)
+    {
+        int px = FontCache.PixelSize(size * _ppu);
+        return fonts.Get(_bold, px).LineHeight * (size / px);
+    }
+
+    void Tokenize(IReadOnlyList<TextRun> runs, float scale, FontCache fonts)
+    {
+        _tokens.Clear();
+        for (int r = 0; r < runs.Count; r++)
+        {
+            var run = runs[r];
+            float size = (run.Size ?? _fontSize) * scale;
+            if (run.LineBreak) { _tokens.Add(new Token { Run = r, LineBreak = true, Size = size, Text = "" }); continue; }
+            string s = run.Text;
+            int i = 0;
+            while (i < s.Length)
+            {
+                int start = i;
+                while (i < s.Length && s[i] != ' ') i++;
+                int wordEnd = i;
+                while (i < s.Length && s[i] == ' ') i++;
+                string word = s.Substring(start, wordEnd - start);
+                string spaces = s.Substring(wordEnd, i - wordEnd);
+                _tokens.Add(new Token
+                {
+                    Run = r,
+                    Text = word + spaces,
+                    Width = Measure(word, size, fonts),
+                    TrailingSpace = spaces.Length == 0 ? 0 : Measure(word + spaces, size, fonts) - Measure(word, size, fonts),
+                    Size = size,
+                });
+            }
+        }
+    }
+
+    void BreakLines(IReadOnlyList<TextRun> runs, float scale, FontCache fonts, float maxWidth)
+    {
+        Tokenize(runs, scale, fonts);
+        _lines.Clear();
+        var line = new Line { First = 0 };
+        float pending = 0; // trailing space of the last token on the line
+        float baseSize = _fontSize * scale;
+        for (int i = 0; i < _tokens.Count; i++)
+        {
+            var tk = _tokens[i];
+            if (tk.LineBreak)
+            {
+                line.Count = i - line.First;
+                Close(ref line, baseSize, fonts);
+                line = new Line { First = i + 1 };
+                pending = 0;
+                continue;
+            }
+            float start = line.Count > 0 || i > line.First ? line.Width + pending : 0;
+            if (i > line.First && start + tk.Width > maxWidth)
+            {
+                line.Count = i - line.First;
+                Close(ref line, baseSize, fonts);
+                line = new Line { First = i };
+                start = 0;
+            }
+            line.Width = start + tk.Width;
+            line.MaxSize = MathF.Max(line.MaxSize, tk.Size);
+            pending = tk.TrailingSpace;
+        }
+        line.Count = _tokens.Count - line.First;
+        Close(ref line, baseSize, fonts);
+    }
+
+    void Close(ref Line line, float baseSize, FontCache fonts)
+    {
+        if (line.MaxSize <= 0) line.MaxSize = baseSize;
+        line.Height = LineHeightOf(line.MaxSize, fonts);
+        _lines.Add(line);
+    }
+
+    void Place(IReadOnlyList<TextRun> runs, float width, float height)
+    {
+        Pieces.Clear();
+        float total = 0, widest = 0;
+        foreach (var l in _lines) { total += l.Height; widest = MathF.Max(widest, l.Width); }
+        Width = widest; Height = total;
+        var (hAlign, vAlign) = Split(_alignment);
+        // Rect from (-w/2, -h/2) to (w/2, h/2) here; the caller adds the rect's own offset.
+        float top = vAlign switch { -1 => height * 0.5f, 1 => -height * 0.5f + total, _ => total * 0.5f };
+        foreach (var l in _lines)
+        {
+            float x = hAlign switch { -1 => -width * 0.5f, 1 => width * 0.5f - l.Width, _ => -l.Width * 0.5f };
+            int i = l.First, end = l.First + l.Count;
+            while (i < end)
+            {
+                int run = _tokens[i].Run;
+                float size = _tokens[i].Size;
+                _sb.Clear();
+                float w = 0;
+                int j = i;
+                for (; j < end && _tokens[j].Run == run; j++)
+                {
+                    _sb.Append(_tokens[j].Text);
+                    w += _tokens[j].Width + (j + 1 < end ? _tokens[j].TrailingSpace : 0);
+                }
+                // Smaller runs sit on the line's baseline rather than its top.
+                float drop = (l.MaxSize - size) * 0.8f;
+                Pieces.Add(new Piece { Text = _sb.ToString().TrimEnd(), X = x, Top = top - drop, Size = size, Color = runs[run].Color });
+                x += w;
+                i = j;
+            }
+            top -= l.Height;
+        }
+    }
+
+    static (int h, int v) Split(TextAlignment a) => a switch
+    {
+        TextAlignment.Left => (-1, 0),
+        TextAlignment.Right => (1, 0),
+        TextAlignment.TopLeft => (-1, -1),
+        TextAlignment.Top => (0, -1),
+        TextAlignment.TopRight => (1, -1),
+        TextAlignment.BottomLeft => (-1, 1),
+        TextAlignment.Bottom => (0, 1),
+        TextAlignment.BottomRight => (1, 1),
+        _ => (0, 0),
+    };
+}

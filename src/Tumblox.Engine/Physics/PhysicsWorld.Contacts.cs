@@ -1,0 +1,203 @@
+using System.Numerics;
+using Tumblox.Engine.Core;
+
+namespace Tumblox.Engine.Physics;
+
+internal static partial class PhysicsWorld
+{
+    const int PairNew = 0, PairContinuing = 1, PairSeen = 2;
+
+    static ContactEvent[] _events = new ContactEvent[64];
+    static int _eventCount;
+    static Collider2D[] _owners = new Collider2D[64];
+    static int _ownerCount;
+    static bool _dispatching;
+
+    static void ResetContacts()
+    {
+        for (int i = 0; i < _ownerCount; i++) _owners[i].InOwnerList = false;
+        Array.Clear(_owners, 0, _ownerCount);
+        _ownerCount = 0;
+        Array.Clear(_events, 0, _eventCount);
+        _eventCount = 0;
+        _dispatching = false;
+    }
+
+    /// <summary>Records that owner touches other in this step; tells whether the contact is new, goes on from the last step, or was already seen.</summary>
+    static int Touch(Collider2D owner, Collider2D other, bool solid, bool swept, int fixedIndex)
+    {
+        var pairs = owner.Pairs;
+        int n = owner.PairCount;
+        for (int i = 0; i < n; i++)
+        {
+            ref PairRecord r = ref pairs[i];
+            if (r.Other != other) continue;
+            r.FixedIndex = fixedIndex;
+            if (r.OtherSerial != other.Serial || r.Stamp < _step - 1 || r.Solid != solid)
+            {
+                r.OtherSerial = other.Serial; r.Stamp = _step; r.Solid = solid; r.Swept = swept;
+                return PairNew;
+            }
+            if (r.Stamp == _step) return PairSeen;
+            r.Stamp = _step;
+            r.Swept = swept;
+            return PairContinuing;
+        }
+        if (n == pairs.Length)
+        {
+            Array.Resize(ref owner.Pairs, n * 2);
+            pairs = owner.Pairs;
+        }
+        pairs[n] = new PairRecord { Other = other, OtherSerial = other.Serial, Stamp = _step, Solid = solid, Swept = swept, FixedIndex = fixedIndex };
+        owner.PairCount = n + 1;
+        if (!owner.InOwnerList)
+        {
+            if (_ownerCount == _owners.Length) Array.Resize(ref _owners, _ownerCount * 2);
+            _owners[_ownerCount++] = owner;
+            owner.InOwnerList = true;
+        }
+        return PairNew;
+    }
+
+    static void TriggerTouch(Collider2D owner, Collider2D other, double px, double py)
+    {
+        int st = Touch(owner, other, false, false, -1);
+        if (st == PairSeen) return;
+        ref ContactEvent e = ref PushEvent();
+        e.Kind = st == PairNew ? ContactKind.TriggerEnter : ContactKind.TriggerStay;
+        e.A = owner; e.B = other;
+        e.Point = new Vector2((float)px, (float)py);
+        e.Normal = default; e.RelativeVelocity = default;
+    }
+
+    static void SolidTouch(Collider2D owner, Collider2D other, bool swept, int fixedIndex, Vector2 point, Vector2 normal, Vector2 relativeVelocity)
+    {
+        int st = Touch(owner, other, true, swept, fixedIndex);
+        if (st != PairNew) return;
+        ref ContactEvent e = ref PushEvent();
+        e.Kind = ContactKind.CollisionEnter;
+        e.A = owner; e.B = other;
+        e.Point = point; e.Normal = normal; e.RelativeVelocity = relativeVelocity;
+    }
+
+    static ref ContactEvent PushEvent()
+    {
+        if (_eventCount == _events.Length) Array.Resize(ref _events, _eventCount * 2);
+        return ref _events[_eventCount++];
+    }
+
+    /// <summary>Drops the contacts not renewed in this step; a swept circle keeps a solid contact only while it still touches.</summary>
+    static void EndStepContacts()
+    {
+        int w = 0;
+        for (int i = 0; i < _ownerCount; i++)
+        {
+            var c = _owners[i];
+            var pairs = c.Pairs;
+            int keep = 0;
+            for (int k = 0; k < c.PairCount; k++)
+            {
+                ref PairRecord r = ref pairs[k];
+                bool alive = r.Stamp == _step && r.Other.WorldIndex >= 0 && r.Other.Serial == r.OtherSerial;
+                if (alive && r.Swept)
+                {
+                    alive = r.FixedIndex >= 0 && r.FixedIndex < _fixedCount
+                        && ShapeMath.Distance(_shapes[r.FixedIndex].Geom, c.LastCx, c.LastCy) <= c.LastR + Skin;
+                }
+                if (alive) pairs[keep++] = r;
+            }
+            for (int k = keep; k < c.PairCount; k++) pairs[k] = default;
+            c.PairCount = keep;
+            if (keep > 0) _owners[w++] = c;
+            else c.InOwnerList = false;
+        }
+        for (int i = w; i < _ownerCount; i++) _owners[i] = null;
+        _ownerCount = w;
+    }
+
+    // ---- delivery after the step ----
+
+    internal static void DispatchContacts()
+    {
+        if (_dispatching) return;
+        _dispatching = true;
+        try
+        {
+            for (int i = 0; i < _eventCount; i++)
+            {
+                var e = _events[i];
+                switch (e.Kind)
+                {
+                    case ContactKind.CollisionEnter:
+                        DeliverCollision(e.A, new Collision2D(e.B, e.A, e.Point, e.Normal, e.RelativeVelocity));
+                        DeliverCollision(e.B, new Collision2D(e.A, e.B, e.Point, -e.Normal, -e.RelativeVelocity));
+                        break;
+                    case ContactKind.TriggerEnter:
+                        DeliverTrigger(e.A, e.B, false);
+                        DeliverTrigger(e.B, e.A, false);
+                        break;
+                    default:
+                        DeliverTrigger(e.A, e.B, true);
+                        DeliverTrigger(e.B, e.A, true);
+                        break;
+                }
+            }
+        }
+        finally
+        {
+            Array.Clear(_events, 0, _eventCount);
+            _eventCount = 0;
+            _dispatching = false;
+        }
+    }
+
+    // Messages go to the collider's object and, when the body sits higher up, to the body's object too.
+    static void DeliverCollision(Collider2D to, in Collision2D c)
+    {
+        var obj = to.SceneObject;
+        CollisionTo(obj, c);
+        var body = to.Body;
+        if (body != null && body.SceneObject != obj) CollisionTo(body.SceneObject, c);
+    }
+
+    static void DeliverTrigger(Collider2D to, Collider2D other, bool stay)
+    {
+        var obj = to.SceneObject;
+        TriggerTo(obj, other, stay);
+        var body = to.Body;
+        if (body != null && body.SceneObject != obj) TriggerTo(body.SceneObject, other, stay);
+    }
+
+    // As in the engines this imitates, a disabled component still hears its contacts; an inactive or destroyed one does not.
+    static void CollisionTo(SceneObject obj, in Collision2D c)
+    {
+        var comps = obj.Components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            if (!obj.ActiveInHierarchy) return;
+            var comp = comps[i];
+            if (comp.IsDestroyed || !comp.Awoken || comp is not ICollisionEnter2D h) continue;
+            try { h.OnCollisionEnter2D(c); }
+            catch (Exception ex) { Runtime.ReportException(comp, "OnCollisionEnter2D", ex); }
+        }
+    }
+
+    static void TriggerTo(SceneObject obj, Collider2D other, bool stay)
+    {
+        var comps = obj.Components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            if (!obj.ActiveInHierarchy) return;
+            var comp = comps[i];
+            if (comp.IsDestroyed || !comp.Awoken) continue;
+            try
+            {
+                if (stay) { if (comp is ITriggerStay2D h) h.OnTriggerStay2D(other); }
+                else if (comp is ITriggerEnter2D h) h.OnTriggerEnter2D(other);
+            }
+            catch (Exception ex) { Runtime.ReportException(comp, stay ? "OnTriggerStay2D" : "OnTriggerEnter2D", ex); }
+        }
+    }
+
+    internal static int PendingContactCount => _eventCount;
+}

@@ -1,0 +1,501 @@
+using System.Numerics;
+
+namespace Tumblox.Engine.Physics;
+
+internal static partial class PhysicsWorld
+{
+    /// <summary>Most bounces a swept circle makes in one step; a circle wedged tighter than that waits for the next step.</summary>
+    const int MaxBounces = 32;
+    /// <summary>Distance at which the solver counts two shapes as touching.</summary>
+    const double Skin = 1e-9;
+    const int MaxSubSteps = 16;
+    const double RadToDeg = 180.0 / Math.PI;
+
+    static int _step;
+    static int _dynamicLayers;
+    static double _gx, _gy;
+
+    // triggers met by one sweep segment: (shape index, time)
+    static int[] _segTriggers = new int[16];
+    static double[] _segTriggerTimes = new double[16];
+
+    internal static void Simulate(float dt)
+    {
+        if (!(dt > 0)) return;
+        _step++;
+        if (_structureDirty) RebuildStructure();
+
+        for (int i = 0; i < _kinematicCount; i++) MoveKinematic(_kinematics[i], dt);
+        SyncFixedShapes();
+
+        var g = Physics2D.Gravity;
+        _gx = g.X; _gy = g.Y;
+        _dynamicLayers = 0;
+
+        for (int i = 0; i < _circleCount; i++) StepCircle(_circles[i], dt);
+        for (int i = 0; i < _dynamicCount; i++) StepBody(_dynamics[i], dt);
+        if (DynamicPairsPossible()) DynamicPairs();
+
+        EndStepContacts();
+    }
+
+    // ---- body state ----
+
+    /// <summary>Takes a position or rotation that game code set on the transform since the last step.</summary>
+    static void SyncBody(Rigidbody2D b, out Vector2 pos, out float rot, out Vector2 scale)
+    {
+        TransformPose.Get(b.Transform, out pos, out rot, out scale);
+        if (!b.SyncValid || pos != b.SyncedPos) { b.Px = pos.X; b.Py = pos.Y; b.SyncedPos = pos; }
+        if (!b.SyncValid || rot != b.SyncedRot) { b.Rot = rot; b.SyncedRot = rot; }
+        b.SyncValid = true;
+    }
+
+    static void WriteBody(Rigidbody2D b)
+    {
+        var p = new Vector2((float)b.Px, (float)b.Py);
+        if (p != b.SyncedPos) b.SyncedPos = TransformPose.SetPosition(b.Transform, p);
+        float r = (float)b.Rot;
+        if (r != b.SyncedRot) b.SyncedRot = TransformPose.SetRotation(b.Transform, r);
+    }
+
+    static void Accelerate(Rigidbody2D b, float dt)
+    {
+        double inv = 1.0 / b.Mass;
+        double gs = b.GravityScale;
+        b.Vx += (_gx * gs + b.Fx * inv) * dt;
+        b.Vy += (_gy * gs + b.Fy * inv) * dt;
+        b.Fx = b.Fy = 0;
+        if (b.FreezeRotation) { b.W = 0; b.Torque = 0; return; }
+        if (b.Torque != 0)
+        {
+            b.W += b.Torque / b.Inertia * dt * RadToDeg;
+            b.Torque = 0;
+        }
+    }
+
+    static void MoveKinematic(Rigidbody2D b, float dt)
+    {
+        SyncBody(b, out _, out _, out _);
+        b.Fx = b.Fy = b.Torque = 0;
+        if (b.Vx == 0 && b.Vy == 0 && b.W == 0) return;
+        b.Px += b.Vx * dt;
+        b.Py += b.Vy * dt;
+        if (!b.FreezeRotation) b.Rot += b.W * dt;
+        WriteBody(b);
+    }
+
+    // ---- swept circles ----
+
+    static void StepCircle(Rigidbody2D b, float dt)
+    {
+        var col = (CircleCollider2D)b.Attached[0];
+        SyncBody(b, out var pos, out float rot, out var scale);
+        Accelerate(b, dt);
+        if (b.W != 0) b.Rot += b.W * dt;
+
+        // The circle's centre relative to the body origin stays fixed during the sweep.
+        ShapeGeom geom;
+        if (col.Transform == b.Transform) geom = col.Geom(pos, rot, scale);
+        else geom = col.WorldGeom();
+        double relX = geom.Cx - pos.X, relY = geom.Cy - pos.Y;
+        double cx = b.Px + relX, cy = b.Py + relY;
+        double r = geom.Hx;
+        int layer = col.SceneObject.Layer & 31;
+        _dynamicLayers |= 1 << layer;
+
+        col.StartCx = cx; col.StartCy = cy;
+        Sweep(b, col, Matrix[layer], ref cx, ref cy, r, dt);
+
+        b.Px = cx - relX;
+        b.Py = cy - relY;
+        col.LastCx = cx; col.LastCy = cy; col.LastR = r;
+        WriteBody(b);
+    }
+
+    static void Sweep(Rigidbody2D b, CircleCollider2D col, int mask, ref double cx, ref double cy, double r, double dt)
+    {
+        bool selfTrigger = col.IsTrigger;
+        double remaining = 1.0;
+        var grid = Grid;
+        var shapes = _shapes;
+        var stamps = _stamps;
+        for (int iter = 0; iter < MaxBounces; iter++)
+        {
+            double dx = b.Vx * dt * remaining, dy = b.Vy * dt * remaining;
+            double minX, maxX, minY, maxY;
+            if (dx < 0) { minX = cx + dx - r; maxX = cx + r; } else { minX = cx - r; maxX = cx + dx + r; }
+            if (dy < 0) { minY = cy + dy - r; maxY = cy + r; } else { minY = cy - r; maxY = cy + dy + r; }
+            if (!grid.CellRange(minX, minY, maxX, maxY, out int x0, out int y0, out int x1, out int y1))
+            {
+                cx += dx; cy += dy;
+                return;
+            }
+
+            int stamp = NextStamp();
+            double bestT = double.MaxValue, bnx = 0, bny = 0;
+            int best = -1, trig = 0;
+            int nx0 = grid.Nx;
+            int[] cellStart = grid.CellStart, items = grid.Items;
+            for (int y = y0; y <= y1; y++)
+            {
+                int row = y * nx0;
+                for (int x = x0; x <= x1; x++)
+                {
+                    int end = cellStart[row + x + 1];
+                    for (int k = cellStart[row + x]; k < end; k++)
+                    {
+                        int s = items[k];
+                        if (stamps[s] == stamp) continue;
+                        stamps[s] = stamp;
+                        ref FixedShape f = ref shapes[s];
+                        if ((mask & f.LayerBit) == 0) continue;
+                        if (f.MaxX < minX || f.MinX > maxX || f.MaxY < minY || f.MinY > maxY) continue;
+                        int res = ShapeMath.Sweep(f.Geom, cx, cy, dx, dy, r, Skin, out double t, out double nx, out double ny, out _);
+                        if (res == ShapeMath.None) continue;
+                        if (f.IsTrigger || selfTrigger)
+                        {
+                            if (trig == _segTriggers.Length)
+                            {
+                                Array.Resize(ref _segTriggers, trig * 2);
+                                Array.Resize(ref _segTriggerTimes, trig * 2);
+                            }
+                            _segTriggers[trig] = s;
+                            _segTriggerTimes[trig++] = t;
+                            continue;
+                        }
+                        if (res == ShapeMath.StartOverlap)
+                        {
+                            // Touching already: only a push into the surface is a contact.
+                            if (dx * nx + dy * ny >= 0) continue;
+                            t = 0;
+                        }
+                        if (t < bestT) { bestT = t; best = s; bnx = nx; bny = ny; }
+                    }
+                }
+            }
+
+            double reach = best >= 0 ? bestT : 1.0;
+            for (int i = 0; i < trig; i++)
+                if (_segTriggerTimes[i] <= reach) TriggerTouch(col, shapes[_segTriggers[i]].Collider, cx, cy);
+
+            if (best < 0)
+            {
+                cx += dx; cy += dy;
+                return;
+            }
+
+            cx += dx * bestT;
+            cy += dy * bestT;
+            ref FixedShape hit = ref shapes[best];
+            double vx0 = b.Vx, vy0 = b.Vy;
+            Respond(ref b.Vx, ref b.Vy, bnx, bny, Math.Max(col.Bounciness, hit.Bounciness), MixFriction(col.Friction, hit.Friction));
+            SolidTouch(col, hit.Collider, true, best,
+                new Vector2((float)(cx - bnx * r), (float)(cy - bny * r)), new Vector2((float)bnx, (float)bny),
+                new Vector2((float)vx0, (float)vy0));
+            remaining *= 1.0 - bestT;
+            if (remaining <= 0) return;
+        }
+        // Out of bounces: the rest of this step's motion is dropped rather than pushed into a shape.
+    }
+
+    static double MixFriction(float a, float b) => a <= 0 || b <= 0 ? 0 : Math.Sqrt((double)a * b);
+
+    /// <summary>Takes the normal part of the velocity into the surface off (times 1 + bounciness) and applies friction.</summary>
+    static void Respond(ref double vx, ref double vy, double nx, double ny, double e, double mu)
+    {
+        double vn = vx * nx + vy * ny;
+        if (vn >= 0) return;
+        if (e >= 1 && mu <= 0)
+        {
+            // Exact mirror: the speed is restored so rounding cannot drift it bounce after bounce.
+            double s0 = Math.Sqrt(vx * vx + vy * vy);
+            vx -= 2 * vn * nx;
+            vy -= 2 * vn * ny;
+            double s1 = Math.Sqrt(vx * vx + vy * vy);
+            if (s1 > 0) { double k = s0 / s1; vx *= k; vy *= k; }
+            return;
+        }
+        double tx = vx - vn * nx, ty = vy - vn * ny;
+        if (mu > 0)
+        {
+            double vt = Math.Sqrt(tx * tx + ty * ty);
+            if (vt > 0)
+            {
+                double dv = Math.Min(mu * (1 + e) * -vn, vt);
+                tx -= tx / vt * dv;
+                ty -= ty / vt * dv;
+            }
+        }
+        vx = tx - e * vn * nx;
+        vy = ty - e * vn * ny;
+    }
+
+    // ---- other dynamic bodies: integrated in sub-steps, contacts found by overlap ----
+
+    static void StepBody(Rigidbody2D b, float dt)
+    {
+        SyncBody(b, out var pos, out float rot, out var scale);
+        Accelerate(b, dt);
+
+        int n = b.AttachedCount;
+        double minExtent = double.MaxValue;
+        double br = rot * (Math.PI / 180.0), bc = Math.Cos(br), bs = Math.Sin(br);
+        for (int i = 0; i < n; i++)
+        {
+            var c = b.Attached[i];
+            var g = c.Transform == b.Transform ? c.Geom(pos, rot, scale) : c.WorldGeom();
+            // into the body's frame
+            double mx = g.Cx - pos.X, my = g.Cy - pos.Y;
+            var local = g;
+            local.Cx = mx * bc + my * bs;
+            local.Cy = my * bc - mx * bs;
+            local.Ux = g.Ux * bc + g.Uy * bs;
+            local.Uy = g.Uy * bc - g.Ux * bs;
+            c.BodyLocal = local;
+            _dynamicLayers |= 1 << (c.SceneObject.Layer & 31);
+            double e = g.MinExtent;
+            if (e > 0 && e < minExtent) minExtent = e;
+        }
+
+        double speed = Math.Sqrt(b.Vx * b.Vx + b.Vy * b.Vy);
+        int steps = 1;
+        if (n > 0 && minExtent < double.MaxValue)
+        {
+            double travel = speed * dt;
+            steps = (int)Math.Ceiling(travel / (0.5 * minExtent));
+            steps = Math.Clamp(steps, 1, MaxSubSteps);
+        }
+        double h = (double)dt / steps;
+        bool rotates = !b.FreezeRotation && b.W != 0;
+
+        for (int k = 0; k < steps; k++)
+        {
+            b.Px += b.Vx * h;
+            b.Py += b.Vy * h;
+            if (rotates) b.Rot += b.W * h;
+            for (int i = 0; i < n; i++) CollideBodyShape(b, b.Attached[i]);
+        }
+        WriteBody(b);
+    }
+
+    static ShapeGeom BodyShape(Rigidbody2D b, Collider2D c)
+    {
+        var local = c.BodyLocal;
+        double a = b.Rot * (Math.PI / 180.0), cs = Math.Cos(a), sn = Math.Sin(a);
+        var g = local;
+        g.Cx = b.Px + local.Cx * cs - local.Cy * sn;
+        g.Cy = b.Py + local.Cx * sn + local.Cy * cs;
+        g.Ux = local.Ux * cs - local.Uy * sn;
+        g.Uy = local.Ux * sn + local.Uy * cs;
+        return g;
+    }
+
+    static void CollideBodyShape(Rigidbody2D b, Collider2D c)
+    {
+        var g = BodyShape(b, c);
+        g.Bounds(out double minX, out double minY, out double maxX, out double maxY);
+        if (!Grid.CellRange(minX, minY, maxX, maxY, out int x0, out int y0, out int x1, out int y1)) return;
+        int mask = Matrix[c.SceneObject.Layer & 31];
+        bool selfTrigger = c.IsTrigger;
+        int stamp = NextStamp();
+        for (int y = y0; y <= y1; y++)
+        {
+            for (int x = x0; x <= x1; x++)
+            {
+                int cell = y * Grid.Nx + x;
+                int end = Grid.CellStart[cell + 1];
+                for (int k = Grid.CellStart[cell]; k < end; k++)
+                {
+                    int s = Grid.Items[k];
+                    if (_stamps[s] == stamp) continue;
+                    _stamps[s] = stamp;
+                    ref FixedShape f = ref _shapes[s];
+                    if ((mask & f.LayerBit) == 0) continue;
+                    if (f.MaxX < minX || f.MinX > maxX || f.MaxY < minY || f.MinY > maxY) continue;
+                    if (!ShapeMath.Overlap(g, f.Geom, Skin, out double nx, out double ny, out double depth, out double px, out double py)) continue;
+                    if (selfTrigger || f.IsTrigger)
+                    {
+                        TriggerTouch(c, f.Collider, px, py);
+                        continue;
+                    }
+                    if (depth > 0)
+                    {
+                        b.Px += nx * depth; b.Py += ny * depth;
+                        g.Cx += nx * depth; g.Cy += ny * depth;
+                    }
+                    double vx0 = b.Vx, vy0 = b.Vy;
+                    Respond(ref b.Vx, ref b.Vy, nx, ny, Math.Max(c.Bounciness, f.Bounciness), MixFriction(c.Friction, f.Friction));
+                    SolidTouch(c, f.Collider, false, s, new Vector2((float)px, (float)py), new Vector2((float)nx, (float)ny),
+                        new Vector2((float)vx0, (float)vy0));
+                }
+            }
+        }
+    }
+
+    // ---- dynamic against dynamic (only for layers that collide; the game's balls ignore each other) ----
+
+    static ShapeGeom[] _dynGeom = new ShapeGeom[16];
+    static Collider2D[] _dynCol = new Collider2D[16];
+    static Rigidbody2D[] _dynBody = new Rigidbody2D[16];
+    static bool[] _dynMoved = new bool[16];
+    static bool[] _dynSwept = new bool[16];
+
+    /// <summary>Bounds of a swept circle's whole path in the step.</summary>
+    static void Widen(Collider2D c, ref double minX, ref double minY, ref double maxX, ref double maxY)
+    {
+        double r = c.LastR;
+        minX = Math.Min(minX, c.StartCx - r); maxX = Math.Max(maxX, c.StartCx + r);
+        minY = Math.Min(minY, c.StartCy - r); maxY = Math.Max(maxY, c.StartCy + r);
+    }
+
+    /// <summary>
+    /// Two swept circles that collide with each other: their relative motion over the step is swept, so two fast
+    /// balls cannot pass through each other. When they met during the step both go back to where they touched.
+    /// </summary>
+    static bool SweptCirclePair(int i, int j, out double nx, out double ny, out double depth, out double px, out double py)
+    {
+        var a = _dynCol[i];
+        var b = _dynCol[j];
+        double ax0 = a.StartCx, ay0 = a.StartCy, bx0 = b.StartCx, by0 = b.StartCy;
+        double adx = a.LastCx - ax0, ady = a.LastCy - ay0, bdx = b.LastCx - bx0, bdy = b.LastCy - by0;
+        var target = ShapeGeom.Circle(0, 0, b.LastR);
+        int res = ShapeMath.Sweep(target, ax0 - bx0, ay0 - by0, adx - bdx, ady - bdy, a.LastR, Skin, out double t, out nx, out ny, out depth);
+        if (res == ShapeMath.None) { px = py = 0; return false; }
+        if (res == ShapeMath.Hit && !a.IsTrigger && !b.IsTrigger)
+        {
+            // back to the moment of touching
+            var ba = _dynBody[i];
+            var bb = _dynBody[j];
+            double backA = 1 - t;
+            ba.Px -= adx * backA; ba.Py -= ady * backA;
+            bb.Px -= bdx * backA; bb.Py -= bdy * backA;
+            a.LastCx -= adx * backA; a.LastCy -= ady * backA;
+            b.LastCx -= bdx * backA; b.LastCy -= bdy * backA;
+            depth = 0;
+        }
+        else if (res == ShapeMath.StartOverlap)
+        {
+            // overlapping from the start of the step: separate along the current line of centres
+            double dx = a.LastCx - b.LastCx, dy = a.LastCy - b.LastCy, d = Math.Sqrt(dx * dx + dy * dy);
+            if (d > 1e-12) { nx = dx / d; ny = dy / d; }
+            depth = a.LastR + b.LastR - d;
+            if (depth < -Skin) { px = py = 0; return false; }
+        }
+        else depth = 0; // triggers met in passing
+        px = b.LastCx + nx * b.LastR;
+        py = b.LastCy + ny * b.LastR;
+        return true;
+    }
+
+    static bool DynamicPairsPossible()
+    {
+        int present = _dynamicLayers;
+        if (present == 0) return false;
+        for (int l = 0; l < 32; l++)
+            if ((present & (1 << l)) != 0 && (Matrix[l] & present) != 0) return true;
+        return false;
+    }
+
+    static void DynamicPairs()
+    {
+        int m = 0;
+        int present = _dynamicLayers, wanted = 0;
+        for (int l = 0; l < 32; l++)
+            if ((present & (1 << l)) != 0 && (Matrix[l] & present) != 0) wanted |= 1 << l;
+
+        for (int i = 0; i < _circleCount; i++)
+        {
+            var b = _circles[i];
+            var c = b.Attached[0];
+            if ((wanted & (1 << (c.SceneObject.Layer & 31))) == 0) continue;
+            AddDyn(ref m, c, b, ShapeGeom.Circle(c.LastCx, c.LastCy, c.LastR), true);
+        }
+        for (int i = 0; i < _dynamicCount; i++)
+        {
+            var b = _dynamics[i];
+            for (int k = 0; k < b.AttachedCount; k++)
+            {
+                var c = b.Attached[k];
+                if ((wanted & (1 << (c.SceneObject.Layer & 31))) == 0) continue;
+                AddDyn(ref m, c, b, BodyShape(b, c), false);
+            }
+        }
+
+        for (int i = 0; i < m; i++)
+        {
+            var ci = _dynCol[i];
+            int li = ci.SceneObject.Layer & 31;
+            _dynGeom[i].Bounds(out double aminX, out double aminY, out double amaxX, out double amaxY);
+            if (_dynSwept[i]) Widen(ci, ref aminX, ref aminY, ref amaxX, ref amaxY);
+            for (int j = i + 1; j < m; j++)
+            {
+                var cj = _dynCol[j];
+                if (_dynBody[i] == _dynBody[j]) continue;
+                if ((Matrix[li] & (1 << (cj.SceneObject.Layer & 31))) == 0) continue;
+                _dynGeom[j].Bounds(out double bminX, out double bminY, out double bmaxX, out double bmaxY);
+                if (_dynSwept[j]) Widen(cj, ref bminX, ref bminY, ref bmaxX, ref bmaxY);
+                if (bmaxX < aminX || bminX > amaxX || bmaxY < aminY || bminY > amaxY) continue;
+                double nx, ny, depth, px, py;
+                if (_dynSwept[i] && _dynSwept[j])
+                {
+                    if (!SweptCirclePair(i, j, out nx, out ny, out depth, out px, out py)) continue;
+                }
+                else if (!ShapeMath.Overlap(_dynGeom[i], _dynGeom[j], Skin, out nx, out ny, out depth, out px, out py)) continue;
+                // the pair is kept on the older collider
+                bool iOwns = ci.Serial < cj.Serial;
+                var owner = iOwns ? ci : cj;
+                var other = iOwns ? cj : ci;
+                if (ci.IsTrigger || cj.IsTrigger)
+                {
+                    TriggerTouch(owner, other, px, py);
+                    continue;
+                }
+                var bi = _dynBody[i];
+                var bj = _dynBody[j];
+                double wi = 1.0 / bi.Mass, wj = 1.0 / bj.Mass, wsum = wi + wj;
+                if (depth > 0)
+                {
+                    bi.Px += nx * depth * wi / wsum; bi.Py += ny * depth * wi / wsum;
+                    bj.Px -= nx * depth * wj / wsum; bj.Py -= ny * depth * wj / wsum;
+                }
+                double rvx = bi.Vx - bj.Vx, rvy = bi.Vy - bj.Vy;
+                double vn = rvx * nx + rvy * ny;
+                if (vn < 0)
+                {
+                    double e = Math.Max(ci.Bounciness, cj.Bounciness);
+                    double jn = -(1 + e) * vn / wsum;
+                    bi.Vx += jn * wi * nx; bi.Vy += jn * wi * ny;
+                    bj.Vx -= jn * wj * nx; bj.Vy -= jn * wj * ny;
+                }
+                _dynMoved[i] = _dynMoved[j] = true;
+                float sign = iOwns ? 1f : -1f;
+                SolidTouch(owner, other, false, -1, new Vector2((float)px, (float)py),
+                    new Vector2((float)nx * sign, (float)ny * sign), new Vector2((float)rvx * sign, (float)rvy * sign));
+            }
+        }
+        for (int i = 0; i < m; i++)
+        {
+            if (_dynMoved[i]) WriteBody(_dynBody[i]);
+            _dynMoved[i] = false;
+            _dynCol[i] = null;
+            _dynBody[i] = null;
+        }
+    }
+
+    static void AddDyn(ref int m, Collider2D c, Rigidbody2D b, ShapeGeom g, bool swept)
+    {
+        if (m == _dynGeom.Length)
+        {
+            Array.Resize(ref _dynGeom, m * 2);
+            Array.Resize(ref _dynCol, m * 2);
+            Array.Resize(ref _dynBody, m * 2);
+            Array.Resize(ref _dynMoved, m * 2);
+            Array.Resize(ref _dynSwept, m * 2);
+        }
+        _dynSwept[m] = swept;
+        _dynGeom[m] = g;
+        _dynCol[m] = c;
+        _dynBody[m] = b;
+        m++;
+    }
+}

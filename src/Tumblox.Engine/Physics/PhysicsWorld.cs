@@ -1,0 +1,299 @@
+using Tumblox.Engine.Core;
+
+namespace Tumblox.Engine.Physics;
+
+/// <summary>
+/// The physics world: every enabled body and collider, sorted into swept circles (dynamic bodies with one
+/// circle), other dynamic bodies, kinematic bodies and fixed shapes (in the grid). Arrays are reused, so a
+/// step allocates nothing once they have grown to the scene's size.
+/// </summary>
+internal static partial class PhysicsWorld
+{
+    static Collider2D[] _colliders = new Collider2D[256];
+    static int _colliderCount;
+    static Rigidbody2D[] _bodies = new Rigidbody2D[256];
+    static int _bodyCount;
+    static int _serial;
+    static bool _structureDirty;
+
+    // categories, rebuilt when the structure changes
+    static Rigidbody2D[] _circles = new Rigidbody2D[256];
+    static int _circleCount;
+    static Rigidbody2D[] _dynamics = new Rigidbody2D[16];
+    static int _dynamicCount;
+    static Rigidbody2D[] _kinematics = new Rigidbody2D[16];
+    static int _kinematicCount;
+
+    // fixed shapes and their grid
+    static Collider2D[] _fixedColliders = new Collider2D[128];
+    static int _fixedCount;
+    static FixedShape[] _shapes = new FixedShape[128];
+    static int[] _stamps = new int[128];
+    static int _stamp;
+    static bool _fixedDirty;
+    static readonly BroadphaseGrid Grid = new();
+
+    // collision matrix: bit b of _matrix[a] set = layers a and b collide
+    static readonly int[] Matrix = new int[LayerMask.LayerCount];
+
+    static readonly List<Collider2D> TmpColliders = new(16);
+
+    static PhysicsWorld() => ResetMatrix();
+
+    internal static void Reset()
+    {
+        for (int i = 0; i < _colliderCount; i++) _colliders[i].WorldIndex = -1;
+        for (int i = 0; i < _bodyCount; i++) _bodies[i].WorldIndex = -1;
+        Array.Clear(_colliders, 0, _colliderCount);
+        Array.Clear(_bodies, 0, _bodyCount);
+        Array.Clear(_circles, 0, _circleCount);
+        Array.Clear(_dynamics, 0, _dynamicCount);
+        Array.Clear(_kinematics, 0, _kinematicCount);
+        Array.Clear(_fixedColliders, 0, _fixedCount);
+        Array.Clear(_shapes, 0, _fixedCount);
+        _colliderCount = _bodyCount = _circleCount = _dynamicCount = _kinematicCount = _fixedCount = 0;
+        _structureDirty = false;
+        _fixedDirty = true;
+        Grid.Build(_shapes, 0);
+        ResetMatrix();
+        ResetContacts();
+    }
+
+    static void ResetMatrix()
+    {
+        for (int i = 0; i < Matrix.Length; i++) Matrix[i] = ~0;
+    }
+
+    internal static void SetLayerCollision(int a, int b, bool collide)
+    {
+        if ((uint)a >= LayerMask.LayerCount || (uint)b >= LayerMask.LayerCount)
+            throw new ArgumentOutOfRangeException(nameof(a), "layers are 0 to 31");
+        if (collide) { Matrix[a] |= 1 << b; Matrix[b] |= 1 << a; }
+        else { Matrix[a] &= ~(1 << b); Matrix[b] &= ~(1 << a); }
+    }
+
+    internal static bool LayersCollide(int a, int b) => (Matrix[a & 31] & (1 << (b & 31))) != 0;
+    internal static int CollisionMask(int layer) => Matrix[layer & 31];
+
+    internal static void MarkStructureDirty() => _structureDirty = true;
+
+    // ---- registration (OnEnable / OnDisable) ----
+
+    internal static void Register(Collider2D c)
+    {
+        if (c.WorldIndex >= 0) return;
+        if (_colliderCount == _colliders.Length) Array.Resize(ref _colliders, _colliderCount * 2);
+        c.WorldIndex = _colliderCount;
+        _colliders[_colliderCount++] = c;
+        c.Serial = ++_serial;
+        c.PairCount = 0;
+        c.Body = null;
+        ResolveBody(c);
+        _structureDirty = true;
+    }
+
+    internal static void Unregister(Collider2D c)
+    {
+        int i = c.WorldIndex;
+        if (i < 0 || i >= _colliderCount || _colliders[i] != c) { c.WorldIndex = -1; return; }
+        var last = _colliders[--_colliderCount];
+        _colliders[i] = last;
+        last.WorldIndex = i;
+        _colliders[_colliderCount] = null;
+        c.WorldIndex = -1;
+        c.Body?.Detach(c);
+        c.Body = null;
+        Array.Clear(c.Pairs, 0, c.PairCount);
+        c.PairCount = 0;
+        if (c.InFixedSet) RemoveFixed(c);
+        _structureDirty = true;
+    }
+
+    internal static void Register(Rigidbody2D b)
+    {
+        if (b.WorldIndex >= 0) return;
+        if (_bodyCount == _bodies.Length) Array.Resize(ref _bodies, _bodyCount * 2);
+        b.WorldIndex = _bodyCount;
+        _bodies[_bodyCount++] = b;
+        b.SyncValid = false;
+        b.Fx = b.Fy = b.Torque = 0;
+        TransformPose.Get(b.Transform, out var p, out float r, out _);
+        b.Px = p.X; b.Py = p.Y; b.Rot = r;
+        b.SyncedPos = p; b.SyncedRot = r; b.SyncValid = true;
+
+        // Colliders already enabled below it now belong to it (or to a nearer body).
+        TmpColliders.Clear();
+        b.SceneObject.GetComponentsInChildren(TmpColliders, true);
+        for (int k = 0; k < TmpColliders.Count; k++)
+            if (TmpColliders[k].WorldIndex >= 0) ResolveBody(TmpColliders[k]);
+        TmpColliders.Clear();
+        _structureDirty = true;
+    }
+
+    internal static void Unregister(Rigidbody2D b)
+    {
+        int i = b.WorldIndex;
+        if (i < 0 || i >= _bodyCount || _bodies[i] != b) { b.WorldIndex = -1; return; }
+        var last = _bodies[--_bodyCount];
+        _bodies[i] = last;
+        last.WorldIndex = i;
+        _bodies[_bodyCount] = null;
+        b.WorldIndex = -1;
+
+        TmpColliders.Clear();
+        for (int k = 0; k < b.AttachedCount; k++) TmpColliders.Add(b.Attached[k]);
+        for (int k = 0; k < TmpColliders.Count; k++) ResolveBody(TmpColliders[k]);
+        TmpColliders.Clear();
+        _structureDirty = true;
+    }
+
+    /// <summary>Attaches a collider to the nearest enabled body on its object or above it.</summary>
+    static void ResolveBody(Collider2D c)
+    {
+        Rigidbody2D found = null;
+        for (var t = c.Transform; t != null && found == null; t = t.Parent)
+        {
+            var comps = t.SceneObject.Components;
+            for (int i = 0; i < comps.Count; i++)
+                if (comps[i] is Rigidbody2D rb && rb.WorldIndex >= 0) { found = rb; break; }
+        }
+        if (found == c.Body) return;
+        c.Body?.Detach(c);
+        c.Body = found;
+        found?.Attach(c);
+        c.PairCount = 0;
+        _structureDirty = true;
+    }
+
+    static void RemoveFixed(Collider2D c)
+    {
+        int i = c.FixedIndex;
+        int lastIndex = --_fixedCount;
+        if (i != lastIndex)
+        {
+            var moved = _fixedColliders[lastIndex];
+            _fixedColliders[i] = moved;
+            _shapes[i] = _shapes[lastIndex];
+            moved.FixedIndex = i;
+        }
+        _fixedColliders[lastIndex] = null;
+        _shapes[lastIndex] = default;
+        c.FixedIndex = -1;
+        c.InFixedSet = false;
+        _fixedDirty = true;
+    }
+
+    static void AddFixed(Collider2D c)
+    {
+        if (_fixedCount == _fixedColliders.Length)
+        {
+            Array.Resize(ref _fixedColliders, _fixedCount * 2);
+            Array.Resize(ref _shapes, _fixedCount * 2);
+        }
+        c.FixedIndex = _fixedCount;
+        c.InFixedSet = true;
+        _fixedColliders[_fixedCount] = c;
+        _shapes[_fixedCount] = default;
+        _shapes[_fixedCount].Collider = c;
+        _fixedCount++;
+        _fixedDirty = true;
+    }
+
+    /// <summary>Sorts bodies and colliders into their categories after something was enabled, disabled or changed type.</summary>
+    static void RebuildStructure()
+    {
+        _structureDirty = false;
+        Array.Clear(_circles, 0, _circleCount);
+        Array.Clear(_dynamics, 0, _dynamicCount);
+        Array.Clear(_kinematics, 0, _kinematicCount);
+        _circleCount = _dynamicCount = _kinematicCount = 0;
+        for (int i = 0; i < _bodyCount; i++)
+        {
+            var b = _bodies[i];
+            if (!b.Simulated) continue;
+            switch (b.BodyType)
+            {
+                case RigidbodyType2D.Dynamic:
+                    if (b.AttachedCount == 1 && b.Attached[0] is CircleCollider2D)
+                    {
+                        if (_circleCount == _circles.Length) Array.Resize(ref _circles, _circleCount * 2);
+                        _circles[_circleCount++] = b;
+                    }
+                    else
+                    {
+                        if (_dynamicCount == _dynamics.Length) Array.Resize(ref _dynamics, _dynamicCount * 2);
+                        _dynamics[_dynamicCount++] = b;
+                    }
+                    break;
+                case RigidbodyType2D.Kinematic:
+                    if (_kinematicCount == _kinematics.Length) Array.Resize(ref _kinematics, _kinematicCount * 2);
+                    _kinematics[_kinematicCount++] = b;
+                    break;
+            }
+        }
+        for (int i = 0; i < _colliderCount; i++)
+        {
+            var c = _colliders[i];
+            var b = c.Body;
+            bool isFixed = b == null || (b.Simulated && b.BodyType != RigidbodyType2D.Dynamic);
+            if (isFixed != c.InFixedSet)
+            {
+                if (isFixed) AddFixed(c); else RemoveFixed(c);
+            }
+        }
+    }
+
+    static int NextStamp()
+    {
+        if (++_stamp == int.MaxValue)
+        {
+            Array.Clear(_stamps);
+            _stamp = 1;
+        }
+        return _stamp;
+    }
+
+    /// <summary>Polls the placement of every fixed shape; re-places the changed ones and rebuilds the grid if any moved.</summary>
+    static void SyncFixedShapes()
+    {
+        bool moved = _fixedDirty;
+        for (int i = 0; i < _fixedCount; i++)
+        {
+            ref FixedShape f = ref _shapes[i];
+            var c = f.Collider;
+            TransformPose.Get(c.Transform, out var pos, out float rot, out var scale);
+            var offset = c.Offset;
+            var size = c.SizeKey;
+            if (_fixedDirty || pos != f.KeyPos || rot != f.KeyRot || scale != f.KeyScale || offset != f.KeyOffset || size != f.KeySize)
+            {
+                f.KeyPos = pos; f.KeyRot = rot; f.KeyScale = scale; f.KeyOffset = offset; f.KeySize = size;
+                f.Geom = c.Geom(pos, rot, scale);
+                f.Geom.Bounds(out f.MinX, out f.MinY, out f.MaxX, out f.MaxY);
+                moved = true;
+            }
+            int layer = c.SceneObject.Layer & 31;
+            f.KeyLayer = layer;
+            f.LayerBit = 1 << layer;
+            f.IsTrigger = c.IsTrigger;
+            f.Bounciness = c.Bounciness;
+            f.Friction = c.Friction;
+        }
+        if (moved)
+        {
+            if (_stamps.Length < _fixedCount) _stamps = new int[Math.Max(_fixedCount, _stamps.Length * 2)];
+            Grid.Build(_shapes, _fixedCount);
+        }
+        _fixedDirty = false;
+    }
+
+    /// <summary>Queries see the world as it is now: new colliders and moved fixed shapes included.</summary>
+    static void PrepareQuery()
+    {
+        if (_structureDirty) RebuildStructure();
+        SyncFixedShapes();
+    }
+
+    internal static int ColliderCount => _colliderCount;
+    internal static int FixedShapeCount => _fixedCount;
+    internal static int SweptCircleCount => _circleCount;
+}

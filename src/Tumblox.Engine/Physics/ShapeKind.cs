@@ -1,0 +1,3 @@
+namespace Tumblox.Engine.Physics;
+
+internal enum ShapeKind : byte { Circle, Box }

@@ -1,0 +1,35 @@
+using Tumblox.Engine.Core;
+
+namespace Tumblox.Game.content.art;
+
+/// <summary>The game's colours: a deep indigo ground with pale lilac text, muted violet panels and a teal accent.</summary>
+public static class ArtPalette
+{
+    /// <summary>The play field and screen ground.</summary>
+    public static readonly Color Ground = Color.FromHex("1b1530");
+    public static readonly Color GroundDeep = Color.FromHex("120d22");
+    public static readonly Color GroundLight = Color.FromHex("2a2150");
+    /// <summary>Text and icons on dark ground.</summary>
+    public static readonly Color Light = Color.FromHex("dbd5e4");
+    /// <summary>Panels, greyed-out controls.</summary>
+    public static readonly Color Dark = Color.FromHex("3b3253");
+    public static readonly Color Mid = Color.FromHex("6b6185");
+    /// <summary>The accent: buttons, bars, highlights.</summary>
+    public static readonly Color Teal = Color.FromHex("29d2af");
+    public static readonly Color DeepTeal = Color.FromHex("16958e");
+    public static readonly Color Gold = Color.FromHex("ffc93c");
+    public static readonly Color Orange = Color.FromHex("ff8a3d");
+    public static readonly Color Red = Color.FromHex("ff4f6d");
+    public static readonly Color Pink = Color.FromHex("ff5fa8");
+    public static readonly Color Violet = Color.FromHex("8a62f2");
+    public static readonly Color Blue = Color.FromHex("3f9cf0");
+
+    /// <summary>Block looks from the weakest to the strongest: cool and calm to hot and bright.</summary>
+    public static readonly string[] BlockLookHex =
+    {
+        "29d2af", "2fc0d8", "3f9cf0", "5b78f5", "8a62f2", "b455e6",
+        "e04fc4", "ff4f8f", "ff5a5a", "ff7a3d", "ffab2e", "ffd23f",
+    };
+
+    public static Color BlockLook(int index) => Color.FromHex(BlockLookHex[Math.Clamp(index, 0, BlockLookHex.Length - 1)]);
+}

@@ -1,0 +1,101 @@
+using System.Collections;
+using Tumblox.Engine.Core;
+using Tumblox.Engine.Rendering;
+using Tumblox.Engine.Timing;
+using Tumblox.Game.frame;
+using Tumblox.Game.play_ui;
+using SoundList = Tumblox.Game.play.pending.SoundList;
+
+namespace Tumblox.Game.play;
+
+/// <summary>
+/// The block field: rows enter at the top anchor, step one anchor down per turn and leave at the bottom line.
+/// It also clears rows for a continue and reports an empty field.
+/// </summary>
+public sealed class CtrBlock : Component
+{
+    static CtrBlock _instance;
+
+    /// <summary>Row anchors from the top (index 0, where rows enter) down to the bottom line (last index).</summary>
+    public Transform[] transfomY;
+    /// <summary>The column slots of the top row.</summary>
+    public List<Transform> firstTransform = new();
+    /// <summary>Rows on the field, lowest first.</summary>
+    public List<BlockGroup> blockGroups = new();
+    /// <summary>Block looks from weakest to strongest.</summary>
+    public Sprite[] blockSprites;
+
+    static CtrBlock()
+    {
+        Runtime.RegisterReset(static () => _instance = null);
+    }
+
+    public static CtrBlock instance
+    {
+        get
+        {
+            if (!IsAlive(_instance)) _instance = SceneObject.FindObjectOfType<CtrBlock>();
+            return _instance;
+        }
+    }
+
+    protected override void Awake() => _instance = this;
+
+    public void ShuffleSlot() => firstTransform = Utility.ShuffleList(firstTransform);
+
+    /// <summary>Places a new row at anchor <paramref name="numY"/> whose blocks all have <paramref name="health"/> hit points.</summary>
+    public void SpwanBlock(int numY, int health)
+    {
+        var obj = PoolManager.Spawn(CtrPool.instance.pBlockGroups, transfomY[numY].Position, 0f);
+        if (obj == null) return;
+        var group = obj.GetComponent<BlockGroup>();
+        blockGroups.Add(group);
+        group.SetBlockGroup(numY, health);
+    }
+
+    public void NextTurn(float time)
+    {
+        PlayAudio.Effect(SoundList.sound_play_sfx_block_down);
+        StartRoutine(DescentCo(time, true));
+    }
+
+    /// <summary>The descent after the last row of a level: the rows move, no new row enters.</summary>
+    public void NextTurnLevelLast(float time)
+    {
+        PlayAudio.Effect(SoundList.sound_play_sfx_block_down);
+        StartRoutine(DescentCo(time, false));
+    }
+
+    IEnumerator DescentCo(float time, bool newRow)
+    {
+        // Every row's move starts before any can finish, so removals at the bottom never disturb this walk.
+        for (int i = 0; i < blockGroups.Count; i++) blockGroups[i].Move(time);
+        yield return Wait.Seconds(time);
+        var game = CtrGame.instance;
+        if (newRow) SpwanBlock(0, game.turnCount);
+        game.NextTurnMoveEnd();
+    }
+
+    /// <summary>The continue: the four lowest rows go (all of them when fewer remain) without ending the run.</summary>
+    public void DestroyContinueBlock()
+    {
+        PlayAudio.Effect(SoundList.sound_play_sfx_revival);
+        for (int i = 0; i < 4 && blockGroups.Count > 0; i++) blockGroups[0].Destory(true);
+    }
+
+    /// <summary>Tells the HUD when nothing that counts is left on the field.</summary>
+    public void CheckAllClear()
+    {
+        var game = CtrGame.instance;
+        bool onlyBlocksCount = GameData.isLevelMode && game != null && game.turnCount >= game.levelPlayMaxTurn;
+        for (int i = 0; i < blockGroups.Count; i++)
+        {
+            var list = blockGroups[i].blockBases;
+            for (int j = 0; j < list.Count; j++)
+            {
+                if (!onlyBlocksCount || !list[j].isBall) return;
+            }
+        }
+        CtrUI.instance?.AllClear();
+    }
+}

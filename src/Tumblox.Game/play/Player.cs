@@ -1,0 +1,223 @@
+using System.Collections;
+using System.Numerics;
+using Tumblox.Engine.Core;
+using Tumblox.Engine.Rendering;
+using Tumblox.Engine.Timing;
+using Tumblox.Engine.Tweening;
+using Tumblox.Engine.UI;
+using Tumblox.Game.frame;
+using Tumblox.Game.play_ui;
+using SoundList = Tumblox.Game.play.pending.SoundList;
+
+namespace Tumblox.Game.play;
+
+/// <summary>
+/// The launcher on the bottom line: it holds the run's balls, fires a volley along the aim, waits for the
+/// balls, moves to where the first one landed, gathers the collected items and hands over to the next turn.
+/// </summary>
+public sealed class Player : Component
+{
+    static Player _instance;
+
+    public GuideLine guideLine;
+    public SceneObject center;
+    public Vector2 nextPosition;
+    public List<Ball> activeBall = new();
+    public List<BlockBase> addBallBlock = new();
+    public bool isFirst;
+    public Transform shotRot;
+    public bool isReturnBall;
+    public ParticleSystem fxGet;
+    /// <summary>The floating "+{0}" label for gathered items (a label drawn by a sprite renderer, in the world).</summary>
+    public SpriteRenderer textGetBallCount;
+    public Prefab[] balls;
+    public Prefab selectBall;
+    public int ballMaxCount = 1;
+    public int ballCount = 1;
+
+    static Player()
+    {
+        Runtime.RegisterReset(static () => _instance = null);
+    }
+
+    public static Player instance
+    {
+        get
+        {
+            if (!IsAlive(_instance)) _instance = SceneObject.FindObjectOfType<Player>();
+            return _instance;
+        }
+    }
+
+    // The launcher can be hidden (the rocket's aim) while others still need it.
+    protected override void Awake() => _instance = this;
+
+    static CtrUI UI => CtrUI.instance;
+
+    /// <summary>Arms the launcher at the start of the run: picks the run's ball, makes its pool and places the launch point.</summary>
+    public void SetData()
+    {
+        int index = GameData.isLevelMode ? GameData.ballDamage : GameData.ballRealDamage - 1;
+        // A stored weapon beyond the templates (or a damage of 0) must still give the run a ball.
+        index = Math.Clamp(index, 0, balls.Length - 1);
+        selectBall = balls[index];
+
+        var pool = PoolManager.CreatePool(selectBall, 50, false, 0);
+        var sample = pool != null && pool.inactive.Count > 0 ? pool.inactive[0].GetComponent<Ball>() : null;
+        var picture = center != null ? center.GetComponent<SpriteRenderer>() : null;
+        if (picture != null && sample != null && sample.spriteBall != null) picture.Sprite = sample.spriteBall.Sprite;
+
+        if (shotRot == null) shotRot = new SceneObject("ShotRot").Transform;
+        nextPosition = new Vector2(guideLine.Transform.Position.X, Transform.Position.Y);
+        UI?.SetBallCount(ballCount);
+    }
+
+    /// <summary>Fires the volley along the guide's aim (the touch surface calls it on release).</summary>
+    public void ShotBall()
+    {
+        UI?.SetReturnBallButton(true);
+        isReturnBall = false;
+        shotRot.Position = guideLine.Transform.Position;
+        shotRot.Rotation = guideLine.Transform.Rotation;
+        CtrGame.instance.isLock = true;
+        StartRoutine(ShotBallCo());
+        guideLine.GuidelineOff();
+    }
+
+    IEnumerator ShotBallCo()
+    {
+        if (center != null) center.SetActive(false);
+        var launch = guideLine.Transform.Position;
+        var game = CtrGame.instance;
+        int i = 0;
+        while (i < ballMaxCount)
+        {
+            game.ShotSound();
+            var obj = PoolManager.Spawn(selectBall, launch, 0f);
+            ballCount--;
+            UI?.SetBallCount(Math.Max(ballCount, 0));
+            var ball = obj?.GetComponent<Ball>();
+            if (ball != null)
+            {
+                activeBall.Add(ball);
+                if (GameData.ballDamage <= 0) GameData.ballDamage = 1;
+                ball.SetData(GameData.ballRealDamage);
+            }
+            yield return Wait.Seconds(0.035f);
+            if (ballCount < 0) ballCount = 0;
+            i++;
+        }
+        yield return Wait.Seconds(0.035f);
+        var label = UI?.textBallCount;
+        if (label != null) label.DOFade(0f, 0.1f).SetEase(Ease.OutCubic);
+        StartRoutine(CheckTurnCo());
+    }
+
+    IEnumerator CheckTurnCo()
+    {
+        while (activeBall.Count > 0) yield return null;
+        StartRoutine(ReadyPlayerCo());
+    }
+
+    /// <summary>Moves the launcher (and the launch point) to <paramref name="posX"/>, aiming straight up.</summary>
+    public void SetNextPositionX(float posX)
+    {
+        nextPosition.X = posX;
+        var t = guideLine.Transform;
+        t.Position = new Vector2(posX, t.Position.Y);
+        t.Rotation = 0f;
+        if (center != null) center.SetActive(true);
+        PlayAudio.Effect(SoundList.sound_play_sfx_ball_comback);
+    }
+
+    IEnumerator ReadyPlayerCo()
+    {
+        var ui = UI;
+        ui?.SetReturnBallButton(false);
+        PlayAudio.Effect(SoundList.sound_play_sfx_ball_comback);
+        if (ui != null && ui.textBallCount != null)
+        {
+            ui.textBallCount.DOFade(1f, 0.1f).SetEase(Ease.OutCubic);
+            ui.MoveBallCountTo(nextPosition.X);
+        }
+        ballCount = ballMaxCount;
+        ui?.SetBallCount(ballCount);
+        for (int i = 0; i < addBallBlock.Count; i++)
+        {
+            var item = addBallBlock[i];
+            item.Transform.DOKill();
+            item.Transform.DOMove(nextPosition, 0.1f);
+            PlayAudio.Effect(SoundList.sound_play_sfx_ball_comback);
+            fxGet?.Play();
+        }
+        yield return Wait.Seconds(0.15f);
+        Gather();
+        CtrGame.instance.NextTurn();
+    }
+
+    /// <summary>Re-arms the launcher after a continue; the player aims again in the same turn.</summary>
+    public void ContinuePlayer() => StartRoutine(ContinuePlayerCo());
+
+    IEnumerator ContinuePlayerCo()
+    {
+        var ui = UI;
+        ui?.SetReturnBallButton(false);
+        if (ui != null && ui.textBallCount != null) ui.textBallCount.DOFade(1f, 0.1f).SetEase(Ease.OutCubic);
+        ballCount = ballMaxCount;
+        ui?.SetBallCount(ballCount);
+        for (int i = 0; i < addBallBlock.Count; i++)
+        {
+            var item = addBallBlock[i];
+            item.Transform.DOKill();
+            item.Transform.DOMove(nextPosition, 0.15f);
+        }
+        yield return Wait.Seconds(0.15f);
+        Gather();
+        var game = CtrGame.instance;
+        game.isGameOver = false;
+        game.NextTurnMoveEnd();
+    }
+
+    // The items gathered at the end of a volley become balls: one each, shown as "+k".
+    void Gather()
+    {
+        int k = addBallBlock.Count;
+        if (k > 0 && textGetBallCount != null)
+        {
+            var t = textGetBallCount.Transform;
+            t.DOKill();
+            Tween.Kill(textGetBallCount);
+            textGetBallCount.Label = "+" + k;
+            t.Position = nextPosition;
+            textGetBallCount.Color = textGetBallCount.Color.WithAlpha(1f);
+            textGetBallCount.LabelColor = textGetBallCount.LabelColor.WithAlpha(1f);
+            t.DOMoveY(0.5f, 0.2f).SetRelative().SetEase(Ease.OutCubic);
+            var label = textGetBallCount;
+            Tween.To(() => label.LabelColor.A, a => label.LabelColor = label.LabelColor.WithAlpha(a), 0f, 1f)
+                .SetDelay(0.2f).SetEase(Ease.Linear).SetTarget(label);
+        }
+        for (int i = 0; i < k; i++) addBallBlock[i].Destory();
+        ballMaxCount += k;
+        ballCount = ballMaxCount;
+        UI?.SetBallCount(ballCount);
+        addBallBlock.Clear();
+        isFirst = false;
+    }
+
+    /// <summary>The recall: balls in flight fly home at once, balls not yet fired stay in the launcher.</summary>
+    public void ReturnBall()
+    {
+        StopAllRoutines();
+        UI?.SetReturnBallButton(false);
+        StartRoutine(ReturnBallCo());
+    }
+
+    IEnumerator ReturnBallCo()
+    {
+        for (int i = 0; i < activeBall.Count; i++) activeBall[i].ReturnBall();
+        yield return Wait.Seconds(0.25f);
+        activeBall.Clear();
+        SetNextPositionX(nextPosition.X);
+        StartRoutine(ReadyPlayerCo());
+    }
+}

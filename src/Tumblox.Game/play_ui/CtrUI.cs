@@ -1,0 +1,174 @@
+using System.Collections;
+using System.Numerics;
+using Tumblox.Engine.Core;
+using Tumblox.Engine.Input;
+using Tumblox.Engine.Rendering;
+using Tumblox.Engine.Tweening;
+using Tumblox.Engine.UI;
+using Tumblox.Game.frame;
+using Tumblox.Game.play;
+using SoundList = Tumblox.Game.play.pending.SoundList;
+
+namespace Tumblox.Game.play_ui;
+
+/// <summary>
+/// The play HUD: turn, score with its count-up, balls left, the return-balls and pause buttons, the back key
+/// and the camera fit. The play logic reaches the banners, the continue offer, the pause menu and the rocket through it.
+/// </summary>
+public sealed class CtrUI : CtrBase
+{
+    static CtrUI _instance;
+
+    public PopupPause _PopupPause;
+    public PopupContinue _PopupContinue;
+    public Text textBallCount;
+    public SceneObject btnReturnBall;
+    public Text textTurn;
+    public Text textScore;
+    public Sprite[] spriteCombo;
+    public ComboEffectText _ComboEffectText;
+    public ButtonRocket _ButtonRocket;
+    public bool isLucky;
+    public Camera mainCamera;
+    public bool isScoreAnim;
+
+    static CtrUI()
+    {
+        Runtime.RegisterReset(static () => _instance = null);
+    }
+
+    public static CtrUI instance
+    {
+        get
+        {
+            if (!IsAlive(_instance)) _instance = SceneObject.FindObjectOfType<CtrUI>();
+            return _instance;
+        }
+    }
+
+    // Its own creation step (no registration as the scene's controller); the base's first frame runs as usual.
+    protected override void Awake()
+    {
+        _instance = this;
+        _PopupPause?.UIReset();
+        _PopupContinue?.UIReset();
+        _ComboEffectText?.UIReset();
+        SetReturnBallButton(false);
+        SetResolutionScreen();
+    }
+
+    public void SetTurn(int num)
+    {
+        if (textTurn != null) textTurn.Value = num.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    }
+
+    public void SetBallCount(int ballCount)
+    {
+        if (textBallCount != null) textBallCount.Value = NumberText.BallCount(ballCount);
+    }
+
+    public void SetReturnBallButton(bool value)
+    {
+        if (btnReturnBall == null) return;
+        var t = btnReturnBall.Transform;
+        t.DOKill();
+        if (value) t.DOScale(1f, 0.1f).SetEase(Ease.OutCubic);
+        else t.LocalScale = Vector2.Zero;
+    }
+
+    public void Click_ReturnBall()
+    {
+        var player = Player.instance;
+        if (player == null || player.isReturnBall) return;
+        player.isReturnBall = true;
+        PlayAudio.Effect(SoundList.sound_play_common_sfx_ballcollect);
+        player.ReturnBall();
+    }
+
+    public void Click_Pause()
+    {
+        PlayAudio.Effect(SoundList.sound_common_btn_in);
+        _PopupPause?.Open();
+    }
+
+    public void AddScore(int num)
+    {
+        var pm = Singleton<PlayManager>.Instance;
+        if (pm == null) return;
+        pm.score += num;
+        StartRoutine(ScoreAnimCo(num));
+    }
+
+    IEnumerator ScoreAnimCo(int num)
+    {
+        isScoreAnim = true;
+        int end = Singleton<PlayManager>.Instance.score;
+        int current = end - num;
+        Tween.ToInt(() => current, v => current = v, end, 0.5f).SetEase(Ease.OutCubic).SetTarget(this)
+            .OnComplete(() => isScoreAnim = false);
+        while (isScoreAnim)
+        {
+            if (textScore != null) textScore.Value = NumberText.Of(current);
+            yield return null;
+        }
+        // The count-up's last frame can fall short of the total; the label ends on the exact score.
+        if (textScore != null) textScore.Value = NumberText.Of(end);
+    }
+
+    public void AllClear()
+    {
+        _ComboEffectText?.AllClear();
+        var pm = Singleton<PlayManager>.Instance;
+        if (pm != null) pm.countAllClear++;
+    }
+
+    public void LuckyBonus()
+    {
+        if (isLucky) return;
+        isLucky = true;
+        _ComboEffectText?.Lucky();
+        var pm = Singleton<PlayManager>.Instance;
+        if (pm != null) pm.countLuckyBonus++;
+    }
+
+    public void NextTurnReady()
+    {
+        isLucky = false;
+        if (_ButtonRocket != null && !_ButtonRocket.isRocketReady) _ButtonRocket.Reload();
+    }
+
+    /// <summary>The camera size for the screen's shape (taller screens see more).</summary>
+    public void SetResolutionScreen()
+    {
+        if (mainCamera == null) return;
+        mainCamera.OrthographicSize = CameraSizeFor(Screen.Width, Screen.Height);
+    }
+
+    public static float CameraSizeFor(int width, int height)
+    {
+        float r = height == 0 ? 1f : (float)width / height;
+        if (r < 0.47f) return 7.8f;
+        if (r > 0.47f && r < 0.48f) return 7.6f;
+        if (r > 0.48f && r < 0.495f) return 7.4f;
+        if (r > 0.495f && r < 0.55f) return 7.2f;
+        return 6.4f;
+    }
+
+    /// <summary>Places the ball-count label under the launcher's new x (a world position).</summary>
+    public void MoveBallCountTo(float worldX)
+    {
+        if (textBallCount == null || mainCamera == null) return;
+        var rt = textBallCount.RectTransform;
+        var screen = mainCamera.WorldToScreenPoint(new Vector2(worldX, mainCamera.Transform.Position.Y));
+        float x = Canvas.ScreenToCanvas(screen).X;
+        rt.AnchoredPosition = new Vector2(x, rt.AnchoredPosition.Y);
+    }
+
+    // The platform back key (Escape on the desktop) opens and closes the pause menu.
+    protected override void Update()
+    {
+        if (!InputSystem.BackPressed || _PopupPause == null) return;
+        if (_PopupPause.isOn) _PopupPause.Close();
+        else _PopupPause.Open();
+    }
+}

@@ -1,0 +1,204 @@
+using System.Numerics;
+using Tumblox.Engine.Core;
+using Tumblox.Engine.Physics;
+using Xunit;
+
+namespace Tumblox.Tests.Engine.Physics;
+
+public class SweptCircleTests : PhysicsTest
+{
+    [Fact]
+    public void Bounce_off_a_wall_happens_at_the_exact_time_and_mirrors_the_velocity()
+    {
+        var wall = Box("wall", new Vector2(5.5f, 0), new Vector2(1, 20)); // face at x = 5
+        var ball = Ball(new Vector2(4, 0), new Vector2(60, 30), radius: 0.25f);
+        var log = ball.SceneObject.AddComponent<ContactLog>();
+        var wallLog = wall.SceneObject.AddComponent<ContactLog>();
+
+        Step();
+
+        // Moves (1, 0.5) this step: touches at 3/4 of it, centre (4.75, 0.375), then runs back for the last quarter.
+        AssertNear(new Vector2(4.5f, 0.5f), ball.Transform.Position, 1e-6f);
+        AssertNear(new Vector2(-60, 30), ball.Velocity, 1e-5f);
+        var c = Assert.Single(log.Collisions);
+        Assert.Same(wall, c.Collider);
+        AssertNear(new Vector2(5, 0.375f), c.Point, 1e-6f);
+        AssertNear(new Vector2(-1, 0), c.Normal, 1e-6f);
+        AssertNear(new Vector2(60, 30), c.RelativeVelocity, 1e-5f);
+        var w = Assert.Single(wallLog.Collisions);
+        Assert.Same(ball.GetComponent<CircleCollider2D>(), w.Collider);
+        AssertNear(new Vector2(1, 0), w.Normal, 1e-6f);
+    }
+
+    [Fact]
+    public void Bounce_off_a_box_corner_reflects_about_the_line_from_the_corner_to_the_centre()
+    {
+        Box("block", Vector2.Zero, new Vector2(2, 2)); // corner at (1, 1)
+        var ball = Ball(new Vector2(2, 1.3f), new Vector2(-60, 0), radius: 0.5f);
+        var log = ball.SceneObject.AddComponent<ContactLog>();
+
+        Step();
+
+        // Contact when the centre is 0.5 from the corner: (1.4, 1.3) after 0.6 of the step; normal (0.8, 0.6).
+        var c = Assert.Single(log.Collisions);
+        AssertNear(new Vector2(1.4f - 0.4f, 1.3f - 0.3f), c.Point, 1e-5f);
+        AssertNear(new Vector2(0.8f, 0.6f), c.Normal, 1e-5f);
+        AssertNear(new Vector2(60 * 0.28f, 60 * 0.96f), ball.Velocity, 1e-4f);
+        AssertNear(new Vector2(1.4f + 0.4f * 0.28f, 1.3f + 0.4f * 0.96f), ball.Transform.Position, 1e-5f);
+    }
+
+    [Theory]
+    [InlineData(10)]
+    [InlineData(20)]
+    [InlineData(30)]
+    [InlineData(-25)]
+    public void Ball_falling_on_a_rotated_box_leaves_at_twice_the_tilt(float tilt)
+    {
+        Box("tilted", Vector2.Zero, new Vector2(4, 2), rotation: tilt);
+        var ball = Ball(new Vector2(0, 3), new Vector2(0, -60), radius: 0.2f);
+        Step(3);
+        double a = 2 * tilt * Math.PI / 180;
+        AssertNear(new Vector2((float)(-60 * Math.Sin(a)), (float)(60 * Math.Cos(a))), ball.Velocity, 1e-3f);
+    }
+
+    [Fact]
+    public void Several_bounces_in_one_step_follow_the_unfolded_path()
+    {
+        Box("left", new Vector2(-0.5f, 0), new Vector2(1, 10));   // face at x = 0
+        Box("right", new Vector2(1.5f, 0), new Vector2(1, 10));   // face at x = 1
+        var ball = Ball(new Vector2(0.5f, 0), new Vector2(60 * 2.2f, 60 * 0.1f), radius: 0.1f);
+        var log = ball.SceneObject.AddComponent<ContactLog>();
+
+        Step();
+
+        // The centre runs between 0.1 and 0.9: 0.4 to the right face, 0.8 back, 0.8 again, 0.2 back.
+        AssertNear(new Vector2(0.7f, 0.1f), ball.Transform.Position, 1e-5f);
+        Assert.True(ball.Velocity.X < 0);
+        Assert.Equal(2, log.Collisions.Count); // each surface reports once per step
+    }
+
+    [Theory]
+    [InlineData(100f)]
+    [InlineData(1e4f)]
+    [InlineData(1e6f)]
+    public void A_ball_never_passes_a_thin_wall_however_fast(float speed)
+    {
+        Box("thin", new Vector2(1, 0), new Vector2(0.01f, 1e7f));
+        var ball = Ball(new Vector2(0, 0), new Vector2(speed, speed * 0.01f), radius: 0.1f);
+        for (int i = 0; i < 10; i++)
+        {
+            Step();
+            Assert.True(ball.Transform.Position.X <= 1 - 0.005f - 0.1f + 1e-4f, $"step {i}: ball at {ball.Transform.Position}");
+        }
+        Assert.True(ball.Velocity.X < 0);
+    }
+
+    [Theory]
+    [InlineData(1e3f)]
+    [InlineData(1e4f)]
+    [InlineData(1e5f)]
+    public void Very_fast_balls_stay_in_a_closed_box_and_keep_their_speed(float speed)
+    {
+        Walls(0, 0, 7, 12, thickness: 0.05f);
+        Physics2D.IgnoreLayerCollision(9, 9);
+        var rng = new Random(3);
+        var balls = new List<Rigidbody2D>();
+        for (int i = 0; i < 20; i++)
+        {
+            double a = rng.NextDouble() * 2 * Math.PI;
+            balls.Add(Ball(new Vector2(0.5f + 6 * (float)rng.NextDouble(), 0.5f + 11 * (float)rng.NextDouble()),
+                new Vector2((float)Math.Cos(a) * speed, (float)Math.Sin(a) * speed), layer: 9));
+        }
+        var initial = balls.Select(b => b.Velocity.Length()).ToArray();
+        Step(300);
+        for (int i = 0; i < balls.Count; i++)
+        {
+            var p = balls[i].Transform.Position;
+            Assert.InRange(p.X, 0.1f - 1e-4f, 6.9f + 1e-4f);
+            Assert.InRange(p.Y, 0.1f - 1e-4f, 11.9f + 1e-4f);
+            Assert.Equal(initial[i], balls[i].Velocity.Length(), initial[i] * 1e-6f);
+        }
+    }
+
+    [Fact]
+    public void In_a_closed_field_with_blocks_speed_drifts_below_1e_5_over_10000_steps_and_no_ball_escapes()
+    {
+        const float r = 0.1f;
+        Walls(0, 0, 7, 12);
+        int block = 8;
+        LayerMask.SetLayerName(block, "Block");
+        var rng = new Random(11);
+        var cells = new List<Vector2>();
+        for (int row = 0; row < 9; row++)
+            for (int col = 0; col < 7; col++)
+            {
+                var centre = new Vector2(col + 0.5f, 11.5f - row);
+                if (rng.NextDouble() < 0.55) Box("block", centre, new Vector2(0.95f, 0.95f), layer: block);
+                else cells.Add(centre);
+            }
+        for (int i = 0; i < 4; i++) cells.Add(new Vector2(0.5f + i * 1.8f, 1.0f));
+
+        int ballLayer = 9;
+        Physics2D.IgnoreLayerCollision(ballLayer, ballLayer);
+        var balls = new List<Rigidbody2D>();
+        for (int i = 0; i < 100; i++)
+        {
+            var at = cells[i % cells.Count] + new Vector2((float)rng.NextDouble() * 0.4f - 0.2f, (float)rng.NextDouble() * 0.4f - 0.2f);
+            double a = rng.NextDouble() * 2 * Math.PI;
+            balls.Add(Ball(at, new Vector2((float)Math.Cos(a) * 17, (float)Math.Sin(a) * 17), r, ballLayer));
+        }
+        var initial = balls.Select(b => (double)b.Velocity.Length()).ToArray();
+
+        Step(10000);
+
+        double worst = 0;
+        for (int i = 0; i < balls.Count; i++)
+        {
+            var p = balls[i].Transform.Position;
+            Assert.InRange(p.X, r - 1e-4f, 7 - r + 1e-4f);
+            Assert.InRange(p.Y, r - 1e-4f, 12 - r + 1e-4f);
+            Assert.Null(Physics2D.OverlapCircle(p, r * 0.99f, 1 << block));
+            worst = Math.Max(worst, Math.Abs(balls[i].Velocity.Length() - initial[i]) / initial[i]);
+        }
+        Assert.True(worst < 1e-5, $"speed drift {worst}");
+    }
+
+    [Fact]
+    public void A_block_moved_with_its_row_is_met_where_it_now_stands()
+    {
+        var row = new SceneObject("row");
+        var block = Box("block", new Vector2(0, 0), new Vector2(1, 1), parent: row.Transform); // row at y = 0
+        var ball = Ball(new Vector2(0, -4.5f), new Vector2(0, 60), radius: 0.1f);
+        var log = ball.SceneObject.AddComponent<ContactLog>();
+        Step(); // the grid knows the block at y = 0
+        row.Transform.Position = new Vector2(0, -2.5f); // the row descends: block face now at y = -3
+        Step();
+
+        var c = Assert.Single(log.Collisions);
+        Assert.Same(block, c.Collider);
+        AssertNear(new Vector2(0, -3), c.Point, 1e-5f);
+    }
+
+    [Fact]
+    public void A_position_set_on_the_transform_between_steps_is_a_teleport()
+    {
+        var ball = Ball(new Vector2(0, 0), new Vector2(60, 0));
+        Step();
+        AssertNear(new Vector2(1, 0), ball.Transform.Position, 1e-6f);
+        ball.Transform.Position = new Vector2(10, 10);
+        Step();
+        AssertNear(new Vector2(11, 10), ball.Transform.Position, 1e-6f);
+    }
+
+    [Fact]
+    public void A_ball_overlapping_a_block_that_moved_onto_it_gets_out_instead_of_sticking()
+    {
+        var block = Box("block", new Vector2(0, 5), new Vector2(1, 1));
+        var ball = Ball(new Vector2(0, 0), new Vector2(0, -6), radius: 0.1f);
+        Step();
+        block.Transform.Position = ball.Transform.Position + new Vector2(0, 0.55f); // block's lower face now 0.05 below the centre
+        Step(5);
+        Assert.True(ball.Velocity.Y < 0); // moving away, so it just leaves
+        Assert.True(ball.Transform.Position.Y < block.Transform.Position.Y - 0.6f);
+    }
+}

@@ -1,0 +1,109 @@
+using Tumblox.Engine.Rendering;
+using Tumblox.Game.content.art;
+using Xunit;
+
+namespace Tumblox.Tests.content.art;
+
+public class GameArtTests : EngineTest
+{
+    static (float r, float g, float b, float a, int visible) Measure(Sprite s)
+    {
+        var px = s.Texture.Pixels;
+        double r = 0, g = 0, b = 0, a = 0;
+        int visible = 0;
+        for (int y = s.Y; y < s.Y + s.Height; y++)
+            for (int x = s.X; x < s.X + s.Width; x++)
+            {
+                int i = (y * s.Texture.Width + x) * 4;
+                r += px[i]; g += px[i + 1]; b += px[i + 2]; a += px[i + 3];
+                if (px[i + 3] > 8) visible++;
+            }
+        double n = s.Width * s.Height * 255.0;
+        return ((float)(r / n), (float)(g / n), (float)(b / n), (float)(a / n), visible);
+    }
+
+    [Fact]
+    public void Every_name_has_a_sprite_inside_the_atlas_with_visible_pixels()
+    {
+        GameArt.Initialize();
+        Assert.NotEmpty(GameArt.Names);
+        foreach (var name in GameArt.Names)
+        {
+            var s = GameArt.Get(name);
+            Assert.Equal(name, s.Name);
+            Assert.InRange(s.X, 0, s.Texture.Width - s.Width);
+            Assert.InRange(s.Y, 0, s.Texture.Height - s.Height);
+            var m = Measure(s);
+            Assert.True(m.visible >= s.Width * s.Height / 50, $"'{name}' is (almost) empty: {m.visible} visible pixels");
+            Assert.True(s.Border.X + s.Border.Z <= s.Width && s.Border.Y + s.Border.W <= s.Height, $"'{name}' has borders wider than itself");
+        }
+        Assert.Empty(Errors);
+        Assert.DoesNotContain(LogLines, l => l.Contains("placeholder"));
+    }
+
+    [Fact]
+    public void The_atlas_is_premultiplied()
+    {
+        var tex = GameArt.Textures[0];
+        var px = tex.Pixels;
+        for (int i = 0; i < px.Length; i += 4)
+        {
+            byte a = px[i + 3];
+            if (px[i] > a || px[i + 1] > a || px[i + 2] > a)
+                Assert.Fail($"pixel {i / 4 % tex.Width},{i / 4 / tex.Width} has colour above its alpha");
+        }
+    }
+
+    [Fact]
+    public void Block_looks_step_from_weak_to_strong_and_all_differ()
+    {
+        var looks = GameArt.BlockLooks();
+        Assert.Equal(GameArt.BlockLookCount, looks.Length);
+        Assert.True(looks.Length >= 10);
+        var means = looks.Select(Measure).ToArray();
+        for (int i = 0; i < means.Length; i++)
+            for (int j = i + 1; j < means.Length; j++)
+            {
+                float d = MathF.Abs(means[i].r - means[j].r) + MathF.Abs(means[i].g - means[j].g) + MathF.Abs(means[i].b - means[j].b);
+                Assert.True(d > 0.04f, $"block looks {i} and {j} are too alike ({d})");
+            }
+        // Strong looks are warm, weak ones cool.
+        Assert.True(means[^1].r > means[0].r + 0.2f);
+        Assert.True(means[0].g > means[0].r);
+    }
+
+    [Fact]
+    public void Series_helpers_give_the_numbered_pictures_in_order_and_skins_differ()
+    {
+        Assert.Equal("combo_1", GameArt.ComboBadges()[0].Name);
+        Assert.Equal("combo_10", GameArt.ComboBadges()[9].Name);
+        Assert.Equal("ball_0", GameArt.BallSkins()[0].Name);
+        Assert.Equal(GameArt.ProfileIconCount, GameArt.ProfileIcons().Length);
+        Assert.Equal(GameArt.WeaponCount, GameArt.Weapons().Length);
+        var balls = GameArt.BallSkins().Select(Measure).ToArray();
+        Assert.Equal(balls.Length, balls.Select(m => (MathF.Round(m.r, 2), MathF.Round(m.g, 2), MathF.Round(m.b, 2))).Distinct().Count());
+    }
+
+    [Fact]
+    public void Unknown_names_warn_once_and_give_the_placeholder()
+    {
+        GameArt.Initialize();
+        var tex = GameArt.Textures[0];
+        var name = "missing_" + Guid.NewGuid().ToString("N");
+        Assert.Same(GameArt.Placeholder, GameArt.Get(name));
+        GameArt.Get(name);
+        Assert.Single(LogLines, l => l.Contains(name));
+        Assert.Same(GameArt.Placeholder, GameArt.Get(null));
+        // Initialising again changes nothing.
+        GameArt.Initialize();
+        Assert.Same(tex, GameArt.Textures[0]);
+    }
+
+    [Fact]
+    public void Sliced_pictures_have_borders_and_the_arrow_stands_on_its_base()
+    {
+        foreach (var name in new[] { "panel", "button", "bar_bg", "bar_fill", "pill", "ribbon" })
+            Assert.True(GameArt.Get(name).Border != default, $"'{name}' should be sliceable");
+        Assert.Equal(0f, GameArt.Get("launcher_arrow").Pivot.Y);
+    }
+}
