@@ -23,9 +23,13 @@ public sealed class StoreSnapshot
             snap.Integrity = "ok"; // a store that was never written is an empty, sound store
             return snap;
         }
+        // With no -wal beside it the main file is complete and nobody has it open: read it as immutable, or
+        // SQLite would create the -wal and -shm companions, and a reader must leave the folder as it found it.
+        // With a -wal (a live or killed writer) the plain read-only open replays it.
+        bool wal = File.Exists(dbPath + "-wal");
         using var conn = new SqliteConnection(new SqliteConnectionStringBuilder
         {
-            DataSource = dbPath, Mode = SqliteOpenMode.ReadOnly, Pooling = false,
+            DataSource = wal ? dbPath : ImmutableUri(dbPath), Mode = SqliteOpenMode.ReadOnly, Pooling = false,
         }.ToString());
         conn.Open();
 
@@ -85,6 +89,13 @@ public sealed class StoreSnapshot
             else snap.Unreadable.Add("'" + key + "' (" + type + ", " + storage + ")");
         }
         return snap;
+    }
+
+    static string ImmutableUri(string path)
+    {
+        string full = Path.GetFullPath(path).Replace('\\', '/');
+        if (!full.StartsWith('/')) full = "/" + full;
+        return "file://" + Uri.EscapeDataString(full).Replace("%2F", "/") + "?immutable=1";
     }
 
     public int Int(string key, int defaultValue = 0) => Values.TryGetValue(key, out var v) && v is int i ? i : defaultValue;
