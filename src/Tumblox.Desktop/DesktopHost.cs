@@ -2,7 +2,9 @@ using System.Diagnostics;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 using Microsoft.Xna.Framework.Input;
+using Tumblox.Desktop.Audio;
 using Tumblox.Desktop.Boot;
+using Tumblox.Engine.Audio;
 using Tumblox.Desktop.Rendering;
 using Tumblox.Engine.Core;
 using Tumblox.Engine.Input;
@@ -25,13 +27,14 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
     readonly GraphicsDeviceManager _graphics;
     readonly Stopwatch _clock = Stopwatch.StartNew();
     FontCache _fonts;
+    MonoGameAudioOutput _audio;
     FrameRenderer _renderer;
     RenderTarget2D _target;
     SpriteBatch _blit;
     Rectangle _viewport;
     long _lastTicks = -1;
     double _updateMs;
-    bool _pointerDown, _f11WasDown, _stopping, _resizing, _started;
+    bool _pointerDown, _fullScreenRequested, _stopping, _resizing, _started;
     int _lastWheel = int.MinValue;
     // Held keys repeat like a text field expects: after a pause, then quickly.
     const double RepeatDelay = 0.45, RepeatInterval = 0.05;
@@ -67,6 +70,8 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
         Window.Title = "Tumblox";
         Window.ClientSizeChanged += OnResized;
         Window.TextInput += OnTextInput;
+        Window.KeyDown += OnKeyDown;
+        Window.KeyUp += OnKeyUp;
         Activated += (_, _) => { if (_started) Frame.ApplicationFocus(true); };
         Deactivated += (_, _) => { if (_started) Frame.ApplicationFocus(false); };
     }
@@ -78,6 +83,9 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
         _renderer = new FrameRenderer(GraphicsDevice, _fonts);
         GameArt.Initialize();
         UpdateViewport();
+        // Sound goes to the device; without one the output keeps its books and stays silent.
+        _audio = new MonoGameAudioOutput();
+        AudioSystem.Output = _audio;
         try
         {
             _boot.Start(_options);
@@ -105,6 +113,32 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
         }
         finally { _resizing = false; }
         UpdateViewport();
+    }
+
+    static readonly (Keys Key, Key Engine)[] Mapped =
+    {
+        (Keys.Escape, Key.Back), (Keys.Enter, Key.Enter), (Keys.Back, Key.Backspace), (Keys.Left, Key.Left),
+        (Keys.Right, Key.Right), (Keys.Up, Key.Up), (Keys.Down, Key.Down), (Keys.Space, Key.Space), (Keys.F11, Key.FullScreen),
+    };
+    readonly bool[] _downByEvent = new bool[Mapped.Length];
+
+    // Presses come from key events as well as from polling, so a tap shorter than a frame is not lost;
+    // the system's auto-repeat is ignored (a held Escape toggles the pause menu once).
+    void OnKeyDown(object sender, InputKeyEventArgs e)
+    {
+        for (int i = 0; i < Mapped.Length; i++)
+        {
+            if (Mapped[i].Key != e.Key || _downByEvent[i]) continue;
+            _downByEvent[i] = true;
+            InputSystem.PressKey(Mapped[i].Engine);
+            if (Mapped[i].Engine == Key.FullScreen) _fullScreenRequested = true;
+        }
+    }
+
+    void OnKeyUp(object sender, InputKeyEventArgs e)
+    {
+        for (int i = 0; i < Mapped.Length; i++)
+            if (Mapped[i].Key == e.Key) _downByEvent[i] = false;
     }
 
     void OnTextInput(object sender, TextInputEventArgs e)
@@ -142,6 +176,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
         UpdateViewport();
         MapInput(dt);
         Runtime.RunFrame(dt);
+        _audio?.Update();
         FramesRun++;
         SecondsRun += dt;
         _updateMs = Stopwatch.GetElapsedTime(work).TotalMilliseconds;
@@ -176,14 +211,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
 
         var ks = Keyboard.GetState();
         bool active = IsActive;
-        InputSystem.SetKey(Key.Back, active && ks.IsKeyDown(Keys.Escape));
-        InputSystem.SetKey(Key.Enter, active && (ks.IsKeyDown(Keys.Enter)));
-        InputSystem.SetKey(Key.Backspace, active && ks.IsKeyDown(Keys.Back));
-        InputSystem.SetKey(Key.Left, active && ks.IsKeyDown(Keys.Left));
-        InputSystem.SetKey(Key.Right, active && ks.IsKeyDown(Keys.Right));
-        InputSystem.SetKey(Key.Up, active && ks.IsKeyDown(Keys.Up));
-        InputSystem.SetKey(Key.Down, active && ks.IsKeyDown(Keys.Down));
-        InputSystem.SetKey(Key.Space, active && ks.IsKeyDown(Keys.Space));
+        for (int i = 0; i < Mapped.Length; i++) InputSystem.SetKey(Mapped[i].Engine, active && ks.IsKeyDown(Mapped[i].Key));
         for (int i = 0; i < Repeating.Length; i++)
         {
             if (!active || !ks.IsKeyDown(Repeating[i].Key)) { _heldFor[i] = 0; continue; }
@@ -192,10 +220,11 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
             if (before < RepeatDelay) { if (_heldFor[i] >= RepeatDelay) InputSystem.PressKey(Repeating[i].Engine); continue; }
             if ((int)((_heldFor[i] - RepeatDelay) / RepeatInterval) > (int)((before - RepeatDelay) / RepeatInterval)) InputSystem.PressKey(Repeating[i].Engine);
         }
-        bool f11 = active && ks.IsKeyDown(Keys.F11);
-        InputSystem.SetKey(Key.FullScreen, f11);
-        if (f11 && !_f11WasDown) ToggleFullScreen();
-        _f11WasDown = f11;
+        if (_fullScreenRequested)
+        {
+            _fullScreenRequested = false;
+            ToggleFullScreen();
+        }
     }
 
     void ToggleFullScreen()
@@ -282,6 +311,12 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
 
     protected override void UnloadContent()
     {
+        if (_audio != null)
+        {
+            if (ReferenceEquals(AudioSystem.Output, _audio)) AudioSystem.Output = null;
+            _audio.Dispose();
+            _audio = null;
+        }
         _target?.Dispose();
         _renderer?.Dispose();
         _fonts?.Dispose();

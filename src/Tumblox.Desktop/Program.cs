@@ -90,19 +90,11 @@ public static class Program
         }
     }
 
-    /// <summary>The game's own start-up, or the host's showcase when it is asked for (or the game's is missing).</summary>
+    /// <summary>The game's own start-up, or the host's showcase scenes when one of them is asked for.</summary>
     static IGameBoot ChooseBoot(HostOptions options, out string error)
     {
         error = null;
         if (ShowcaseBoot.IsShowcaseScene(options.Scene)) return new ShowcaseBoot();
-        var game = GameBootBridge.TryCreate();
-        if (game != null) return game;
-        if (options.Autoplay)
-        {
-            error = "--autoplay needs the game's start-up, which this build does not contain.";
-            return null;
-        }
-        Log.Warning("The game's start-up (GameBoot) is not in this build; the host's showcase runs instead.");
-        return new ShowcaseBoot();
+        return new GameStartup();
     }
 }

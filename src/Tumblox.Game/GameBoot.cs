@@ -88,7 +88,8 @@ public static class GameBoot
 
     static void InitializeArt()
     {
-        // TODO(art): Tumblox.Game.content.art.GameArt.Initialize() once the atlas is on main.
+        Tumblox.Game.content.art.GameArt.Initialize();
+        Log.Info("Art drawn in " + (int)Tumblox.Game.content.art.GameArt.BuildTime.TotalMilliseconds + " ms");
     }
 
     static void RegisterContent()

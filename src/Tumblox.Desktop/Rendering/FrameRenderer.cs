@@ -32,6 +32,7 @@ internal sealed class FrameRenderer : IDisposable
     long[] _keys = new long[512];
     Component[] _items = new Component[512];
     readonly List<Canvas> _roots = new(16);
+    Text _caretText; // the label of the focused input field while its caret blinks on
     int _itemCount, _seq, _frames;
     int _width, _height;
 
@@ -67,6 +68,7 @@ internal sealed class FrameRenderer : IDisposable
         _batch.Begin(width, height);
 
         _itemCount = _seq = _depth = 0;
+        _caretText = null;
         Collect(Runtime.ActiveScene);
         Collect(Runtime.PersistentScene);
 
@@ -180,7 +182,10 @@ internal sealed class FrameRenderer : IDisposable
         if (!o.ActiveInHierarchy) return;
         var comps = ComponentsOf(o);
         for (int i = 0; i < comps.Count; i++)
+        {
             if (comps[i] is CanvasGroup g && g.Enabled && !g.IsDestroyed) alpha *= g.Alpha;
+            else if (comps[i] is InputField field && field.Enabled && field.CaretVisible) _caretText = field.TextComponent;
+        }
         if (alpha <= 0.002f) return;
 
         var ownClip = MaskOf(o, m);
@@ -475,7 +480,8 @@ internal sealed class FrameRenderer : IDisposable
     void DrawText(Text t, in Num.Matrix3x2 m, float alpha)
     {
         var rt = t.RectTransform;
-        if (rt == null || t.Value.Length == 0) return;
+        bool caret = t == _caretText;
+        if (rt == null || (t.Value.Length == 0 && !caret)) return;
         var tint = t.Tint;
         float textAlpha = t.Color.A * tint.A * alpha;
         if (textAlpha <= 0.002f) return;
@@ -510,6 +516,13 @@ internal sealed class FrameRenderer : IDisposable
             }
             _batch.GlyphTransform = mg;
             font.DrawText(_batch, p.Text, Microsoft.Xna.Framework.Vector2.Zero, col);
+        }
+        if (caret)
+        {
+            _caretText = null;
+            float w = MathF.Max(2f / ppu, t.FontSize * layout.Scale * 0.07f);
+            float x = cx + layout.CaretX + w * 0.5f, top = cy + layout.CaretTop - layout.CaretHeight * 0.1f;
+            LocalQuad(_textures.Get(_white.Texture), m, x, top - layout.CaretHeight * 0.8f, x + w, top, UvOf(_white), Pm(t.Color * tint, alpha));
         }
     }
 

@@ -43,22 +43,26 @@ internal sealed class TextLayout
     // What the layout was built for.
     string _value;
     float _width, _height, _ppu, _fontSize;
-    bool _bold, _bestFit;
+    bool _bold, _bestFit, _rich;
     TextAlignment _alignment;
 
     public float Scale { get; private set; } = 1f;
+    /// <summary>Where a caret after the last character goes: its x, the top of its line and the line's height (local units).</summary>
+    public float CaretX { get; private set; }
+    public float CaretTop { get; private set; }
+    public float CaretHeight { get; private set; }
     public int LineCount => _lines.Count;
     public float Width { get; private set; }
     public float Height { get; private set; }
 
     public bool IsFor(Text t, float width, float height, float ppu) =>
-        ReferenceEquals(_value, t.Value) && _width == width && _height == height && _ppu == ppu &&
-        _fontSize == t.FontSize && _bold == t.Bold && _bestFit == t.BestFit && _alignment == t.Alignment;
+        string.Equals(_value, t.Value, StringComparison.Ordinal) && _width == width && _height == height && _ppu == ppu &&
+        _fontSize == t.FontSize && _bold == t.Bold && _bestFit == t.BestFit && _alignment == t.Alignment && _rich == t.RichText;
 
     public void Build(Text t, float width, float height, float ppu, FontCache fonts)
     {
         _value = t.Value; _width = width; _height = height; _ppu = ppu;
-        _fontSize = t.FontSize; _bold = t.Bold; _bestFit = t.BestFit; _alignment = t.Alignment;
+        _fontSize = t.FontSize; _bold = t.Bold; _bestFit = t.BestFit; _alignment = t.Alignment; _rich = t.RichText;
         var runs = t.Runs;
         bool bounded = width > 0 && height > 0;
         float scale = 1f;
@@ -200,6 +204,9 @@ internal sealed class TextLayout
                 x += w;
                 i = j;
             }
+            CaretX = l.Count == 0 ? x : x + (end > 0 ? _tokens[end - 1].TrailingSpace : 0);
+            CaretTop = top;
+            CaretHeight = l.Height;
             top -= l.Height;
         }
     }

@@ -31,19 +31,34 @@ internal sealed class BroadphaseGrid
             if (s.MaxY > maxY) maxY = s.MaxY;
             _sizes[i] = Math.Max(s.MaxX - s.MinX, s.MaxY - s.MinY);
         }
-        double w = Math.Max(maxX - minX, 1e-6), h = Math.Max(maxY - minY, 1e-6);
-
         // Cells about the size of a typical shape (a block): walls then span a column of cells.
         Array.Sort(_sizes, 0, count);
-        double cell = _sizes[count / 2];
-        double floor = Math.Max(w, h) / 128;
-        if (!(cell > floor)) cell = floor;
+        double typical = _sizes[count / 2];
+        double floor = Math.Max(maxX - minX, maxY - minY) / 128;
+        if (!(typical > floor)) typical = floor;
+
+        // Blocks stand on a regular pitch: cells of that pitch, placed so the blocks sit in the middle of cells,
+        // hold each block once and no neighbour with it.
+        double cell = typical, anchorX = double.NaN, anchorY = double.NaN;
+        double pitchX = Pitch(shapes, count, typical, true, out double ax);
+        double pitchY = Pitch(shapes, count, typical, false, out double ay);
+        double pitch = Math.Max(pitchX, pitchY);
+        if (pitch >= typical && pitch <= 2 * typical)
+        {
+            cell = pitch;
+            if (pitchX == pitch) anchorX = ax;
+            if (pitchY == pitch) anchorY = ay;
+        }
+        double ox = minX, oy = minY;
+        if (!double.IsNaN(anchorX)) ox = anchorX - cell * 0.5 - Math.Ceiling((anchorX - cell * 0.5 - minX) / cell) * cell;
+        if (!double.IsNaN(anchorY)) oy = anchorY - cell * 0.5 - Math.Ceiling((anchorY - cell * 0.5 - minY) / cell) * cell;
+        double w = Math.Max(maxX - ox, 1e-6), h = Math.Max(maxY - oy, 1e-6);
         while (Math.Ceiling(w / cell) * Math.Ceiling(h / cell) > MaxCells) cell *= 1.5;
 
         Cell = cell;
         InvCell = 1.0 / cell;
-        OriginX = minX;
-        OriginY = minY;
+        OriginX = ox;
+        OriginY = oy;
         Nx = Math.Max(1, (int)Math.Ceiling(w * InvCell));
         Ny = Math.Max(1, (int)Math.Ceiling(h * InvCell));
         int cells = Nx * Ny;
@@ -71,6 +86,39 @@ internal sealed class BroadphaseGrid
                 for (int x = x0; x <= x1; x++)
                     Items[_fill[y * Nx + x]++] = i;
         }
+    }
+
+    double[] _centres = new double[64];
+
+    /// <summary>
+    /// The usual distance between neighbouring centres of typical-size shapes along one axis (0 when there is
+    /// none), and the centre of one of them as an anchor.
+    /// </summary>
+    double Pitch(FixedShape[] shapes, int count, double typical, bool alongX, out double anchor)
+    {
+        anchor = double.NaN;
+        if (_centres.Length < count) _centres = new double[count * 2];
+        int n = 0;
+        for (int i = 0; i < count; i++)
+        {
+            ref FixedShape s = ref shapes[i];
+            double size = Math.Max(s.MaxX - s.MinX, s.MaxY - s.MinY);
+            if (size < typical * 0.8 || size > typical * 1.25) continue;
+            _centres[n++] = alongX ? (s.MinX + s.MaxX) * 0.5 : (s.MinY + s.MaxY) * 0.5;
+        }
+        if (n < 2) return 0;
+        anchor = _centres[0];
+        Array.Sort(_centres, 0, n);
+        // gaps between distinct centres, reusing the front of the array
+        int g = 0;
+        for (int i = 1; i < n; i++)
+        {
+            double gap = _centres[i] - _centres[i - 1];
+            if (gap > typical * 0.1) _centres[g++] = gap;
+        }
+        if (g == 0) return 0;
+        Array.Sort(_centres, 0, g);
+        return _centres[g / 2];
     }
 
     /// <summary>The cells a box touches, clamped to the grid; false when it lies outside every cell.</summary>

@@ -66,7 +66,7 @@ public abstract class Collider2D : Component
     internal int Serial;
     internal bool InFixedSet;
     internal int FixedIndex = -1;
-    internal PairRecord[] Pairs = new PairRecord[2];
+    internal PairRecord[] Pairs = new PairRecord[4];
     internal int PairCount;
     internal bool InOwnerList;
     /// <summary>Where a swept circle ended its last step (centre and radius), for the end-of-step contact test.</summary>

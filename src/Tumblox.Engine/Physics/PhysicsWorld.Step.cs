@@ -10,8 +10,14 @@ internal static partial class PhysicsWorld
     const double Skin = 1e-9;
     const int MaxSubSteps = 16;
     const double RadToDeg = 180.0 / Math.PI;
+    /// <summary>How many steps ahead a swept circle's query looks, so that clear flight needs no query.</summary>
+    const double Lookahead = 4;
+    /// <summary>Seconds kept clear of the next contact when flying on without a query.</summary>
+    const double FreeMargin = 1e-9;
 
     static int _step;
+    /// <summary>Changes whenever a fixed shape or the collision matrix changes; remembered clear flights end then.</summary>
+    static int _worldVersion;
     static int _dynamicLayers;
     static double _gx, _gy;
 
@@ -42,12 +48,14 @@ internal static partial class PhysicsWorld
     // ---- body state ----
 
     /// <summary>Takes a position or rotation that game code set on the transform since the last step.</summary>
-    static void SyncBody(Rigidbody2D b, out Vector2 pos, out float rot, out Vector2 scale)
+    static bool SyncBody(Rigidbody2D b, out Vector2 pos, out float rot, out Vector2 scale)
     {
         TransformPose.Get(b.Transform, out pos, out rot, out scale);
-        if (!b.SyncValid || pos != b.SyncedPos) { b.Px = pos.X; b.Py = pos.Y; b.SyncedPos = pos; }
-        if (!b.SyncValid || rot != b.SyncedRot) { b.Rot = rot; b.SyncedRot = rot; }
+        bool moved = false;
+        if (!b.SyncValid || pos != b.SyncedPos) { b.Px = pos.X; b.Py = pos.Y; b.SyncedPos = pos; moved = true; }
+        if (!b.SyncValid || rot != b.SyncedRot) { b.Rot = rot; b.SyncedRot = rot; moved = true; }
         b.SyncValid = true;
+        return moved;
     }
 
     static void WriteBody(Rigidbody2D b)
@@ -58,19 +66,31 @@ internal static partial class PhysicsWorld
         if (r != b.SyncedRot) b.SyncedRot = TransformPose.SetRotation(b.Transform, r);
     }
 
-    static void Accelerate(Rigidbody2D b, float dt)
+    /// <summary>Gravity, forces and torque of the step; true when they changed the velocity.</summary>
+    static bool Accelerate(Rigidbody2D b, float dt)
     {
-        double inv = 1.0 / b.Mass;
+        bool changed = false;
         double gs = b.GravityScale;
-        b.Vx += (_gx * gs + b.Fx * inv) * dt;
-        b.Vy += (_gy * gs + b.Fy * inv) * dt;
-        b.Fx = b.Fy = 0;
-        if (b.FreezeRotation) { b.W = 0; b.Torque = 0; return; }
+        double ax = _gx * gs, ay = _gy * gs;
+        if (b.Fx != 0 || b.Fy != 0)
+        {
+            double inv = 1.0 / b.Mass;
+            ax += b.Fx * inv; ay += b.Fy * inv;
+            b.Fx = b.Fy = 0;
+        }
+        if (ax != 0 || ay != 0)
+        {
+            b.Vx += ax * dt;
+            b.Vy += ay * dt;
+            changed = true;
+        }
+        if (b.FreezeRotation) { b.W = 0; b.Torque = 0; return changed; }
         if (b.Torque != 0)
         {
             b.W += b.Torque / b.Inertia * dt * RadToDeg;
             b.Torque = 0;
         }
+        return changed;
     }
 
     static void MoveKinematic(Rigidbody2D b, float dt)
@@ -89,8 +109,8 @@ internal static partial class PhysicsWorld
     static void StepCircle(Rigidbody2D b, float dt)
     {
         var col = (CircleCollider2D)b.Attached[0];
-        SyncBody(b, out var pos, out float rot, out var scale);
-        Accelerate(b, dt);
+        bool moved = SyncBody(b, out var pos, out float rot, out var scale);
+        bool accelerated = Accelerate(b, dt);
         if (b.W != 0) b.Rot += b.W * dt;
 
         // The circle's centre relative to the body origin stays fixed during the sweep.
@@ -101,101 +121,186 @@ internal static partial class PhysicsWorld
         double cx = b.Px + relX, cy = b.Py + relY;
         double r = geom.Hx;
         int layer = col.SceneObject.Layer & 31;
+        int mask = Matrix[layer];
         _dynamicLayers |= 1 << layer;
-
         col.StartCx = cx; col.StartCy = cy;
-        Sweep(b, col, Matrix[layer], ref cx, ref cy, r, dt);
 
+        ref FreeFlight free = ref b.Free;
+        if (free.Valid && !moved && !accelerated && free.Version == _worldVersion && free.Mask == mask && free.R == r
+            && free.Vx == b.Vx && free.Vy == b.Vy && free.RelX == relX && free.RelY == relY && col.PairCount == 0 && !col.IsTrigger)
+        {
+            double tau = free.Tau + dt;
+            if (tau < free.Until - FreeMargin)
+            {
+                // Nothing can be met before the end of this step: fly on along the line already checked.
+                free.Tau = tau;
+                cx = free.Ox + b.Vx * tau;
+                cy = free.Oy + b.Vy * tau;
+                Finish(b, col, cx, cy, r, relX, relY);
+                return;
+            }
+            double remaining = dt;
+            double hitAt = free.Until - free.Tau;
+            if (free.HitShape >= 0 && hitAt <= dt)
+            {
+                // The stretch ends at a contact already found: bounce there, then sweep the rest of the step.
+                cx = free.Ox + b.Vx * free.Until;
+                cy = free.Oy + b.Vy * free.Until;
+                free.Valid = false;
+                Bounce(b, col, free.HitShape, cx, cy, r, free.HitNx, free.HitNy);
+                remaining = dt - hitAt;
+            }
+            else
+            {
+                cx = free.Ox + b.Vx * free.Tau;
+                cy = free.Oy + b.Vy * free.Tau;
+                free.Valid = false;
+            }
+            if (remaining > 0) Sweep(b, col, mask, ref cx, ref cy, r, remaining, dt);
+        }
+        else
+        {
+            free.Valid = false;
+            Sweep(b, col, mask, ref cx, ref cy, r, dt, dt);
+        }
+        if (free.Valid) { free.Mask = mask; free.R = r; free.RelX = relX; free.RelY = relY; free.Version = _worldVersion; }
+        Finish(b, col, cx, cy, r, relX, relY);
+    }
+
+    static void Finish(Rigidbody2D b, CircleCollider2D col, double cx, double cy, double r, double relX, double relY)
+    {
         b.Px = cx - relX;
         b.Py = cy - relY;
         col.LastCx = cx; col.LastCy = cy; col.LastR = r;
         WriteBody(b);
     }
 
-    static void Sweep(Rigidbody2D b, CircleCollider2D col, int mask, ref double cx, ref double cy, double r, double dt)
+    /// <summary>
+    /// Sweeps the circle through the step, bouncing as often as it meets solid shapes. Each query looks a little
+    /// beyond the step: when the rest of the step is clear, the clear stretch ahead is remembered and the next
+    /// steps fly it without a query.
+    /// </summary>
+    static void Sweep(Rigidbody2D b, CircleCollider2D col, int mask, ref double cx, ref double cy, double r, double remaining, double dt)
     {
         bool selfTrigger = col.IsTrigger;
-        double remaining = 1.0;
-        var grid = Grid;
-        var shapes = _shapes;
-        var stamps = _stamps;
+        double x = cx, y = cy;
+        double lookahead = selfTrigger ? 0 : Lookahead * dt;
         for (int iter = 0; iter < MaxBounces; iter++)
         {
-            double dx = b.Vx * dt * remaining, dy = b.Vy * dt * remaining;
-            double minX, maxX, minY, maxY;
-            if (dx < 0) { minX = cx + dx - r; maxX = cx + r; } else { minX = cx - r; maxX = cx + dx + r; }
-            if (dy < 0) { minY = cy + dy - r; maxY = cy + r; } else { minY = cy - r; maxY = cy + dy + r; }
-            if (!grid.CellRange(minX, minY, maxX, maxY, out int x0, out int y0, out int x1, out int y1))
-            {
-                cx += dx; cy += dy;
-                return;
-            }
+            double span = remaining + lookahead;
+            double dx = b.Vx * span, dy = b.Vy * span;
+            int best = FirstHit(x, y, dx, dy, r, mask, selfTrigger, out double bestT, out double bnx, out double bny, out int trig);
+            double hitTime = best >= 0 ? bestT * span : double.MaxValue;
 
-            int stamp = NextStamp();
-            double bestT = double.MaxValue, bnx = 0, bny = 0;
-            int best = -1, trig = 0;
-            int nx0 = grid.Nx;
-            int[] cellStart = grid.CellStart, items = grid.Items;
-            for (int y = y0; y <= y1; y++)
-            {
-                int row = y * nx0;
-                for (int x = x0; x <= x1; x++)
-                {
-                    int end = cellStart[row + x + 1];
-                    for (int k = cellStart[row + x]; k < end; k++)
-                    {
-                        int s = items[k];
-                        if (stamps[s] == stamp) continue;
-                        stamps[s] = stamp;
-                        ref FixedShape f = ref shapes[s];
-                        if ((mask & f.LayerBit) == 0) continue;
-                        if (f.MaxX < minX || f.MinX > maxX || f.MaxY < minY || f.MinY > maxY) continue;
-                        int res = ShapeMath.Sweep(f.Geom, cx, cy, dx, dy, r, Skin, out double t, out double nx, out double ny, out _);
-                        if (res == ShapeMath.None) continue;
-                        if (f.IsTrigger || selfTrigger)
-                        {
-                            if (trig == _segTriggers.Length)
-                            {
-                                Array.Resize(ref _segTriggers, trig * 2);
-                                Array.Resize(ref _segTriggerTimes, trig * 2);
-                            }
-                            _segTriggers[trig] = s;
-                            _segTriggerTimes[trig++] = t;
-                            continue;
-                        }
-                        if (res == ShapeMath.StartOverlap)
-                        {
-                            // Touching already: only a push into the surface is a contact.
-                            if (dx * nx + dy * ny >= 0) continue;
-                            t = 0;
-                        }
-                        if (t < bestT) { bestT = t; best = s; bnx = nx; bny = ny; }
-                    }
-                }
-            }
-
-            double reach = best >= 0 ? bestT : 1.0;
+            double reach = Math.Min(hitTime, remaining), clearUntil = Math.Min(hitTime, span);
             for (int i = 0; i < trig; i++)
-                if (_segTriggerTimes[i] <= reach) TriggerTouch(col, shapes[_segTriggers[i]].Collider, cx, cy);
-
-            if (best < 0)
             {
-                cx += dx; cy += dy;
-                return;
+                double tt = _segTriggerTimes[i] * span;
+                if (tt <= reach) TriggerTouch(col, _shapes[_segTriggers[i]].Collider, x, y);
+                else if (tt < clearUntil) clearUntil = tt;
             }
 
-            cx += dx * bestT;
-            cy += dy * bestT;
-            ref FixedShape hit = ref shapes[best];
-            double vx0 = b.Vx, vy0 = b.Vy;
-            Respond(ref b.Vx, ref b.Vy, bnx, bny, Math.Max(col.Bounciness, hit.Bounciness), MixFriction(col.Friction, hit.Friction));
-            SolidTouch(col, hit.Collider, true, best,
-                new Vector2((float)(cx - bnx * r), (float)(cy - bny * r)), new Vector2((float)bnx, (float)bny),
-                new Vector2((float)vx0, (float)vy0));
-            remaining *= 1.0 - bestT;
-            if (remaining <= 0) return;
+            if (hitTime > remaining)
+            {
+                ref FreeFlight free = ref b.Free;
+                free.Valid = !selfTrigger && remaining > 0;
+                free.Ox = x; free.Oy = y;
+                free.Vx = b.Vx; free.Vy = b.Vy;
+                free.Tau = remaining;
+                free.Until = clearUntil;
+                free.HitShape = best >= 0 && clearUntil == hitTime ? best : -1;
+                free.HitNx = bnx; free.HitNy = bny;
+                x += b.Vx * remaining;
+                y += b.Vy * remaining;
+                break;
+            }
+
+            x += dx * bestT;
+            y += dy * bestT;
+            Bounce(b, col, best, x, y, r, bnx, bny);
+            remaining -= hitTime;
+            if (remaining <= 0) break;
+            // Out of bounces: the rest of this step's motion is dropped rather than pushed into a shape.
         }
-        // Out of bounces: the rest of this step's motion is dropped rather than pushed into a shape.
+        cx = x; cy = y;
+    }
+
+    static void Bounce(Rigidbody2D b, CircleCollider2D col, int shape, double x, double y, double r, double nx, double ny)
+    {
+        ref FixedShape hit = ref _shapes[shape];
+        double vx0 = b.Vx, vy0 = b.Vy;
+        Respond(ref b.Vx, ref b.Vy, nx, ny, Math.Max(col.Bounciness, hit.Bounciness), MixFriction(col.Friction, hit.Friction));
+        SolidTouch(col, hit.Collider, true, shape,
+            new Vector2((float)(x - nx * r), (float)(y - ny * r)), new Vector2((float)nx, (float)ny),
+            new Vector2((float)vx0, (float)vy0));
+    }
+
+    /// <summary>
+    /// The first solid shape a circle moving from (x, y) by (dx, dy) touches (its index, or -1), and the triggers
+    /// it meets on the way (in the segment buffer, with their times).
+    /// </summary>
+    static int FirstHit(double x, double y, double dx, double dy, double r, int mask, bool selfTrigger,
+        out double bestT, out double bnx, out double bny, out int trig)
+    {
+        bestT = double.MaxValue; bnx = bny = 0; trig = 0; 
+        double minX, maxX, minY, maxY;
+        if (dx < 0) { minX = x + dx - r; maxX = x + r; } else { minX = x - r; maxX = x + dx + r; }
+        if (dy < 0) { minY = y + dy - r; maxY = y + r; } else { minY = y - r; maxY = y + dy + r; }
+        var grid = Grid;
+        if (!grid.CellRange(minX, minY, maxX, maxY, out int x0, out int y0, out int x1, out int y1)) return -1;
+
+        int stamp = NextStamp();
+        int best = -1;
+        int nx = grid.Nx;
+        // For the test across the line of motion: a shape whose bounds lie farther from that line than the circle reaches is missed.
+        double adx = Math.Abs(dx), ady = Math.Abs(dy), reach = (r + Skin) * Math.Sqrt(dx * dx + dy * dy);
+        double invDx = dx != 0 ? 1.0 / dx : 0, invDy = dy != 0 ? 1.0 / dy : 0;
+        int[] cellStart = grid.CellStart, items = grid.Items, stamps = _stamps;
+        HotShape[] hot = _hot;
+        for (int cy = y0; cy <= y1; cy++)
+        {
+            // the cells of one row are contiguous in the item list
+            int row = cy * nx;
+            int end = cellStart[row + x1 + 1];
+            for (int k = cellStart[row + x0]; k < end; k++)
+            {
+                int s = items[k];
+                ref HotShape h = ref hot[s];
+                if (h.MaxX < minX || h.MinX > maxX || h.MaxY < minY || h.MinY > maxY || (mask & h.LayerBit) == 0) continue;
+                double across = dx * (h.Cy - y) - dy * (h.Cx - x);
+                if (Math.Abs(across) > h.Ex * ady + h.Ey * adx + reach) continue;
+                if (stamps[s] == stamp) continue;
+                stamps[s] = stamp;
+                int res = h.Aligned
+                    ? ShapeMath.BoxLocal(x - h.Cx, y - h.Cy, dx, dy, invDx, invDy, h.Ex, h.Ey, r, Skin, out double t, out double hnx, out double hny, out _)
+                    : ShapeMath.Sweep(_shapes[s].Geom, x, y, dx, dy, r, Skin, out t, out hnx, out hny, out _);
+                if (res == ShapeMath.None) continue;
+                if (h.IsTrigger || selfTrigger)
+                {
+                    AddSegmentTrigger(trig++, s, t);
+                    continue;
+                }
+                if (res == ShapeMath.StartOverlap)
+                {
+                    // Touching already: only a push into the surface is a contact.
+                    if (dx * hnx + dy * hny >= 0) continue;
+                    t = 0;
+                }
+                if (t < bestT) { bestT = t; best = s; bnx = hnx; bny = hny; }
+            }
+        }
+        return best;
+    }
+
+    static void AddSegmentTrigger(int i, int shape, double t)
+    {
+        if (i == _segTriggers.Length)
+        {
+            Array.Resize(ref _segTriggers, i * 2);
+            Array.Resize(ref _segTriggerTimes, i * 2);
+        }
+        _segTriggers[i] = shape;
+        _segTriggerTimes[i] = t;
     }
 
     static double MixFriction(float a, float b) => a <= 0 || b <= 0 ? 0 : Math.Sqrt((double)a * b);

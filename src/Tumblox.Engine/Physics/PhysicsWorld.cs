@@ -28,6 +28,7 @@ internal static partial class PhysicsWorld
     static Collider2D[] _fixedColliders = new Collider2D[128];
     static int _fixedCount;
     static FixedShape[] _shapes = new FixedShape[128];
+    static HotShape[] _hot = new HotShape[128];
     static int[] _stamps = new int[128];
     static int _stamp;
     static bool _fixedDirty;
@@ -57,6 +58,7 @@ internal static partial class PhysicsWorld
         Grid.Build(_shapes, 0);
         ResetMatrix();
         ResetContacts();
+        _worldVersion++;
     }
 
     static void ResetMatrix()
@@ -70,6 +72,7 @@ internal static partial class PhysicsWorld
             throw new ArgumentOutOfRangeException(nameof(a), "layers are 0 to 31");
         if (collide) { Matrix[a] |= 1 << b; Matrix[b] |= 1 << a; }
         else { Matrix[a] &= ~(1 << b); Matrix[b] &= ~(1 << a); }
+        _worldVersion++;
     }
 
     internal static bool LayersCollide(int a, int b) => (Matrix[a & 31] & (1 << (b & 31))) != 0;
@@ -89,6 +92,7 @@ internal static partial class PhysicsWorld
         c.PairCount = 0;
         c.Body = null;
         ResolveBody(c);
+        if (c.Body != null) c.Body.Free.Valid = false;
         _structureDirty = true;
     }
 
@@ -101,7 +105,11 @@ internal static partial class PhysicsWorld
         last.WorldIndex = i;
         _colliders[_colliderCount] = null;
         c.WorldIndex = -1;
-        c.Body?.Detach(c);
+        if (c.Body != null)
+        {
+            c.Body.Free.Valid = false;
+            c.Body.Detach(c);
+        }
         c.Body = null;
         Array.Clear(c.Pairs, 0, c.PairCount);
         c.PairCount = 0;
@@ -116,6 +124,7 @@ internal static partial class PhysicsWorld
         b.WorldIndex = _bodyCount;
         _bodies[_bodyCount++] = b;
         b.SyncValid = false;
+        b.Free.Valid = false;
         b.Fx = b.Fy = b.Torque = 0;
         TransformPose.Get(b.Transform, out var p, out float r, out _);
         b.Px = p.X; b.Py = p.Y; b.Rot = r;
@@ -139,6 +148,9 @@ internal static partial class PhysicsWorld
         last.WorldIndex = i;
         _bodies[_bodyCount] = null;
         b.WorldIndex = -1;
+        // A body taken out of the world (its object returned to a pool) comes back at rest.
+        b.Vx = b.Vy = b.W = 0;
+        b.Fx = b.Fy = b.Torque = 0;
 
         TmpColliders.Clear();
         for (int k = 0; k < b.AttachedCount; k++) TmpColliders.Add(b.Attached[k]);
@@ -158,9 +170,9 @@ internal static partial class PhysicsWorld
                 if (comps[i] is Rigidbody2D rb && rb.WorldIndex >= 0) { found = rb; break; }
         }
         if (found == c.Body) return;
-        c.Body?.Detach(c);
+        if (c.Body != null) { c.Body.Detach(c); c.Body.Free.Valid = false; }
         c.Body = found;
-        found?.Attach(c);
+        if (found != null) { found.Attach(c); found.Free.Valid = false; }
         c.PairCount = 0;
         _structureDirty = true;
     }
@@ -174,6 +186,7 @@ internal static partial class PhysicsWorld
             var moved = _fixedColliders[lastIndex];
             _fixedColliders[i] = moved;
             _shapes[i] = _shapes[lastIndex];
+            _hot[i] = _hot[lastIndex];
             moved.FixedIndex = i;
         }
         _fixedColliders[lastIndex] = null;
@@ -189,6 +202,7 @@ internal static partial class PhysicsWorld
         {
             Array.Resize(ref _fixedColliders, _fixedCount * 2);
             Array.Resize(ref _shapes, _fixedCount * 2);
+            Array.Resize(ref _hot, _fixedCount * 2);
         }
         c.FixedIndex = _fixedCount;
         c.InFixedSet = true;
@@ -272,14 +286,24 @@ internal static partial class PhysicsWorld
                 moved = true;
             }
             int layer = c.SceneObject.Layer & 31;
+            bool trigger = c.IsTrigger;
+            if (layer != f.KeyLayer || trigger != f.IsTrigger) _worldVersion++;
             f.KeyLayer = layer;
             f.LayerBit = 1 << layer;
-            f.IsTrigger = c.IsTrigger;
+            f.IsTrigger = trigger;
             f.Bounciness = c.Bounciness;
             f.Friction = c.Friction;
+            ref HotShape h = ref _hot[i];
+            h.MinX = f.MinX; h.MinY = f.MinY; h.MaxX = f.MaxX; h.MaxY = f.MaxY;
+            h.Cx = (f.MinX + f.MaxX) * 0.5; h.Cy = (f.MinY + f.MaxY) * 0.5;
+            h.Ex = (f.MaxX - f.MinX) * 0.5; h.Ey = (f.MaxY - f.MinY) * 0.5;
+            h.LayerBit = f.LayerBit;
+            h.IsTrigger = f.IsTrigger;
+            h.Aligned = f.Geom.Kind == ShapeKind.Box && f.Geom.Ux == 1 && f.Geom.Uy == 0;
         }
         if (moved)
         {
+            _worldVersion++;
             if (_stamps.Length < _fixedCount) _stamps = new int[Math.Max(_fixedCount, _stamps.Length * 2)];
             Grid.Build(_shapes, _fixedCount);
         }

@@ -8,7 +8,8 @@ namespace Tumblox.Engine.Physics;
 /// solid contacts; a dynamic body whose only shape is a circle is swept exactly (bounces within a step, no
 /// tunnelling). Kinematic bodies move by their velocity or by their transform and push without being pushed.
 /// Static bodies never move. The body owns the colliders on its object and its children.
-/// A position set on the transform between steps is taken as a teleport.
+/// A position set on the transform between steps is taken as a teleport. A body whose object is switched off
+/// (returned to a pool) comes back at rest; <see cref="Simulated"/> = false keeps its velocity.
 /// </summary>
 public sealed class Rigidbody2D : Component
 {
@@ -148,6 +149,7 @@ public sealed class Rigidbody2D : Component
     internal float SyncedRot;
     internal bool SyncValid;
     internal int WorldIndex = -1;
+    internal FreeFlight Free;
     internal Collider2D[] Attached = new Collider2D[1];
     internal int AttachedCount;
 

@@ -26,94 +26,99 @@ internal static class ShapeMath
         double mx = px - s.Cx, my = py - s.Cy;
         double lx = mx * ux + my * uy, ly = my * ux - mx * uy;
         double ldx = dx * ux + dy * uy, ldy = dy * ux - dx * uy;
-        double hx = s.Hx, hy = s.Hy;
-        double lnx, lny;
+        int res = BoxLocal(lx, ly, ldx, ldy, ldx != 0 ? 1.0 / ldx : 0, ldy != 0 ? 1.0 / ldy : 0, s.Hx, s.Hy, r, skin,
+            out t, out double lnx, out double lny, out depth);
+        nx = lnx * ux - lny * uy; ny = lnx * uy + lny * ux;
+        return res;
+    }
 
-        double qx = lx < -hx ? -hx : lx > hx ? hx : lx;
-        double qy = ly < -hy ? -hy : ly > hy ? hy : ly;
-        double ex = lx - qx, ey = ly - qy;
-        double d2 = ex * ex + ey * ey;
-        double rs = r + skin;
-        if (d2 <= rs * rs)
-        {
-            if (d2 > 1e-24)
-            {
-                double d = Math.Sqrt(d2);
-                lnx = ex / d; lny = ey / d;
-                depth = r - d;
-            }
-            else
-            {
-                // Centre on or inside the box: push out through the nearest face.
-                double penX = hx - Math.Abs(lx), penY = hy - Math.Abs(ly);
-                if (penX <= penY) { lnx = lx >= 0 ? 1 : -1; lny = 0; depth = r + penX; }
-                else { lnx = 0; lny = ly >= 0 ? 1 : -1; depth = r + penY; }
-            }
-            nx = lnx * ux - lny * uy; ny = lnx * uy + lny * ux;
-            return StartOverlap;
-        }
-
+    /// <summary>
+    /// <see cref="Sweep"/> against a box in its own frame: centre at the origin, half extents hx, hy; (invx, invy)
+    /// are 1 / ldx and 1 / ldy (any value where those are 0). The normal is in the box frame.
+    /// </summary>
+    internal static int BoxLocal(double lx, double ly, double ldx, double ldy, double invx, double invy, double hx, double hy,
+        double r, double skin, out double t, out double lnx, out double lny, out double depth)
+    {
+        t = 0; depth = 0; lnx = lny = 0;
         // Slabs of the box grown by r; the rounded corners are handled below.
         double bx = hx + r, by = hy + r;
-        double tEnter = double.NegativeInfinity, tExit = double.PositiveInfinity;
-        int axis = -1;
-        if (ldx == 0) { if (lx < -bx || lx > bx) { nx = ny = 0; return None; } }
+        double tx1, tx2, ty1, ty2;
+        if (ldx == 0)
+        {
+            if (lx < -bx || lx > bx) return None;
+            tx1 = double.NegativeInfinity; tx2 = double.PositiveInfinity;
+        }
         else
         {
-            double inv = 1.0 / ldx;
-            double t1 = (-bx - lx) * inv, t2 = (bx - lx) * inv;
-            if (t1 > t2) (t1, t2) = (t2, t1);
-            tEnter = t1; axis = 0; tExit = t2;
+            tx1 = (-bx - lx) * invx; tx2 = (bx - lx) * invx;
+            if (tx1 > tx2) (tx1, tx2) = (tx2, tx1);
         }
-        if (ldy == 0) { if (ly < -by || ly > by) { nx = ny = 0; return None; } }
+        if (ldy == 0)
+        {
+            if (ly < -by || ly > by) return None;
+            ty1 = double.NegativeInfinity; ty2 = double.PositiveInfinity;
+        }
         else
         {
-            double inv = 1.0 / ldy;
-            double t1 = (-by - ly) * inv, t2 = (by - ly) * inv;
-            if (t1 > t2) (t1, t2) = (t2, t1);
-            if (t1 > tEnter) { tEnter = t1; axis = 1; }
-            if (t2 < tExit) tExit = t2;
+            ty1 = (-by - ly) * invy; ty2 = (by - ly) * invy;
+            if (ty1 > ty2) (ty1, ty2) = (ty2, ty1);
         }
-        if (tEnter > tExit || tEnter > 1 || tExit < 0) { nx = ny = 0; return None; }
+        double tEnter = tx1 >= ty1 ? tx1 : ty1, tExit = tx2 <= ty2 ? tx2 : ty2;
+        if (tEnter > tExit || tEnter > 1 || tExit < 0) return None;
 
-        double cx, cy; // corner to test, in box frame
+        double cx, cy; // corner to test
         if (tEnter >= 0)
         {
+            // Enters the grown box from outside: through a face, or near a corner.
             double px2 = lx + ldx * tEnter, py2 = ly + ldy * tEnter;
-            if (axis == 0 && (r == 0 || Math.Abs(py2) <= hy))
+            if (tx1 >= ty1)
             {
-                t = tEnter; lnx = ldx > 0 ? -1 : 1; lny = 0;
-                nx = lnx * ux; ny = lnx * uy;
-                return Hit;
+                if (r == 0 || Math.Abs(py2) <= hy) { t = tEnter; lnx = ldx > 0 ? -1 : 1; return Hit; }
             }
-            if (axis == 1 && (r == 0 || Math.Abs(px2) <= hx))
-            {
-                t = tEnter; lny = ldy > 0 ? -1 : 1;
-                nx = -lny * uy; ny = lny * ux;
-                return Hit;
-            }
+            else if (r == 0 || Math.Abs(px2) <= hx) { t = tEnter; lny = ldy > 0 ? -1 : 1; return Hit; }
             cx = px2 >= 0 ? hx : -hx; cy = py2 >= 0 ? hy : -hy;
         }
         else
         {
-            // Started inside the grown box but outside the rounded one: only that corner can be met first.
+            // Starts inside the grown box: touching or overlapping already, or in a corner's free area.
+            double qx = lx < -hx ? -hx : lx > hx ? hx : lx;
+            double qy = ly < -hy ? -hy : ly > hy ? hy : ly;
+            double ex = lx - qx, ey = ly - qy;
+            double d2 = ex * ex + ey * ey;
+            double rs = r + skin;
+            if (d2 <= rs * rs)
+            {
+                if (d2 > 1e-24)
+                {
+                    double d = Math.Sqrt(d2);
+                    lnx = ex / d; lny = ey / d;
+                    depth = r - d;
+                }
+                else
+                {
+                    // Centre on or inside the box: out through the nearest face.
+                    double penX = hx - Math.Abs(lx), penY = hy - Math.Abs(ly);
+                    if (penX <= penY) { lnx = lx >= 0 ? 1 : -1; depth = r + penX; }
+                    else { lny = ly >= 0 ? 1 : -1; depth = r + penY; }
+                }
+                return StartOverlap;
+            }
             cx = lx >= 0 ? hx : -hx; cy = ly >= 0 ? hy : -hy;
         }
 
-        if (r == 0) { nx = ny = 0; return None; } // a ray has no rounded corners
+        if (r == 0) return None; // a ray has no rounded corners
         double cmx = lx - cx, cmy = ly - cy;
         double b = cmx * ldx + cmy * ldy;
-        if (b >= 0) { nx = ny = 0; return None; }
+        if (b >= 0) return None;
         double a = ldx * ldx + ldy * ldy;
         double c = cmx * cmx + cmy * cmy - r * r;
         double disc = b * b - a * c;
-        if (disc < 0) { nx = ny = 0; return None; }
+        if (disc < 0) return None;
         double tc = (-b - Math.Sqrt(disc)) / a;
-        if (tc > 1) { nx = ny = 0; return None; }
+        if (tc > 1) return None;
         if (tc < 0) tc = 0;
         t = tc;
         lnx = (cmx + ldx * tc) / r; lny = (cmy + ldy * tc) / r;
-        nx = lnx * ux - lny * uy; ny = lnx * uy + lny * ux;
         return Hit;
     }
 

@@ -5,6 +5,8 @@ using Tumblox.Engine.Timing;
 using Tumblox.Engine.Tweening;
 using Tumblox.Engine.UI;
 
+using Tumblox.Game.result;
+
 namespace Tumblox.Game.frame;
 
 /// <summary>
@@ -18,7 +20,7 @@ public sealed class CommonUI : Component
     public Text textToast;
     public RectTransform toast;
     /// <summary>The reward pickups (completed by the wallet code).</summary>
-    public Component _GetItem;
+    public GetItem _GetItem;
     public CoinGem _CoinGem;
     public Image fade;
     public RoutineHandle toastRoutine;

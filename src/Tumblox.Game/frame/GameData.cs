@@ -1,6 +1,7 @@
 using Tumblox.Engine.Storage;
 using Tumblox.Engine.Core;
 
+using Tumblox.Game.result;
 namespace Tumblox.Game.frame;
 
 /// <summary>

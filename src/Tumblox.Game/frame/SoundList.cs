@@ -59,7 +59,7 @@ public static class SoundList
     {
         get
         {
-            int n = Store.Current.GetInt("BgmCount", 0);
+            int n = GameData.BgmCount;
             return (uint)n < (uint)Bgm.Length ? Bgm[n] : string.Format("{0}{1}", "sound_play_bgm", n);
         }
     }

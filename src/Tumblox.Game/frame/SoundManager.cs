@@ -1,6 +1,5 @@
 using Tumblox.Engine.Audio;
 using Tumblox.Engine.Core;
-using Tumblox.Engine.Storage;
 using Tumblox.Engine.Tweening;
 
 namespace Tumblox.Game.frame;
@@ -9,14 +8,13 @@ namespace Tumblox.Game.frame;
 /// The one player of all game audio, on an object that survives scene changes: a source for one-shot
 /// effects, one for a single looped effect and one for the music.
 /// </summary>
-public class SoundManager : Component
+public class SoundManager : Singleton<SoundManager>
 {
     const float FadeSeconds = 0.1f;
-    const string SoundFolder = "Sounds/";
 
     // The stored volumes (default full), read on every use like the rest of the progress.
-    static float VolumeEffect => Store.Current.GetFloat("VolumeEffect", 1f);
-    static float VolumeMusic => Store.Current.GetFloat("VolumeMusic", 1f);
+    static float VolumeEffect => Data.VolumeEffect;
+    static float VolumeMusic => Data.VolumeMusic;
 
     public AudioSource activeEffectLoop;
     public AudioSource activeEffect;
@@ -113,7 +111,7 @@ public class SoundManager : Component
         if (name == null) return null;
         if (!Paths.TryGetValue(name, out var path))
         {
-            path = string.Format("{0}{1}", SoundFolder, name);
+            path = string.Format("{0}{1}", Data.path_sound, name);
             if (Paths.Count < 1024) Paths[name] = path;
         }
         return Resources.Load<AudioClip>(path);

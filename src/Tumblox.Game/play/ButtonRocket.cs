@@ -4,7 +4,7 @@ using Tumblox.Engine.Rendering;
 using Tumblox.Engine.UI;
 using Tumblox.Game.frame;
 using Tumblox.Game.play_ui;
-using SoundList = Tumblox.Game.play.pending.SoundList;
+using SoundList = Tumblox.Game.frame.SoundList;
 
 namespace Tumblox.Game.play;
 

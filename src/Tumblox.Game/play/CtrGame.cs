@@ -115,7 +115,7 @@ public sealed class CtrGame : CtrBase
         }
 
         player.SetData();
-        PlayAudio.PlayBGM(pending.SoundList.sound_play_bgm, true);
+        PlayAudio.PlayBGM(SoundList.sound_play_bgm, true);
 
         yield return Wait.Seconds(0.01f);
         CtrBlock.instance.SpwanBlock(0, turnCount);

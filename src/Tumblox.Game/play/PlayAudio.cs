@@ -1,11 +1,11 @@
-using Tumblox.Game.play.pending;
+using Tumblox.Game.frame;
 
 namespace Tumblox.Game.play;
 
 /// <summary>The play's one way to the sound manager.</summary>
 internal static class PlayAudio
 {
-    static SoundManager Manager => SoundManager.Instance;
+    static SoundManager Manager => Singleton<SoundManager>.Instance;
 
     public static void Effect(string name) => Manager?.PlayEffect(name);
     public static void EffectLoop(string name) => Manager?.PlayEffectLoop(name);

@@ -2,7 +2,7 @@ using Tumblox.Engine.Core;
 using Tumblox.Engine.UI;
 using Tumblox.Game.frame;
 using Tumblox.Game.play;
-using SoundList = Tumblox.Game.play.pending.SoundList;
+using SoundList = Tumblox.Game.frame.SoundList;
 
 namespace Tumblox.Game.play_ui;
 

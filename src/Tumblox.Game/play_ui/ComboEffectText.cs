@@ -7,7 +7,7 @@ using Tumblox.Engine.Tweening;
 using Tumblox.Engine.UI;
 using Tumblox.Game.frame;
 using Tumblox.Game.play;
-using SoundList = Tumblox.Game.play.pending.SoundList;
+using SoundList = Tumblox.Game.frame.SoundList;
 
 namespace Tumblox.Game.play_ui;
 
@@ -44,12 +44,15 @@ public sealed class ComboEffectText : Component
         isAllClear = true;
         SceneObject.SetActive(true);
         animAllClear?.SetActive(true);
-        if (CtrGame.instance.isAllClear)
+        bool streak = CtrGame.instance.isAllClear;
+        if (streak)
             PlayAudio.Effect(allClearCount == 2 ? SoundList.sound_play_sfx_allclearbonus2 : SoundList.sound_play_sfx_allclearbonus1);
-        StartRoutine(AllClearCo());
+        StartRoutine(AllClearCo(streak));
     }
 
-    IEnumerator AllClearCo()
+    // The bonus is the one this all-clear earned: waiting for a lucky banner can carry it past the end of its
+    // turn, when the play controller already counts this all-clear as the previous turn's.
+    IEnumerator AllClearCo(bool streak)
     {
         CtrUI.instance?.Click_ReturnBall();
         while (isLucky) yield return null;
@@ -61,7 +64,7 @@ public sealed class ComboEffectText : Component
             textAllClear.SceneObject.SetActive(true);
             textAllClear.Color = textAllClear.Color.WithAlpha(1f);
         }
-        int bonus = game.isAllClear ? 200 : 100;
+        int bonus = streak ? 200 : 100;
         game.turnScore += bonus;
         PlayAudio.Effect(SoundList.sound_play_sfx_lucky);
         var text = textAllClear;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Tumblox.Engine.Core;
 using Tumblox.Engine.UI;
 using Tumblox.Game.frame;
+using Tumblox.Game.result;
 
 namespace Tumblox.Game.scenes;
 
@@ -13,6 +14,18 @@ public static class CommonUIPrefab
     public const int SortOrder = 1000;
 
     static readonly Prefab Template = new(ResourceName, Build);
+    static readonly Prefab CoinPickup = Pickup("CoinPickup", ArtNames.Coin);
+    static readonly Prefab GemPickup = Pickup("GemPickup", ArtNames.Gem);
+
+    static Prefab Pickup(string name, string sprite) => new(name, () =>
+    {
+        var obj = new SceneObject(name, true);
+        obj.RectTransform.SizeDelta = new Vector2(64, 64);
+        var img = obj.AddComponent<Image>();
+        img.Sprite = SceneKit.Sprite(sprite);
+        img.RaycastTarget = false;
+        return obj;
+    });
 
     public static void Register() => Resources.Register(ResourceName, static () => Template);
 
@@ -27,15 +40,28 @@ public static class CommonUIPrefab
         var coinGem = bar.SceneObject.AddComponent<CoinGem>();
         bar.SceneObject.AddComponent<CanvasGroup>();
         SceneKit.Image(bar, "CoinBack", ArtNames.Panel, Palette.Panel, new Vector2(-250, 0), new Vector2(420, 90));
-        SceneKit.Image(bar, "CoinIcon", ArtNames.Coin, Color.White, new Vector2(-410, 0), new Vector2(76, 76));
+        var coinIcon = SceneKit.Image(bar, "CoinIcon", ArtNames.Coin, Color.White, new Vector2(-410, 0), new Vector2(76, 76));
         coinGem.textCoin = SceneKit.Label(bar, "TextCoin", "0", 54, Palette.Text, new Vector2(-220, 0), new Vector2(300, 80), bold: true);
         SceneKit.Image(bar, "GemBack", ArtNames.Panel, Palette.Panel, new Vector2(250, 0), new Vector2(420, 90));
-        SceneKit.Image(bar, "GemIcon", ArtNames.Gem, Color.White, new Vector2(90, 0), new Vector2(76, 76));
+        var gemIcon = SceneKit.Image(bar, "GemIcon", ArtNames.Gem, Color.White, new Vector2(90, 0), new Vector2(76, 76));
         coinGem.textGem = SceneKit.Label(bar, "TextGem", "0", 54, Palette.Text, new Vector2(280, 0), new Vector2(300, 80), bold: true);
         coinGem.SetCoin();
         coinGem.SetGem();
         bar.SceneObject.SetActive(false);
         ui._CoinGem = coinGem;
+
+        // Reward pickups fly over everything to the bar's icons.
+        var pickups = SceneKit.Stretch(root, "GetItem");
+        var getItem = pickups.SceneObject.AddComponent<GetItem>();
+        getItem.posCoin = coinIcon.Transform;
+        getItem.posGem = gemIcon.Transform;
+        getItem._itemCoin = pickups.SceneObject.AddComponent<GetItemObject>();
+        getItem._itemCoin.itemGetType = ItemGetType.Coin;
+        getItem._itemCoin.pItem = CoinPickup;
+        getItem._itemGem = pickups.SceneObject.AddComponent<GetItemObject>();
+        getItem._itemGem.itemGetType = ItemGetType.Gem;
+        getItem._itemGem.pItem = GemPickup;
+        ui._GetItem = getItem;
 
         // Loading spinner (unused by the game itself, ready to be bound).
         var loading = SceneKit.Stretch(root, "Loading");

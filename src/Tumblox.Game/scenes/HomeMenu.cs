@@ -13,6 +13,7 @@ public sealed class HomeMenu : CtrBase
     protected override void Start()
     {
         Singleton<PlayManager>.Instance?.commonUI?._CoinGem?.Show();
+        Singleton<SoundManager>.Instance?.PlayBGM(SoundList.sound_home_bgm, true);
         if (textBest != null) textBest.Value = "BEST " + Utility.ChangeThousandsSeparator(GameData.BestScore);
     }
 

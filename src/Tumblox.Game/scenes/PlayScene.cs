@@ -36,7 +36,7 @@ public static class PlayScene
         var game = gameObj.AddComponent<CtrGame>();
         game.audio = gameObj.AddComponent<AudioSource>();
         game.audio.PlayOnAwake = false;
-        game.clip = Resources.Load<AudioClip>(Data.path_sound + play.pending.SoundList.ball_bounce);
+        game.clip = Resources.Load<AudioClip>(Data.path_sound + frame.SoundList.ball_bounce);
         game.tiltCamera = tilt;
         new SceneObject("PlayTest").AddComponent<PlayTest>();
 
@@ -55,7 +55,7 @@ public static class PlayScene
         var blocks = new SceneObject("CtrBlock").AddComponent<CtrBlock>();
         blocks.transfomY = anchors;
         blocks.firstTransform = slots;
-        blocks.blockSprites = Looks("block_", 12, 0);
+        blocks.blockSprites = content.art.GameArt.BlockLooks();
 
         var player = BuildLauncher(out var guide);
 
@@ -74,17 +74,10 @@ public static class PlayScene
         _ = player;
     }
 
-    static Sprite[] Looks(string prefix, int count, int first)
-    {
-        var list = new Sprite[count];
-        for (int i = 0; i < count; i++) list[i] = SceneKit.Sprite(prefix + (i + first));
-        return list;
-    }
-
     static void BuildField(Transform root, out Transform[] anchors, out List<Transform> slots, out Transform[] rocketPositions)
     {
         var back = new SceneObject("Background", root).AddComponent<SpriteRenderer>();
-        back.Sprite = SceneKit.Sprite("field_bg");
+        back.Sprite = PlaySceneArt.Sprite("field_bg");
         back.Transform.LocalPosition = new Vector2(0f, (L.CeilingY + L.FloorLineY) / 2f);
         back.Size = new Vector2(L.WallX * 2f, L.CeilingY - L.FloorLineY);
         back.Color = Palette.Panel.WithAlpha(0.35f);
@@ -96,7 +89,7 @@ public static class PlayScene
         Wall(root, "Ceiling", new Vector2(0f, L.CeilingY + 1f), new Vector2(10f, 2f), new Vector2(0f, L.CeilingY + 0.05f), new Vector2(L.WallX * 2f + 0.2f, 0.1f));
 
         var line = new SceneObject("FloorLine", root).AddComponent<SpriteRenderer>();
-        line.Sprite = SceneKit.Sprite("floor_line");
+        line.Sprite = PlaySceneArt.Sprite("floor_line");
         line.Transform.LocalPosition = new Vector2(0f, L.FloorLineY);
         line.Size = new Vector2(L.WallX * 2f, 0.04f);
         line.Color = Palette.PanelLight;
@@ -146,7 +139,7 @@ public static class PlayScene
         box.Size = size;
         box.IsElastic = true;
         var look = new SceneObject("Look", root).AddComponent<SpriteRenderer>();
-        look.Sprite = SceneKit.Sprite("wall");
+        look.Sprite = PlaySceneArt.Sprite("wall");
         look.Transform.LocalPosition = lookCentre;
         look.Size = lookSize;
         look.Color = Palette.PanelLight;
@@ -173,16 +166,16 @@ public static class PlayScene
         var guideObj = new SceneObject("GuideLine", playerObj.Transform);
         // Child 0 holds what the guide shows; the guide turns it on and off.
         var visuals = new SceneObject("Visual", guideObj.Transform);
-        var lr0 = Line(visuals.Transform, "Line0", 0.07f, true, Palette.Text);
-        var lr1 = Line(visuals.Transform, "Line1", 0.16f, false, Palette.Accent.WithAlpha(0.35f));
-        var lr2 = Line(visuals.Transform, "Line2", 0.16f, false, Palette.Accent.WithAlpha(0.35f));
-        var lr3 = Line(visuals.Transform, "Line3", 0.16f, false, Palette.Accent.WithAlpha(0.35f));
+        var lr0 = Line(visuals.Transform, "Line0", 0.09f, true, Palette.Text);
+        var lr1 = Line(visuals.Transform, "Line1", 0.05f, false, Palette.AccentDark);
+        var lr2 = Line(visuals.Transform, "Line2", 0.05f, false, Palette.AccentDark);
+        var lr3 = Line(visuals.Transform, "Line3", 0.05f, false, Palette.AccentDark);
         var dots = new SceneObject[2];
         for (int i = 0; i < dots.Length; i++)
         {
             var dot = new SceneObject("Dot" + i, visuals.Transform);
             var look = dot.AddComponent<SpriteRenderer>();
-            look.Sprite = SceneKit.Sprite("guide_dot");
+            look.Sprite = PlaySceneArt.Sprite("guide_dot");
             look.Size = new Vector2(L.BallRadius * 2.6f, L.BallRadius * 2.6f);
             look.SortingOrder = P.OrderGuide + 1;
             dot.SetActive(false);
@@ -209,7 +202,7 @@ public static class PlayScene
         fxGet.StartSpeed = new FloatRange(1f, 2f);
         fxGet.StartSize = 0.1f;
         fxGet.StartColor = Palette.Accent;
-        fxGet.Sprite = SceneKit.Sprite("spark");
+        fxGet.Sprite = PlaySceneArt.Sprite("spark");
         fxGet.SortingOrder = P.OrderEffect;
 
         var plus = new SceneObject("TextGetBallCount", playerObj.Transform).AddComponent<SpriteRenderer>();

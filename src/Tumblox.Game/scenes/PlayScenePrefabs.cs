@@ -18,7 +18,7 @@ public static class PlayScenePrefabs
     public const int OrderShadow = 1;
     public const int OrderBlock = 2;
     public const int OrderLabel = 3;
-    public const int OrderGuide = 4;
+    public const int OrderGuide = 0;
     public const int OrderBall = 5;
     public const int OrderEffect = 8;
     public const int OrderBadge = 10;
@@ -40,11 +40,11 @@ public static class PlayScenePrefabs
         var body = new SceneObject("Body", obj.Transform);
         var shadow = new SceneObject("Shadow", body.Transform).AddComponent<SpriteRenderer>();
         shadow.Transform.LocalPosition = new Vector2(0.03f, -0.05f);
-        shadow.Sprite = SceneKit.Sprite("block_shadow");
+        shadow.Sprite = PlaySceneArt.Sprite("block_shadow");
         shadow.Size = new Vector2(L.BlockSize, L.BlockSize);
         shadow.SortingOrder = OrderShadow;
         var picture = new SceneObject("Picture", body.Transform).AddComponent<SpriteRenderer>();
-        picture.Sprite = SceneKit.Sprite("block_0");
+        picture.Sprite = PlaySceneArt.Sprite("block_0");
         picture.Size = new Vector2(L.BlockSize, L.BlockSize);
         picture.SortingOrder = OrderBlock;
         var label = new SceneObject("Text", body.Transform).AddComponent<SpriteRenderer>();
@@ -73,7 +73,7 @@ public static class PlayScenePrefabs
 
         var body = new SceneObject("Body", obj.Transform);
         var ring = new SceneObject("Ring", body.Transform).AddComponent<SpriteRenderer>();
-        ring.Sprite = SceneKit.Sprite("ring_extra");
+        ring.Sprite = PlaySceneArt.Sprite("ring_extra");
         ring.Size = new Vector2(0.5f, 0.5f);
         ring.SortingOrder = OrderBlock;
 
@@ -87,7 +87,7 @@ public static class PlayScenePrefabs
         loop.ShapeRadius = 0.25f;
         loop.EmitFromEdge = true;
         loop.StartColor = Palette.Accent;
-        loop.Sprite = SceneKit.Sprite("glow");
+        loop.Sprite = PlaySceneArt.Sprite("glow");
         loop.SortingOrder = OrderBlock;
 
         var get = new SceneObject("FxGet", obj.Transform).AddComponent<ParticleSystem>();
@@ -137,7 +137,7 @@ public static class PlayScenePrefabs
         box.Size = new Vector2(0.8f, 1.2f);
         box.IsTrigger = true;
         var look = obj.AddComponent<SpriteRenderer>();
-        look.Sprite = SceneKit.Sprite("rocket");
+        look.Sprite = PlaySceneArt.Sprite("icon_rocket");
         look.Size = new Vector2(0.6f, 1.2f);
         look.SortingOrder = OrderEffect;
         var rocket = obj.AddComponent<Roket>();
@@ -168,7 +168,7 @@ public static class PlayScenePrefabs
         circle.Radius = L.BallRadius;
         circle.IsElastic = true;
         var picture = obj.AddComponent<SpriteRenderer>();
-        picture.Sprite = SceneKit.Sprite("ball_" + look);
+        picture.Sprite = PlaySceneArt.Sprite("ball_" + look);
         picture.Size = new Vector2(L.BallRadius * 2f, L.BallRadius * 2f);
         picture.SortingOrder = OrderBall;
         var ball = obj.AddComponent<Ball>();
@@ -190,7 +190,7 @@ public static class PlayScenePrefabs
         fx.StartSize = size;
         fx.StartColor = colour;
         fx.EndSizeScale = 0.2f;
-        fx.Sprite = SceneKit.Sprite("spark");
+        fx.Sprite = PlaySceneArt.Sprite("spark");
         fx.SortingOrder = OrderEffect;
     }
 }

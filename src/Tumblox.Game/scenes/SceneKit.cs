@@ -2,18 +2,15 @@ using System.Numerics;
 using Tumblox.Engine.Core;
 using Tumblox.Engine.Rendering;
 using Tumblox.Engine.UI;
+using Tumblox.Game.content.art;
 
 namespace Tumblox.Game.scenes;
 
 /// <summary>Small builders for what every screen is made of: a camera, a canvas, images, labels and buttons.</summary>
 public static class SceneKit
 {
-    /// <summary>Art of the atlas by name; null while no atlas is loaded (the renderer then draws the plain colour).</summary>
-    public static Sprite Sprite(string name)
-    {
-        // TODO(art): Tumblox.Game.content.art.GameArt.Get(name) once the atlas is on main.
-        return null;
-    }
+    /// <summary>A picture of the game's atlas by name.</summary>
+    public static Sprite Sprite(string name) => GameArt.Get(name);
 
     public static Camera Camera()
     {

@@ -1,5 +1,5 @@
 using Tumblox.Engine.Core;
-using Tumblox.Game.services.pending;
+using Tumblox.Game.frame;
 
 namespace Tumblox.Game.services;
 

@@ -1,6 +1,6 @@
 using System.Globalization;
 using Tumblox.Engine.Core;
-using Tumblox.Game.services.pending;
+using Tumblox.Game.frame;
 
 namespace Tumblox.Game.services;
 

@@ -33,8 +33,7 @@ public class WindowRenderTests : EngineTest
         Directory.CreateDirectory(_dir);
         var shot = Path.Combine(_dir, "frame.png");
         var options = new HostOptions { Frames = frames, Screenshot = shot, DataDir = _dir };
-        // Not disposed: disposing a MonoGame game shuts SDL down, and the next window in this process would crash.
-        var host = new DesktopHost(options, new SceneBoot(build));
+        var host = LiveHosts.Keep(new DesktopHost(options, new SceneBoot(build)));
         host.Run();
         Assert.Equal(0, host.ExitCode);
         Assert.Equal(Path.GetFullPath(shot), host.ScreenshotWritten);
@@ -137,7 +136,7 @@ public class WindowRenderTests : EngineTest
     }
 
     [WindowFact]
-    public void Sliced_images_keep_their_corners_radial_fills_cut_a_pie_masks_clip_and_tints_multiply()
+    public void Sliced_images_radial_fills_masks_tints_and_the_caret_of_a_focused_field()
     {
         var (png, _) = RunHost(() =>
         {
@@ -162,6 +161,13 @@ public class WindowRenderTests : EngineTest
             var tinted = UiBox(canvas.Transform, "Tinted", new Vector2(300, -800), new Vector2(200, 200)).AddComponent<Image>();
             tinted.Color = Color.White;
             tinted.Tint = new Color(0, 1, 0);
+
+            var field = UiBox(canvas.Transform, "Field", new Vector2(0, -600), new Vector2(400, 100)).AddComponent<InputField>();
+            var fieldText = UiBox(field.Transform, "Text", Vector2.Zero, new Vector2(400, 100)).AddComponent<Text>();
+            fieldText.Color = new Color(1, 0, 0);
+            fieldText.FontSize = 60;
+            field.TextComponent = fieldText;
+            field.ActivateInputField();
         });
         // Sliced: the rounded corner is cut, the edge just inside it is filled, the middle too.
         Assert.True(PngImage.Near(png.At(Canvas.CanvasToScreen(new Vector2(-448, 748))), Background), "rounded corner");
@@ -175,6 +181,11 @@ public class WindowRenderTests : EngineTest
         Assert.True(PngImage.Near(png.At(Canvas.CanvasToScreen(new Vector2(-300, -800))), (255, 255, 0)), "inside the mask");
         Assert.True(PngImage.Near(png.At(Canvas.CanvasToScreen(new Vector2(-500, -800))), Background), "clipped by the mask");
         Assert.True(PngImage.Near(png.At(Canvas.CanvasToScreen(new Vector2(300, -800))), (0, 255, 0)), "tint multiplies the colour");
+        // An empty focused field shows its caret in the middle, in the text's colour; nothing else is there.
+        var f0 = Canvas.CanvasToScreen(new Vector2(-60, -560));
+        var f1 = Canvas.CanvasToScreen(new Vector2(60, -640));
+        int caret = png.Count((int)f0.X, (int)f0.Y, (int)f1.X, (int)f1.Y, p => p.R > 180 && p.G < 90 && p.B < 110);
+        Assert.InRange(caret, 6, 200);
     }
 
     public override void Dispose()

@@ -4,6 +4,7 @@ using Tumblox.Engine.Storage;
 using Tumblox.Game.frame;
 using Xunit;
 
+using Tumblox.Game.result;
 namespace Tumblox.Tests.frame;
 
 public class GameDataTests : FrameTest

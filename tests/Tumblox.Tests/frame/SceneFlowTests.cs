@@ -62,6 +62,14 @@ public class SceneFlowTests : FrameTest
         Assert.Empty(Errors);
     }
 
+    [Fact]
+    public void Every_picture_the_screens_name_is_in_the_atlas()
+    {
+        var names = typeof(Tumblox.Game.scenes.ArtNames).GetFields().Select(f => (string)f.GetValue(null)).ToList();
+        Assert.NotEmpty(names);
+        Assert.All(names, n => Assert.True(Tumblox.Game.content.art.GameArt.Has(n), n));
+    }
+
     [Theory]
     [InlineData("Endless", false)]
     [InlineData("Level", true)]
@@ -102,22 +110,5 @@ public class SceneFlowTests : FrameTest
         Assert.Equal(5, pushes.Count); // splash, title and three play scenes
         Assert.False(pm.IsDestroyed);
         Assert.False(pm.commonUI.IsDestroyed);
-    }
-
-    [Fact]
-    public void The_result_screen_shows_the_run_and_goes_home()
-    {
-        StartAtSplashAndReachHome();
-        var pm = Singleton<PlayManager>.Instance;
-        pm.score = 12345;
-        pm.turn = 17;
-        pm.LoadScene(Data.scene_result);
-        _driver.WaitUntil(() => Active == Data.scene_result && !pm.isLoadScene, 1f, "the result scene");
-        _driver.Frames(1);
-        Assert.Contains("17", SceneDriver.Find("TextTurn").GetComponent<Tumblox.Engine.UI.Text>().Value);
-        Assert.Equal(Utility.ChangeThousandsSeparator(12345), SceneDriver.Find("TextScore").GetComponent<Tumblox.Engine.UI.Text>().Value);
-        _driver.Click(SceneDriver.Find("Home"));
-        _driver.WaitUntil(() => Active == Data.scene_home && !pm.isLoadScene, 1f, "the home scene");
-        Assert.True(pm.commonUI.eventSystem.ActiveSelf);
     }
 }

@@ -1,5 +1,5 @@
 using Tumblox.Game.services;
-using Tumblox.Game.services.pending;
+using Tumblox.Game.frame;
 using Xunit;
 
 namespace Tumblox.Tests.services;

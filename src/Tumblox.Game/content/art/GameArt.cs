@@ -19,6 +19,14 @@ public static class GameArt
     public const int CoinPackCount = 4;
     public const string PlaceholderName = "placeholder";
 
+    /// <summary>Other names screens already use for a picture; they give the same sprite.</summary>
+    static readonly Dictionary<string, string> Aliases = new()
+    {
+        ["rounded_panel"] = "panel", ["panel_rounded"] = "panel", ["button_rounded"] = "button",
+        ["icon_coin"] = "coin", ["icon_gem"] = "gem", ["icon_sound"] = "icon_speaker", ["icon_sound_off"] = "icon_speaker_off",
+        ["icon_star"] = "star_white", ["extra_ball"] = "ring_extra", ["ball"] = "ball_0", ["block"] = "block_0",
+    };
+
     static readonly object Gate = new();
     static readonly HashSet<string> Warned = new();
     static Dictionary<string, Sprite> _sprites;
@@ -46,6 +54,7 @@ public static class GameArt
                 if (sprites.ContainsKey(d.Name)) throw new InvalidOperationException($"Two pictures are named '{d.Name}'.");
                 sprites[d.Name] = new Sprite(d.Name, atlas, d.X, d.Y, d.Width, d.Height, d.PixelsPerUnit, d.Pivot, d.Border);
             }
+            foreach (var (alias, name) in Aliases) sprites[alias] = sprites[name];
             var names = new string[defs.Count];
             for (int i = 0; i < defs.Count; i++) names[i] = defs[i].Name;
             _names = names;
@@ -55,7 +64,7 @@ public static class GameArt
         }
     }
 
-    /// <summary>Every picture name, in catalogue order.</summary>
+    /// <summary>Every picture name, in catalogue order (without the aliases).</summary>
     public static IReadOnlyList<string> Names { get { Initialize(); return _names; } }
 
     /// <summary>The atlas textures (the desktop host uploads them once).</summary>

@@ -138,4 +138,22 @@ public class BodyTests : PhysicsTest
         rb.Enabled = false;
         Assert.Null(circle.AttachedRigidbody);
     }
+
+    [Fact]
+    public void A_ball_returned_to_its_pool_comes_back_at_rest_but_one_merely_unsimulated_keeps_its_velocity()
+    {
+        var pooled = Ball(Vector2.Zero, new Vector2(5, 0));
+        pooled.SceneObject.SetActive(false);
+        pooled.SceneObject.SetActive(true);
+        Assert.Equal(Vector2.Zero, pooled.Velocity);
+        pooled.AddForce(new Vector2(0, 3), ForceMode2D.Impulse);
+        Step();
+        AssertNear(new Vector2(0, 3 * Dt), pooled.Transform.Position, 1e-6f);
+
+        var paused = Ball(new Vector2(10, 0), new Vector2(5, 0));
+        paused.Simulated = false;
+        Step();
+        paused.Simulated = true;
+        Assert.Equal(new Vector2(5, 0), paused.Velocity);
+    }
 }

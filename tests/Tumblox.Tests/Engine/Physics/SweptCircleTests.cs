@@ -201,4 +201,82 @@ public class SweptCircleTests : PhysicsTest
         Assert.True(ball.Velocity.Y < 0); // moving away, so it just leaves
         Assert.True(ball.Transform.Position.Y < block.Transform.Position.Y - 0.6f);
     }
+
+    public enum Change { NewBlock, BlockMoved, VelocitySet, LayersIgnoredNow, BlockLayerChanged, BallLayerChanged, TriggerAhead }
+
+    [Theory]
+    [InlineData(Change.NewBlock)]
+    [InlineData(Change.BlockMoved)]
+    [InlineData(Change.VelocitySet)]
+    [InlineData(Change.LayersIgnoredNow)]
+    [InlineData(Change.BlockLayerChanged)]
+    [InlineData(Change.BallLayerChanged)]
+    [InlineData(Change.TriggerAhead)]
+    public void Changes_made_while_a_ball_flies_through_clear_space_take_effect_at_once(Change change)
+    {
+        // After a step the solver knows the path is clear (or where it ends) a few steps ahead; then the world changes.
+        const int ghost = 4;
+        if (change is Change.BlockLayerChanged or Change.BallLayerChanged) Physics2D.IgnoreLayerCollision(0, ghost);
+        var far = Box("far", new Vector2(0, 50), new Vector2(4, 1));
+        BoxCollider2D near = null;
+        if (change is Change.LayersIgnoredNow or Change.BlockLayerChanged or Change.BallLayerChanged)
+            near = Box("near", new Vector2(0, 3.9f), new Vector2(1, 1), layer: change == Change.LayersIgnoredNow ? ghost : 0);
+        var ball = Ball(new Vector2(0, 0), new Vector2(0, 60)); // one unit a step
+        var log = ball.SceneObject.AddComponent<ContactLog>();
+        Step(1);
+        Assert.Empty(log.Calls);
+        switch (change)
+        {
+            case Change.NewBlock: Box("new", new Vector2(0, 3.9f), new Vector2(1, 1)); break;
+            case Change.BlockMoved: far.Transform.Position = new Vector2(0, 3.9f); break;
+            case Change.VelocitySet:
+                ball.Velocity = new Vector2(0, -60);
+                Box("below", new Vector2(0, -3), new Vector2(1, 1));
+                break;
+            case Change.LayersIgnoredNow: Physics2D.IgnoreLayerCollision(0, ghost); break;
+            case Change.BlockLayerChanged: near.SceneObject.Layer = ghost; break;
+            case Change.BallLayerChanged: ball.SceneObject.Layer = ghost; break;
+            case Change.TriggerAhead: Box("zone", new Vector2(0, 3), new Vector2(1, 0.5f), trigger: true); break;
+        }
+        Step(60);
+
+        string first = log.Calls.FirstOrDefault();
+        switch (change)
+        {
+            case Change.NewBlock:
+                Assert.Equal("collision new", first);
+                AssertNear(new Vector2(0, 3.4f), log.Collisions[0].Point, 1e-5f);
+                break;
+            case Change.BlockMoved:
+                Assert.Equal("collision far", first);
+                AssertNear(new Vector2(0, 3.4f), log.Collisions[0].Point, 1e-5f);
+                break;
+            case Change.VelocitySet: Assert.Equal("collision below", first); break;
+            case Change.LayersIgnoredNow:
+            case Change.BlockLayerChanged:
+                Assert.Equal("collision far", first);
+                break;
+            case Change.BallLayerChanged:
+                Assert.Null(first);
+                Assert.True(ball.Transform.Position.Y > 55);
+                break;
+            case Change.TriggerAhead:
+                Assert.Equal("enter zone", first);
+                Assert.Contains("collision far", log.Calls);
+                break;
+        }
+    }
+
+    [Fact]
+    public void A_long_clear_flight_ends_exactly_at_the_wall_it_was_heading_for()
+    {
+        var wall = Box("wall", new Vector2(0, 40.5f), new Vector2(10, 1)); // face at y = 40
+        var ball = Ball(new Vector2(0.3f, 0), new Vector2(7, 60), radius: 0.25f);
+        var log = ball.SceneObject.AddComponent<ContactLog>();
+        Step(45);
+        var c = Assert.Single(log.Collisions);
+        // centre reaches y = 39.75 after 39.75 / 60 s, when x = 0.3 + 7 * 39.75 / 60
+        AssertNear(new Vector2(0.3f + 7 * 39.75f / 60, 40), c.Point, 1e-4f);
+        Assert.True(ball.Velocity.Y < 0);
+    }
 }

@@ -99,6 +99,17 @@ public class GameArtTests : EngineTest
         Assert.Same(tex, GameArt.Textures[0]);
     }
 
+    [Theory]
+    [InlineData("rounded_panel", "panel")]
+    [InlineData("button_rounded", "button")]
+    [InlineData("icon_coin", "coin")]
+    [InlineData("icon_sound", "icon_speaker")]
+    public void Names_other_screens_use_give_the_same_picture(string alias, string name)
+    {
+        Assert.Same(GameArt.Get(name), GameArt.Get(alias));
+        Assert.DoesNotContain(alias, GameArt.Names);
+    }
+
     [Fact]
     public void Sliced_pictures_have_borders_and_the_arrow_stands_on_its_base()
     {

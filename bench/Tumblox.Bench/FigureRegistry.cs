@@ -1,0 +1,10 @@
+namespace Tumblox.Bench;
+
+/// <summary>Every figure producer of the bench, in printing order. A game-scene harness adds its frame figures here.</summary>
+public static class FigureRegistry
+{
+    public static readonly List<FigureProducer> Producers = new()
+    {
+        new PhysicsFigures(),
+    };
+}

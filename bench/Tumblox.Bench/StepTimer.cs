@@ -1,0 +1,51 @@
+using System.Diagnostics;
+
+namespace Tumblox.Bench;
+
+/// <summary>The quick harness: per-step times with a stopwatch, allocations from the thread's allocation counter.</summary>
+public static class StepTimer
+{
+    /// <summary>
+    /// Warm-up runs at least this long: the runtime recompiles hot methods with full optimisation only after a
+    /// short delay, and a step measured before that is the cost of unoptimised code.
+    /// </summary>
+    public const double WarmupSeconds = 0.6;
+
+    static void WarmUp(IBenchScene scene, int steps)
+    {
+        var clock = Stopwatch.StartNew();
+        for (int i = 0; i < steps || clock.Elapsed.TotalSeconds < WarmupSeconds; i++) scene.Step();
+    }
+
+    /// <summary>
+    /// Median step time, taken in three batches; the lowest batch median is kept, so a burst of other work on the
+    /// machine (a build server winding down) does not become the figure.
+    /// </summary>
+    public static double MedianMicros(IBenchScene scene, int warmup, int samples)
+    {
+        WarmUp(scene, warmup);
+        int batch = Math.Max(1, samples / 3);
+        var times = new double[batch];
+        double best = double.MaxValue;
+        for (int b = 0; b < 3; b++)
+        {
+            for (int i = 0; i < batch; i++)
+            {
+                long t0 = Stopwatch.GetTimestamp();
+                scene.Step();
+                times[i] = (Stopwatch.GetTimestamp() - t0) * 1e6 / Stopwatch.Frequency;
+            }
+            Array.Sort(times);
+            best = Math.Min(best, times[batch / 2]);
+        }
+        return best;
+    }
+
+    public static double BytesPerStep(IBenchScene scene, int warmup, int steps)
+    {
+        WarmUp(scene, warmup);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < steps; i++) scene.Step();
+        return (GC.GetAllocatedBytesForCurrentThread() - before) / (double)steps;
+    }
+}

@@ -1,0 +1,17 @@
+namespace Tumblox.Engine.Physics;
+
+/// <summary>
+/// A swept circle's clear stretch: from centre (Ox, Oy) at velocity (Vx, Vy) nothing is met before time Until
+/// (seconds from the origin); Tau is the time flown so far. Valid only while the world and the ball are unchanged.
+/// When the stretch ends at a known solid contact, the step that reaches it bounces there without a query.
+/// </summary>
+internal struct FreeFlight
+{
+    public bool Valid;
+    public double Ox, Oy, Vx, Vy, Tau, Until;
+    public double R, RelX, RelY;
+    public int Mask, Version;
+    /// <summary>When the stretch ends at a solid shape: that shape (else -1) and the normal there.</summary>
+    public int HitShape;
+    public double HitNx, HitNy;
+}

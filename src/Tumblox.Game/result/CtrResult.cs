@@ -1,0 +1,265 @@
+using System.Collections;
+using System.Numerics;
+using Tumblox.Engine.Core;
+using Tumblox.Engine.Input;
+using Tumblox.Engine.Storage;
+using Tumblox.Engine.Timing;
+using Tumblox.Engine.Tweening;
+using Tumblox.Engine.UI;
+using Tumblox.Game.frame;
+using Tumblox.Game.services;
+using Tumblox.Game.workshop;
+
+namespace Tumblox.Game.result;
+
+/// <summary>
+/// The result screen: counts up the run, celebrates a new best, turns the run into experience, levels
+/// and coins, offers to double the coins for an advertisement, then shows Home and Play.
+/// </summary>
+public sealed class CtrResult : Component
+{
+    public SceneObject buttonHome;
+    public SceneObject buttonPlay;
+    public SceneObject buttonAd;
+    public Text textScore;
+    public Text textBestScore;
+    public Text textTurn;
+    public SceneObject objRibon;
+    public int score;
+    public int bestScore;
+    public int turn;
+    public int getCoin;
+    public SceneObject coinObject;
+    public Text textCoin;
+    public bool sliderAnim;
+    public Text levelupText;
+    public Slider slideExpBar;
+    public Text textLv;
+    public bool isExpAnimation;
+    public bool isShow;
+
+    /// <summary>Raised right after a finished run has been saved (autoplay reports the run then).</summary>
+    public static event Action<PlayManager> RunSaved;
+
+    /// <summary>Set once the player has chosen an exit: the workshop payment and the scene change happen once.</summary>
+    bool _leaving;
+
+    static PlayManager Play => Singleton<PlayManager>.Instance;
+    static SoundManager Sound => Singleton<SoundManager>.Instance;
+    static GoogleMobileAdManager Ads => Singleton<GoogleMobileAdManager>.Instance;
+
+    protected override void Awake()
+    {
+        var pm = Play;
+        // The run's totals and its score and turn reach the disk together or not at all.
+        using (Store.Current.BeginAtomic())
+        {
+            if (pm != null)
+            {
+                pm.countPlay += 1;
+                GameData.SaveData();
+            }
+            score = pm?.score ?? 0;
+            GameData.Score = score;
+            turn = pm?.turn ?? 0;
+            GameData.Turn = turn;
+        }
+        RunSaved?.Invoke(pm);
+
+        objRibon.Transform.LocalScale = Vector2.Zero;
+        buttonHome.Transform.LocalScale = Vector2.Zero;
+        buttonPlay.Transform.LocalScale = Vector2.Zero;
+        coinObject.Transform.LocalScale = Vector2.Zero;
+        levelupText.Color = levelupText.Color.WithAlpha(0f);
+
+        slideExpBar.Value = GameData.PlayerExp / GameData.PlayerMaxExp;
+        textLv.Value = GameData.PlayerLevel.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+        bestScore = GameData.BestScore;
+
+        textTurn.Value = string.Format("Turn {0}", turn);
+        textBestScore.Value = Utility.ChangeThousandsSeparator(bestScore);
+
+        buttonAd.SetActive(Ads?.IsReadyRewardAD() ?? false);
+    }
+
+    protected override void Start()
+    {
+        Play?.commonUI?._CoinGem?.Hide();
+        Sound?.PlayEffect(SoundList.sound_gameover_sfx_default);
+        // Off the field the home track plays (the run's paused track gives way to it).
+        Sound?.PlayBGM(SoundList.sound_home_bgm, true);
+        SceneObject.SetActive(true);
+        StartRoutine(ShowResultCo());
+    }
+
+    protected override void Update()
+    {
+        if (InputSystem.BackPressed && !isShow) Click_Home();
+    }
+
+    public IEnumerator ShowResultCo()
+    {
+        isShow = true;
+        float t = 0.5f;
+        var pm = Play;
+        int playScore = pm?.score ?? score;
+
+        Tween.ToInt(() => score, v => score = v, playScore, 0.5f).SetEase(Ease.Linear).SetTarget(this);
+        Sound?.PlayEffectLoop(SoundList.sound_result_sfx_score);
+        while (t > 0f)
+        {
+            t -= Time.DeltaTime;
+            textScore.Value = Utility.ChangeThousandsSeparator(score);
+            yield return null;
+        }
+        textScore.Value = Utility.ChangeThousandsSeparator(playScore);
+
+        if (playScore > bestScore)
+        {
+            Sound?.PlayEffectLoop(SoundList.sound_result_sfx_score);
+            pm?.CameraSoundLoop();
+            t = 0.5f;
+            objRibon.SetActive(true);
+            Sound?.PlayEffect(SoundList.sound_gameover_sfx_newhighscore);
+            objRibon.Transform.DOScale(1f, 0.35f).SetEase(Ease.OutBack);
+            yield return Wait.Seconds(0.2f);
+            Tween.ToInt(() => bestScore, v => bestScore = v, playScore, 0.5f).SetEase(Ease.Linear).SetTarget(this);
+            while (t > 0f)
+            {
+                t -= Time.DeltaTime;
+                textBestScore.Value = Utility.ChangeThousandsSeparator(bestScore);
+                yield return null;
+            }
+            GameData.BestScore = score;
+            GameData.BestTurn = turn;
+            textBestScore.Value = Utility.ChangeThousandsSeparator(score);
+        }
+
+        Sound?.StopEffectLoop();
+        SetADs();
+
+        if (pm != null && pm.countBreakeBrick >= 1)
+        {
+            // Waiting for the experience chain only makes sense once there is one.
+            isExpAnimation = true;
+            GetExp(ResultRewards.Experience(pm.turn, pm.score, pm.countLuckyBonus, pm.countAllClear));
+            GetCoin(ResultRewards.Coins(pm.score, pm.turn, pm.countLuckyBonus, pm.countAllClear, GameData.myLevel), false);
+        }
+
+        while (isExpAnimation) yield return null;
+
+        yield return Wait.Seconds(0.2f);
+        buttonHome.Transform.DOScale(1f, 0.25f).SetEase(Ease.OutCubic);
+        yield return Wait.Seconds(0.1f);
+        buttonPlay.Transform.DOScale(1f, 0.25f).SetEase(Ease.OutCubic);
+        isShow = false;
+    }
+
+    public void GetExp(float addexp)
+    {
+        Log.Info("addexp : " + addexp.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        if (sliderAnim) return;
+        sliderAnim = true;
+        float total = GameData.PlayerExp + addexp;
+        float max = GameData.PlayerMaxExp;
+        if (total >= max)
+        {
+            float remainder = total - max;
+            Tween.To(() => slideExpBar.Value, v => slideExpBar.Value = v, 1f, 0.5f).SetEase(Ease.Linear).SetTarget(this)
+                .OnComplete(() =>
+                {
+                    sliderAnim = false;
+                    LevelUp();
+                    if (remainder != 0f) GetExp(remainder);
+                    else isExpAnimation = false;
+                });
+        }
+        else
+        {
+            Tween.To(() => slideExpBar.Value, v => slideExpBar.Value = v, total / max, 0.5f).SetEase(Ease.Linear).SetTarget(this)
+                .OnComplete(() =>
+                {
+                    sliderAnim = false;
+                    isExpAnimation = false;
+                });
+            GameData.PlayerExp = GameData.PlayerExp + addexp;
+        }
+    }
+
+    public void LevelUp()
+    {
+        Sound?.PlayEffect(SoundList.sound_result_sfx_levelup);
+        if (!levelupText.SceneObject.ActiveSelf)
+        {
+            levelupText.SceneObject.SetActive(true);
+            levelupText.DOFade(1f, 0.25f).SetEase(Ease.Linear).SetLoops(-1, LoopType.Yoyo);
+        }
+        GameData.PlayerLevel = GameData.PlayerLevel + 1;
+        GameData.PlayerExp = 0f;
+        slideExpBar.Value = 0f;
+        textLv.Value = GameData.PlayerLevel.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    }
+
+    public void GetCoin(int value, bool isAd)
+    {
+        getCoin = value;
+        textCoin.Value = Utility.ChangeThousandsSeparator(isAd ? value * 2 : value);
+        GameData.Coin = GameData.Coin + value;
+        coinObject.Transform.DOScale(1f, 0.2f).SetEase(Ease.OutBack);
+    }
+
+    public void SetADs()
+    {
+        int draw = GameRandom.Range(0, 100);
+        if (draw <= 24)
+        {
+            GameData.RandomADs = true;
+            Ads?.ShowInterstitial();
+        }
+    }
+
+    public void ClickAd()
+    {
+        var ads = Ads;
+        if (ads == null) return;
+        ads.RewardADRequest(earned =>
+        {
+            if (!earned || !IsAlive(this)) return;
+            buttonAd.SetActive(false);
+            GetCoin(getCoin, true);
+        });
+    }
+
+    public void ClickReplay()
+    {
+        var pm = Play;
+        if (pm != null) pm.IsTouch = false;
+        var ads = Ads;
+        if (ads == null) { if (pm != null) pm.IsTouch = true; return; }
+        ads.RewardADRequest(earned =>
+        {
+            if (earned && IsAlive(this)) RePlay();
+            var p = Play;
+            if (p != null) p.IsTouch = true;
+        });
+    }
+
+    public void RePlay() => Leave(Data.scene_play, false);
+
+    public void Click_Home() => Leave(Data.scene_home, true);
+
+    public void Click_Play() => Leave(Data.scene_play, true);
+
+    void Leave(string scene, bool buttonSound)
+    {
+        // A second click, a held back key or a replay after a click must not pay twice.
+        if (_leaving) return;
+        _leaving = true;
+        CurrencyManager.PayCoins(getCoin);
+        var pm = Play;
+        if (pm != null) pm.IsTouch = false;
+        if (buttonSound) Sound?.PlayEffect(SoundList.sound_common_btn_in);
+        pm?.LoadScene(scene, false);
+    }
+}

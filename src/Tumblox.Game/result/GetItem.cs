@@ -1,0 +1,26 @@
+using System.Numerics;
+using Tumblox.Engine.Core;
+using Tumblox.Game.frame;
+
+namespace Tumblox.Game.result;
+
+/// <summary>Credits a reward to the main wallet at once, then flies a burst of pickups to the wallet bar.</summary>
+public sealed class GetItem : Component
+{
+    public GetItemObject _itemCoin;
+    public GetItemObject _itemGem;
+    public Transform posCoin;
+    public Transform posGem;
+
+    public void GetCoin(int value, Vector2 firstPos)
+    {
+        GameData.Coin = GameData.Coin + value;
+        _itemCoin?.GetItem(value, firstPos);
+    }
+
+    public void GetGem(int value, Vector2 firstPos)
+    {
+        GameData.Gem = GameData.Gem + value;
+        _itemGem?.GetItem(value, firstPos);
+    }
+}
