@@ -96,7 +96,8 @@ public static class GameBoot
     {
         GameScenes.Register();
         Tumblox.Game.content.audio.SoundLibrary.Register();
-        // TODO(play): the play scene registers "3_Play" here once it is on main.
+        PlayScene.Register();
+        if (Options.Autoplay) Tumblox.Game.autoplay.AutoPlayer.Install(Options.Runs);
     }
 
     static void OnFrameEnded()

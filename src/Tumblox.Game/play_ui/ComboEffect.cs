@@ -1,68 +1,90 @@
-using System.Numerics;
 using Tumblox.Engine.Core;
 using Tumblox.Engine.Rendering;
 using Tumblox.Engine.Tweening;
 using Tumblox.Game.frame;
 using Tumblox.Game.play;
-using SoundList = Tumblox.Game.frame.SoundList;
 
 namespace Tumblox.Game.play_ui;
 
-/// <summary>The combo badge popped where a block broke: its sound rises with the combo, and it adds 10 × combo to the turn's score.</summary>
+/// <summary>
+/// The badge that pops up where a block breaks: shows the turn's combo count, rises in pitch with it, shakes the
+/// camera, pays 10 × the combo into the turn's score and fades back into its pool.
+/// </summary>
 public sealed class ComboEffect : Component
 {
     public SpriteRenderer imageCombo;
+    /// <summary>A copy of the badge drawn over it that fades out faster.</summary>
     public SpriteRenderer imageCombo_overay;
 
+    Action _backToPool;
+
+    protected override void Awake() => _backToPool = BackToPool;
+
+    /// <summary>Called by the block field on a badge just taken from the pool, after it raised the combo count.</summary>
     public void SetCombo()
     {
         var game = CtrGame.instance;
-        var ui = CtrUI.instance;
-        int n = Math.Clamp(game.comboCount, 1, 10);
+        if (game == null) return;
+        int n = game.comboCount;
+        if (n < 1) n = 1;
 
-        var sprites = ui?.spriteCombo;
-        if (sprites != null && sprites.Length >= n)
+        var sprites = CtrUI.instance?.spriteCombo;
+        if (sprites != null && sprites.Length > 0)
         {
-            imageCombo.Sprite = sprites[n - 1];
-            if (imageCombo_overay != null) imageCombo_overay.Sprite = sprites[n - 1];
+            var badge = sprites[Math.Min(n, sprites.Length) - 1];
+            imageCombo.Sprite = badge;
+            imageCombo_overay.Sprite = badge;
         }
 
-        switch (n)
-        {
-            case 1:
-                PlayAudio.Effect(SoundList.sound_play_sfx_block1_destory);
-                PlayAudio.Effect(SoundList.sound_play_sfx_block6_dsstory);
-                break;
-            case 2: case 3: PlayAudio.Effect(SoundList.sound_play_sfx_block2_destory); break;
-            case 4: case 5: PlayAudio.Effect(SoundList.sound_play_sfx_block3_destory); break;
-            case 6: case 7: PlayAudio.Effect(SoundList.sound_play_sfx_block4_destory); break;
-            case 8: case 9: PlayAudio.Effect(SoundList.sound_play_sfx_block5_destory); break;
-            default:
-                ui?.LuckyBonus();
-                PlayAudio.Effect(SoundList.sound_play_sfx_block6_dsstory);
-                break;
-        }
+        PlaySound(n);
 
-        Tween.Kill(imageCombo);
-        Transform.DOKill();
-        Transform.LocalScale = new Vector2(n + 0.5f);
-        game.tiltCamera?.Shaking(n * 0.02f);
-        Transform.DOScale(1f, 0.15f).SetEase(Ease.OutBounce);
+        var badgeTransform = imageCombo.Transform;
+        Tween.Kill(badgeTransform);
+        badgeTransform.LocalScale = new System.Numerics.Vector2(n + 0.5f, n + 0.5f);
+        var tilt = game.tiltCamera;
+        if (IsAlive(tilt)) tilt.Shaking(n * 0.02f);
+        badgeTransform.DOScale(1f, 0.15f).SetEase(Ease.OutBounce);
 
         game.turnScore += n * 10;
 
         Tween.Kill(imageCombo);
-        if (imageCombo_overay != null) Tween.Kill(imageCombo_overay);
+        Tween.Kill(imageCombo_overay);
         imageCombo.Color = imageCombo.Color.WithAlpha(1f);
-        if (imageCombo_overay != null)
+        imageCombo_overay.Color = imageCombo_overay.Color.WithAlpha(1f);
+        imageCombo_overay.DOFade(0f, 1f).SetEase(Ease.Linear);
+        imageCombo.DOFade(0f, 1f).SetEase(Ease.Linear).SetDelay(0.15f).OnComplete(_backToPool);
+    }
+
+    static void PlaySound(int n)
+    {
+        switch (n)
         {
-            imageCombo_overay.Color = imageCombo_overay.Color.WithAlpha(1f);
-            imageCombo_overay.DOFade(0f, 1f).SetEase(Ease.Linear);
+            case 1:
+                EffectSound.Play(SoundList.sound_play_sfx_block1_destory);
+                EffectSound.Play(SoundList.sound_play_sfx_block6_dsstory);
+                break;
+            case 2: case 3:
+                EffectSound.Play(SoundList.sound_play_sfx_block2_destory);
+                break;
+            case 4: case 5:
+                EffectSound.Play(SoundList.sound_play_sfx_block3_destory);
+                break;
+            case 6: case 7:
+                EffectSound.Play(SoundList.sound_play_sfx_block4_destory);
+                break;
+            case 8: case 9:
+                EffectSound.Play(SoundList.sound_play_sfx_block5_destory);
+                break;
+            default:
+                CtrUI.instance?.LuckyBonus();
+                EffectSound.Play(SoundList.sound_play_sfx_block6_dsstory);
+                break;
         }
-        var badge = SceneObject;
-        imageCombo.DOFade(0f, 1f).SetEase(Ease.Linear).SetDelay(0.15f).OnComplete(() =>
-        {
-            if (badge.ActiveInHierarchy) PoolManager.Despawn(badge, 0f);
-        });
+    }
+
+    void BackToPool()
+    {
+        if (IsDestroyed || SceneObject.IsDestroyed) return;
+        PoolManager.Despawn(SceneObject, 0f);
     }
 }

@@ -5,32 +5,46 @@ using Tumblox.Engine.Tweening;
 using Tumblox.Engine.UI;
 using Tumblox.Game.frame;
 using Tumblox.Game.play;
-using SoundList = Tumblox.Game.frame.SoundList;
+using Tumblox.Game.services;
 
 namespace Tumblox.Game.play_ui;
 
-/// <summary>The pause menu: stops game time; resume, home, restart, the best score and the music track choice.</summary>
+/// <summary>
+/// The pause menu: stops game time, shows the best score, offers resume, home and a new run, and picks the play
+/// music track. Its own fades run on real time so they play while the game stands still.
+/// </summary>
 public sealed class PopupPause : Component
 {
-    /// <summary>Play tracks "sound_play_bgm0" to "sound_play_bgm9".</summary>
+    /// <summary>Play music tracks "sound_play_bgm0" to "sound_play_bgm9".</summary>
     public const int TrackCount = 10;
 
     public CanvasGroup canvasGroup;
     public Text textBest;
-    /// <summary>The row of the haptic switch; the desktop has no vibration, so it stays hidden.</summary>
+    /// <summary>The haptic switch (its object); this game has no haptics, so its row is hidden at reset.</summary>
     public SceneObject buttonSwitch;
+    /// <summary>The menu is open.</summary>
     public bool isOn;
     public Image soundButton;
+    /// <summary>0: sound on, 1: sound off.</summary>
     public Sprite[] spriteSoundButton;
     public Text textMusic;
-    public Image imageArrowR, imageArrowL;
+    public Image imageArrowR;
+    public Image imageArrowL;
+    /// <summary>The track-selection row; it ignores taps while greyed out.</summary>
     public CanvasGroup musicGroup;
 
+    static readonly Color MusicOn = Utility.HexToColor("dbd5e4");
+    static readonly Color MusicOff = Utility.HexToColor("3b3253");
+
+    /// <summary>Hidden: transparent and switched off (an invisible menu must not take taps); the haptic row hidden.</summary>
     public void UIReset()
     {
-        if (canvasGroup != null) canvasGroup.Alpha = 0f;
-        var row = buttonSwitch?.Transform.Parent;
+        Tween.Kill(canvasGroup);
+        canvasGroup.Alpha = 0f;
+        var row = buttonSwitch != null ? buttonSwitch.Transform.Parent : null;
         if (row != null) row.SceneObject.SetActive(false);
+        isOn = false;
+        SceneObject.SetActive(false);
     }
 
     public void Open()
@@ -38,78 +52,91 @@ public sealed class PopupPause : Component
         if (isOn) return;
         isOn = true;
         Time.TimeScale = 0f;
-        if (textBest != null) textBest.Value = Utility.ChangeThousandsSeparator(GameData.BestScore);
+        textBest.Value = Utility.ChangeThousandsSeparator(GameData.BestScore);
         SceneObject.SetActive(true);
-        if (canvasGroup != null)
-        {
-            canvasGroup.DOKill();
-            canvasGroup.DOFade(1f, 0.15f).SetEase(Ease.OutCubic).SetUpdate(true);
-        }
-        ShowTrack();
+        Tween.Kill(canvasGroup);
+        canvasGroup.DOFade(1f, 0.15f).SetEase(Ease.OutCubic).SetUpdate(true);
+        WriteTrack();
     }
 
     public void Close()
     {
         if (!isOn) return;
         isOn = false;
-        PlayAudio.Effect(SoundList.sound_common_btn_in);
+        EffectSound.Play(SoundList.sound_common_btn_in);
         Time.TimeScale = 1f;
+        Tween.Kill(canvasGroup);
         var obj = SceneObject;
-        if (canvasGroup == null) { obj.SetActive(false); return; }
-        canvasGroup.DOKill();
-        canvasGroup.DOFade(1f, 0.15f).SetEase(Ease.OutCubic).SetUpdate(true).OnComplete(() =>
+        canvasGroup.DOFade(1f, 0.15f).SetEase(Ease.OutCubic).SetUpdate(true).OnComplete(() => obj.SetActive(false));
+    }
+
+    /// <summary>
+    /// The back key during a run: closes the open menu, otherwise opens it — but not over the continue offer
+    /// (the run is over), under an advertisement on screen, or while a scene is loading.
+    /// </summary>
+    public void BackKey()
+    {
+        // The advertisement has the screen (and its own way out); the menu must not open or close under it.
+        if (SimulatedAdNetwork.IsShowing) return;
+        if (isOn)
         {
-            // Opened again meanwhile: stay.
-            if (!obj.IsDestroyed && !isOn) obj.SetActive(false);
-        });
+            Close();
+            return;
+        }
+        var pm = Singleton<PlayManager>.Existing;
+        if (pm != null && pm.isLoadScene) return;
+        var game = CtrGame.instance;
+        if (game != null && game.isGameOver) return;
+        Open();
     }
 
     public void Click_Home()
     {
-        PlayAudio.Effect(SoundList.sound_common_btn_in);
+        EffectSound.Play(SoundList.sound_common_btn_in);
         Singleton<PlayManager>.Instance?.LoadScene(Data.scene_home, false);
     }
 
+    /// <summary>A new run.</summary>
     public void Click_Again()
     {
-        PlayAudio.Effect(SoundList.sound_common_btn_in);
+        EffectSound.Play(SoundList.sound_common_btn_in);
         Singleton<PlayManager>.Instance?.LoadScene(Data.scene_play, false);
-        PlayAudio.Effect(SoundList.sound_play_sfx_in);
+        EffectSound.Play(SoundList.sound_play_sfx_in);
     }
 
-    public void Click_Music_Right_Arrow()
+    /// <summary>The next track, wrapping from the last to the first. The playing music stays; the choice counts next time.</summary>
+    public void Click_Music_Right_Arrow() => StepTrack(1);
+
+    /// <summary>The previous track, wrapping from the first to the last.</summary>
+    public void Click_Music_Left_Arrow() => StepTrack(-1);
+
+    void StepTrack(int step)
     {
-        GameData.BgmCount = (Wrap(GameData.BgmCount) + 1) % TrackCount;
-        ShowTrack();
+        int n = GameData.BgmCount;
+        // A stored index out of range (an older build) starts again from the first track.
+        if (n < 0 || n >= TrackCount) n = 0;
+        n = (n + step + TrackCount) % TrackCount;
+        GameData.BgmCount = n;
+        WriteTrack();
     }
 
-    public void Click_Music_Left_Arrow()
-    {
-        GameData.BgmCount = (Wrap(GameData.BgmCount) + TrackCount - 1) % TrackCount;
-        ShowTrack();
-    }
+    void WriteTrack() => textMusic.Value = string.Format("Music {0}", GameData.BgmCount + 1);
 
     public void Click_Sound() { }
 
+    /// <summary>Lights the track-selection row (true) or greys it out and makes it ignore taps (false).</summary>
     public void SetMusicOnOff(bool value)
     {
-        var colour = Utility.HexToColor(value ? "dbd5e4" : "3b3253");
-        if (textMusic != null) textMusic.Color = colour;
-        if (imageArrowR != null) imageArrowR.Color = colour;
-        if (imageArrowL != null) imageArrowL.Color = colour;
-        if (musicGroup != null) musicGroup.BlocksRaycasts = value;
+        var c = value ? MusicOn : MusicOff;
+        textMusic.Color = c;
+        imageArrowR.Color = c;
+        imageArrowL.Color = c;
+        musicGroup.BlocksRaycasts = value;
     }
 
     public void SetSoundButton(bool value)
     {
-        if (soundButton == null || spriteSoundButton == null || spriteSoundButton.Length < 2) return;
+        if (spriteSoundButton == null || spriteSoundButton.Length < 2) return;
         soundButton.Sprite = spriteSoundButton[value ? 0 : 1];
-    }
-
-    static int Wrap(int index) => ((index % TrackCount) + TrackCount) % TrackCount;
-
-    void ShowTrack()
-    {
-        if (textMusic != null) textMusic.Value = "Music " + (Wrap(GameData.BgmCount) + 1);
     }
 }

@@ -42,28 +42,30 @@ public class AimAndVolleyTests : PlayFixture
         Assert.False(Launcher.guideLine.Transform.GetChild(0).SceneObject.ActiveSelf);
         Assert.Equal("x2", Hud.textBallCount.Value);
 
+        AssertLeaving(first, launch, aim);
         var spawnFrames = new List<int> { 0 };
         for (int f = 1; f <= 12; f++)
         {
             int before = Launcher.activeBall.Count;
             Driver.Frames();
-            if (Launcher.activeBall.Count > before) spawnFrames.Add(f);
+            if (Launcher.activeBall.Count <= before) continue;
+            spawnFrames.Add(f);
+            // Each ball leaves from the launch point along the aim of the volley.
+            AssertLeaving(Launcher.activeBall[^1], launch, aim);
         }
         // 0.035 s at 60 frames a second is reached on the third frame.
         Assert.Equal(new[] { 0, 3, 6 }, spawnFrames);
         Assert.Equal("x0", Hud.textBallCount.Value);
         Assert.Equal(1f, Hud.btnReturnBall.Transform.LocalScale.X, 3);
-
-        foreach (var ball in Launcher.activeBall)
-        {
-            var v = ball.rb.Velocity;
-            Assert.Equal(PlaySceneLayout.BallSpeed, v.Length(), 3);
-            if (ball == first) continue;
-            // Later balls start where the first did and fly the same line until something turns them.
-            Assert.True(Vector2.Distance(Vector2.Normalize(v), aim) < 1e-4f || ball.Transform.Position.Y > 0, "a later ball left along another line");
-        }
         Assert.All(Launcher.activeBall, b => Assert.Equal(1, b.damage));
-        _ = launch;
+    }
+
+    static void AssertLeaving(Ball ball, Vector2 launch, Vector2 aim)
+    {
+        var v = ball.rb.Velocity;
+        Assert.Equal(PlaySceneLayout.BallSpeed, v.Length(), 3);
+        Assert.True(Vector2.Distance(Vector2.Normalize(v), aim) < 1e-4f, $"left along {v}, aim {aim}");
+        Assert.True(Vector2.Distance(ball.Transform.Position, launch) < 1e-4f, $"left from {ball.Transform.Position}");
     }
 
     [Fact]

@@ -3,7 +3,6 @@ using Tumblox.Engine.Core;
 using Tumblox.Game;
 using Tumblox.Game.autoplay;
 using Tumblox.Game.frame;
-using Tumblox.Game.scenes;
 using Tumblox.Game.services;
 using Xunit;
 using Xunit.Abstractions;
@@ -19,10 +18,12 @@ public class AutoPlayerTests : EngineTest
     {
         Runtime.Reset();
         SimulatedAdNetwork.Settings = new AdSettings();
-        PlayScene.Register();
         var writer = new StringWriter();
         GameBoot.Start(new GameOptions { Seed = seed, Autoplay = true, Runs = runs, Headless = true });
-        var bot = AutoPlayer.Install(runs, writer);
+        // The start-up puts the bot in place; it prints here instead of to the console.
+        var bot = Assert.Single(SceneDriver.All<AutoPlayer>());
+        Assert.Equal(runs, bot.runsWanted);
+        bot.output = writer;
         var host = new HeadlessHost();
         long frames = 0;
         while (!GameBoot.IsFinished && frames < maxFrames) { host.Step(); frames++; }

@@ -64,16 +64,14 @@ public class HudTests : PlayFixture
         Launcher.ballMaxCount = Launcher.ballCount = 5;
         FireAtAngle(40f);
         Driver.Frames(4);
-        var button = Hud.btnReturnBall.Transform.GetChild(0).SceneObject;
         Driver.Seconds(0.15f);
-        Hud.Click_ReturnBall();
+        Driver.Click(Hud.btnReturnBall.Transform.GetChild(0).SceneObject);
         Driver.Frames(8);
         // A second recall would start the 0.25 s flight home again and push the next turn back.
         Hud.Click_ReturnBall();
         int frames = 8;
         while (Game.turnCount == 1 && frames < 120) { Driver.Frames(); frames++; }
         Assert.InRange(frames / 60f, 0.35f, 0.5f);
-        _ = button;
     }
 
     [Fact]
