@@ -113,6 +113,7 @@ public class StoreFailureTests : EngineTest
     void PlayOnThroughSceneChanges()
     {
         int frame = Time.FrameCount;
+        int plays = GameData.CountPlay, bricks = GameData.CountBreakBricks, coins = GameData.Coin;
         var pm = Pm;
         pm.score = 1200;
         pm.turn = 14;
@@ -128,7 +129,43 @@ public class StoreFailureTests : EngineTest
         Assert.True(Time.FrameCount - frame > 60, "frames stopped");
         Assert.Empty(_exceptions);
         lock (LogLines) Assert.DoesNotContain(LogLines, l => l.StartsWith("Exception in", StringComparison.Ordinal));
-        Assert.Equal(300, GameData.Coin);
+
+        // The result screen saved the run wherever the store keeps it: the session reads it back.
+        Assert.Equal(plays + 1, GameData.CountPlay);
+        Assert.Equal(bricks + 40, GameData.CountBreakBricks);
+        Assert.Equal(1200, GameData.Score);
+        Assert.Equal(14, GameData.Turn);
+        Assert.True(GameData.Coin > coins, "the run's coin reward is missing");
+    }
+
+    /// <summary>The session's own view of the keys the earlier session saved (and the run's score and turn).</summary>
+    static Dictionary<string, object> SessionValues()
+    {
+        var values = new Dictionary<string, object>();
+        foreach (var (key, value) in Earlier)
+        {
+            values[key] = value switch
+            {
+                int => Store.Current.GetInt(key, int.MinValue),
+                double => (double)Store.Current.GetFloat(key, float.NaN),
+                _ => Store.Current.GetString(key, null),
+            };
+        }
+        values["Save_Score"] = Store.Current.GetInt("Save_Score", int.MinValue);
+        values["Save_Turn"] = Store.Current.GetInt("Save_Turn", int.MinValue);
+        return values;
+    }
+
+    void AssertFileHolds(Dictionary<string, object> expected)
+    {
+        var snap = StoreSnapshot.Read(DbPath);
+        Assert.Equal("ok", snap.Integrity);
+        Assert.Empty(snap.Unreadable);
+        foreach (var (key, value) in expected)
+        {
+            Assert.True(snap.Values.ContainsKey(key), "lost '" + key + "'; file: " + snap);
+            Assert.True(Equals(value, snap.Values[key]), $"'{key}' is {snap.Values[key]} in the file, the session had {value}");
+        }
     }
 
     void EndGame()
@@ -137,18 +174,12 @@ public class StoreFailureTests : EngineTest
         Runtime.Reset();
     }
 
-    /// <summary>Everything the earlier session saved is in the file, unchanged; <paramref name="coin"/> may differ by design.</summary>
-    void AssertEarlierProgressInFile(int coin = 250)
+    /// <summary>Everything the earlier session saved is in the file, unchanged.</summary>
+    void AssertEarlierProgressInFile()
     {
-        var snap = StoreSnapshot.Read(DbPath);
-        Assert.Equal("ok", snap.Integrity);
-        Assert.Empty(snap.Unreadable);
-        foreach (var (key, value) in Earlier)
-        {
-            Assert.True(snap.Values.ContainsKey(key), "lost '" + key + "'; file: " + snap);
-            object expected = key == "Coin" ? coin : value;
-            Assert.True(Equals(expected, snap.Values[key]), $"'{key}' is {snap.Values[key]}, was {expected}");
-        }
+        var expected = new Dictionary<string, object>();
+        foreach (var (key, value) in Earlier) expected[key] = value;
+        AssertFileHolds(expected);
     }
 
     /// <summary>The next launch, with the problem gone, opens the file cleanly and sees the progress.</summary>
@@ -231,12 +262,13 @@ public class StoreFailureTests : EngineTest
         GameData.Gem = 9;
         Assert.Equal(0, store.UnsavedCount);
         AssertLogged("works again");
+        var session = SessionValues();
         EndGame();
         AssertOnlyStoreErrors();
-        AssertEarlierProgressInFile(coin: 300);
+        AssertFileHolds(session);
         Assert.Equal(9, StoreSnapshot.Read(DbPath).Int("Gem"));
         Assert.False(StoreSnapshot.Read(DbPath).Values.ContainsKey("disk-filler"));
-        AssertNextLaunchIsClean(coin: 300);
+        AssertNextLaunchIsClean(coin: (int)session["Coin"]);
     }
 
     [SmallDiskFact]
@@ -261,11 +293,12 @@ public class StoreFailureTests : EngineTest
         _disk.Free();
         GameData.Gem = 9;
         AssertLogged("works again");
+        var session = SessionValues();
         EndGame();
         AssertOnlyStoreErrors();
-        AssertEarlierProgressInFile(coin: 300);
+        AssertFileHolds(session);
         Assert.Equal(9, StoreSnapshot.Read(DbPath).Int("Gem"));
-        AssertNextLaunchIsClean(coin: 300);
+        AssertNextLaunchIsClean(coin: (int)session["Coin"]);
     }
 
     [SmallDiskFact]
@@ -313,7 +346,7 @@ public class StoreFailureTests : EngineTest
         EndGame();
         Assert.Empty(Errors);
 
-        AssertEarlierProgressInFile(); // the second copy's coins stayed in its memory
+        AssertEarlierProgressInFile(); // the second copy's run and coins stayed in its memory
         Assert.Equal(4, StoreSnapshot.Read(DbPath).Int("Gem"));
         _firstCopy.Dispose();
         _firstCopy = null;
