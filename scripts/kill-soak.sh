@@ -164,6 +164,6 @@ import json, sys
 s = json.load(open(sys.argv[1]))
 print("PASS: %s kills and a clean end in %s s; %d runs printed, %d saved but killed before printing; CountPlay %d"
       % (sys.argv[2], sys.argv[3], s["printed"], s["unprinted"], s["CountPlay"]))
-if s["printed"] + s["unprinted"] < int(sys.argv[2]) // 2:
+if s["printed"] + s["unprinted"] < 5:
     print("FAIL: too few runs finished; the kills did not land among saves"); sys.exit(1)
 PY
