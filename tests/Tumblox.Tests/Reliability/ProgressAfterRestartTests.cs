@@ -135,6 +135,25 @@ public class ProgressAfterRestartTests : EngineTest
         Assert.Empty(Errors);
     }
 
+    [Fact]
+    public void A_run_the_bot_plays_to_its_end_is_all_there_after_a_relaunch()
+    {
+        // The real play scene, played through the player's input until the result screen has saved the run.
+        GameBoot.Start(new GameOptions { DataDir = _folder.Dir, Seed = 21, Autoplay = true, Runs = 1 });
+        _driver.WaitUntil(() => GameBoot.IsFinished, 900f, "the bot's run to end");
+        Assert.Equal(Data.scene_result, Active);
+        var pm = Pm;
+        Assert.True(pm.countBreakeBrick > 0, "the bot broke no block");
+        AssertTotals(plays: 1, bricks: pm.countBreakeBrick, allClear: pm.countAllClear, lucky: pm.countLuckyBonus,
+            score: pm.score, turn: pm.turn);
+        var afterRun = Progress();
+        Quit();
+
+        Launch();
+        Assert.Equal(afterRun, Progress());
+        Assert.Empty(Errors);
+    }
+
     public override void Dispose()
     {
         GameBoot.Shutdown();
