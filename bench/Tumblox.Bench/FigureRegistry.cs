@@ -6,5 +6,6 @@ public static class FigureRegistry
     public static readonly List<FigureProducer> Producers = new()
     {
         new PhysicsFigures(),
+        new FrameFigures(),
     };
 }

@@ -190,7 +190,9 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
 
     void MapInput(float dt)
     {
-        if (IsActive)
+        // While the bot plays it owns the pointer; the mouse would undo its presses between frames.
+        if (_options.Autoplay) { }
+        else if (IsActive)
         {
             var ms = Mouse.GetState();
             if (_lastWheel != int.MinValue && ms.ScrollWheelValue != _lastWheel) InputSystem.AddScroll((ms.ScrollWheelValue - _lastWheel) / 120f);

@@ -38,6 +38,14 @@ public sealed class AutoPlayer : Component
     float _volleyStart = -1f;
     bool _recalled, _continueTried, _runLogged;
     int _lastTurn, _lastBalls;
+    // Rocket: the turn the bot last decided about, and where it is in the exchange (0 idle, 1 asked for the video, 2 choosing).
+    int _rocketTurn = -1, _rocketStep;
+    float _rocketAskedAt;
+    // Result screen: decided once per screen.
+    bool _resultDecided, _takeDouble, _playAgain, _doubleTried;
+    readonly Action<PlayManager> _runSaved;
+
+    public AutoPlayer() { _runSaved = OnRunSaved; }
 
     /// <summary>Puts the bot on an object that survives scene changes; <paramref name="runs"/> 0 plays on for ever.</summary>
     public static AutoPlayer Install(int runs, TextWriter output = null)
@@ -47,14 +55,23 @@ public sealed class AutoPlayer : Component
         var bot = obj.AddComponent<AutoPlayer>();
         bot.runsWanted = runs;
         bot.output = output ?? Console.Out;
-        // The bot watches whatever advertisement it asks for to the end.
-        SimulatedAdNetwork.AutoViewer ??= static _ => true;
+        // The bot watches most advertisements to the end and closes some early, at random (seeded).
+        SimulatedAdNetwork.AutoViewer ??= SimulatedAdNetwork.RandomViewer(0.75f);
         return bot;
     }
 
     protected override void Awake() => _tick = Tick;
-    protected override void OnEnable() => Frame.FrameEnded += _tick;
-    protected override void OnDisable() => Frame.FrameEnded -= _tick;
+    protected override void OnEnable()
+    {
+        Frame.FrameEnded += _tick;
+        Tumblox.Game.result.CtrResult.RunSaved += _runSaved;
+    }
+
+    protected override void OnDisable()
+    {
+        Frame.FrameEnded -= _tick;
+        Tumblox.Game.result.CtrResult.RunSaved -= _runSaved;
+    }
 
     void Tick()
     {
@@ -89,21 +106,25 @@ public sealed class AutoPlayer : Component
             _recalled = _continueTried = _runLogged = false;
             _lastTurn = 0;
             _lastBalls = 0;
+            _rocketTurn = -1;
+            _rocketStep = 0;
         }
-        else if (left == Data.scene_play && scene == Data.scene_result)
+        else if (scene == Data.scene_result)
         {
-            FinishRun();
+            _resultDecided = _doubleTried = false;
         }
     }
 
-    void FinishRun()
+    // The result screen has just saved the run: report it now, so a line printed means a run stored.
+    void OnRunSaved(PlayManager pm)
     {
         if (_runLogged) return;
         _runLogged = true;
         runsDone++;
-        var pm = Singleton<PlayManager>.Existing;
         int score = pm != null ? pm.score : 0;
-        string line = $"run {runsDone}: turn {_lastTurn}, score {score}, balls {_lastBalls}, frames {_frames - _runStart}";
+        int bricks = pm?.countBreakeBrick ?? 0, allClear = pm?.countAllClear ?? 0, lucky = pm?.countLuckyBonus ?? 0;
+        string line = $"run {runsDone}: turn {_lastTurn}, score {score}, balls {_lastBalls}, frames {_frames - _runStart}, "
+                      + $"bricks {bricks}, allclear {allClear}, lucky {lucky}";
         Lines.Add(line);
         output?.WriteLine(line);
         output?.Flush();
@@ -184,7 +205,22 @@ public sealed class AutoPlayer : Component
         var home = FindShown("ButtonHome", "Home", "buttonHome");
         if (home != null)
         {
-            TapUi(home);
+            if (!_resultDecided)
+            {
+                _resultDecided = true;
+                _takeDouble = GameRandom.Range(0, 2) == 0;
+                _playAgain = GameRandom.Range(0, 2) == 0;
+            }
+            // First the double coins, when offered and wanted; then on.
+            var ad = FindShown("ButtonAd");
+            if (_takeDouble && !_doubleTried && ad != null)
+            {
+                _doubleTried = true;
+                TapUi(ad);
+                return;
+            }
+            var play = FindShown("ButtonPlay");
+            TapUi(_playAgain && play != null ? play : home);
             return;
         }
         if (_sceneFrames > 1800)
@@ -224,11 +260,55 @@ public sealed class AutoPlayer : Component
             }
             return;
         }
+        if (RocketStep(game, ui)) return;
         if (game.IsLock) return;
 
         _volleyStart = -1f;
         _recalled = false;
         Aim(player);
+    }
+
+    /// <summary>
+    /// Now and then (one turn in six, seeded) the bot asks for the rocket, and when a video earns it, fires it
+    /// up the column of its target. True while the exchange needs the frame.
+    /// </summary>
+    bool RocketStep(CtrGame game, CtrUI ui)
+    {
+        var rocket = ui._ButtonRocket;
+        if (rocket == null) return false;
+        switch (_rocketStep)
+        {
+            case 0:
+                if (game.IsLock || _rocketTurn == game.turnCount) return false;
+                _rocketTurn = game.turnCount;
+                if (GameRandom.Range(0, 6) != 0 || !rocket.isRocketReady || !FullyShown(rocket.SceneObject)) return false;
+                _rocketStep = 1;
+                _rocketAskedAt = Time.UnscaledTime;
+                TapUi(rocket.SceneObject);
+                return true;
+            case 1:
+                if (!rocket.isRocketReady)
+                {
+                    _rocketStep = 2;
+                    TapUi(rocket.SceneObject); // opens the chooser
+                    return true;
+                }
+                // No video, or closed early: aim as usual.
+                if (Time.UnscaledTime - _rocketAskedAt > 3f || !SimulatedAdNetwork.IsShowing && Time.UnscaledTime - _rocketAskedAt > 0.5f)
+                    _rocketStep = 0;
+                return _rocketStep != 0;
+            default:
+                _rocketStep = 0;
+                var area = rocket.rocketArea;
+                if (area == null || !area.ActiveInHierarchy) return false;
+                var target = Target(Player.instance.guideLine.Transform.Position, game.turnCount);
+                int column = target.HasValue ? Math.Clamp((int)MathF.Round(target.Value.X / Tumblox.Game.scenes.PlaySceneLayout.Cell + 3f), 0, 6) : 3;
+                var lane = area.Transform.Find("Areas/Area" + column);
+                if (lane == null) return false;
+                Log.Info("AutoPlayer: rocket up column " + column);
+                TapUi(lane.SceneObject);
+                return true;
+        }
     }
 
     void Offer(CtrGame game, PopupContinue offer)
@@ -237,6 +317,7 @@ public sealed class AutoPlayer : Component
         if (take && !_continueTried && offer.buttonContinue != null && offer.buttonContinue.ActiveInHierarchy && FullyShown(offer.buttonContinue))
         {
             _continueTried = true;
+            Log.Info("AutoPlayer: asks for the continue");
             TapUi(offer.buttonContinue);
             return;
         }

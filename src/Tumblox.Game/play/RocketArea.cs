@@ -6,41 +6,94 @@ using Tumblox.Engine.UI;
 
 namespace Tumblox.Game.play;
 
-/// <summary>The rocket's area chooser: a pulsing backdrop and arrows that blink one after another.</summary>
+/// <summary>
+/// The area chooser shown while a rocket target is picked: a backdrop that pulses and arrows that blink one after
+/// another, from the last to the first, over and over. Clicks on the chooser itself do nothing; its area buttons
+/// call <see cref="ButtonRocket.Click_Rocket_Area"/>.
+/// </summary>
 public sealed class RocketArea : Component
 {
+    public const float BackAlphaFrom = 0.5f;
+    public const float BackPulseSeconds = 1f;
+    public const float ArrowAlpha = 0.75f;
+    public const float ArrowFadeSeconds = 0.35f;
+    public const float ArrowStepSeconds = 0.2f;
+    public const float SequenceRestSeconds = 0.3f;
+
     public Image[] arrow;
     public Image backImage;
 
+    // The arrows' own opacity, so each showing blinks them from the same look however the last one was cut off.
+    float[] _arrowRest;
+    Wait _step, _rest;
+
+    protected override void Awake()
+    {
+        _step = Wait.Seconds(ArrowStepSeconds);
+        _rest = Wait.Seconds(SequenceRestSeconds);
+    }
+
+    // Read when first shown rather than at creation: a builder may hand the arrows over after adding the component.
+    void CaptureRest()
+    {
+        int n = arrow?.Length ?? 0;
+        if (_arrowRest != null && _arrowRest.Length == n) return;
+        _arrowRest = new float[n];
+        for (int i = 0; i < n; i++) _arrowRest[i] = arrow[i] != null ? arrow[i].Color.A : 0f;
+    }
+
     protected override void OnEnable()
     {
+        CaptureRest();
         if (backImage != null)
         {
             Tween.Kill(backImage);
-            backImage.Color = backImage.Color.WithAlpha(0.5f);
-            backImage.DOFade(1f, 1f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
+            backImage.Color = backImage.Color.WithAlpha(BackAlphaFrom);
+            backImage.DOFade(1f, BackPulseSeconds).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
         }
-        StartRoutine(ArrowCo());
+        RestArrows();
+        StartRoutine(ArrowSequence());
     }
 
+    // Tweens outlive a hidden object; the endless pulse must not pile up a copy per showing.
     protected override void OnDisable()
     {
         if (backImage != null) Tween.Kill(backImage);
-        if (arrow == null) return;
-        for (int i = 0; i < arrow.Length; i++) if (arrow[i] != null) Tween.Kill(arrow[i]);
+        RestArrows();
     }
 
-    IEnumerator ArrowCo()
+    IEnumerator ArrowSequence()
     {
         if (arrow == null || arrow.Length == 0) yield break;
         while (true)
         {
             for (int i = arrow.Length - 1; i >= 0; i--)
             {
-                if (arrow[i] != null) arrow[i].DOFade(0.75f, 0.35f).SetEase(Ease.Linear).SetLoops(2, LoopType.Yoyo);
-                yield return Wait.Seconds(0.2f);
+                Blink(i);
+                yield return _step;
             }
-            yield return Wait.Seconds(0.3f);
+            yield return _rest;
+        }
+    }
+
+    void Blink(int i)
+    {
+        var a = arrow[i];
+        if (a == null) return;
+        Tween.Kill(a);
+        a.Color = a.Color.WithAlpha(_arrowRest[i]);
+        a.DOFade(ArrowAlpha, ArrowFadeSeconds).SetEase(Ease.Linear).SetLoops(2, LoopType.Yoyo);
+    }
+
+    void RestArrows()
+    {
+        if (arrow == null || _arrowRest == null) return;
+        for (int i = 0; i < arrow.Length && i < _arrowRest.Length; i++)
+        {
+            var a = arrow[i];
+            if (a == null) continue;
+            Tween.Kill(a);
+            a.Color = a.Color.WithAlpha(_arrowRest[i]);
         }
     }
 }

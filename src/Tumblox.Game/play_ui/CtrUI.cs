@@ -168,7 +168,6 @@ public sealed class CtrUI : CtrBase
     protected override void Update()
     {
         if (!InputSystem.BackPressed || _PopupPause == null) return;
-        if (_PopupPause.isOn) _PopupPause.Close();
-        else _PopupPause.Open();
+        _PopupPause.BackKey();
     }
 }

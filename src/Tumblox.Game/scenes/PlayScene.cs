@@ -49,8 +49,7 @@ public static class PlayScene
         pools.pFxBlockHit = P.Effect("FxBlockHit", 6, 0.25f, 1.5f, 0.08f, Palette.Text);
         pools.pFxBlockBoom = P.Effect("FxBlockBoom", 14, 0.5f, 3f, 0.14f, Palette.Accent);
         pools.pFxBallGet = P.Effect("FxBallGet", 10, 0.4f, 2f, 0.1f, Palette.Accent);
-        pools.pComboEffect = P.Badge();
-        pools.pRoket = P.Rocket();
+        pools.pComboEffect = ComboEffectView.CreatePrefab();
 
         var blocks = new SceneObject("CtrBlock").AddComponent<CtrBlock>();
         blocks.transfomY = anchors;
@@ -59,8 +58,10 @@ public static class PlayScene
 
         var player = BuildLauncher(out var guide);
 
-        var hud = PlaySceneHud.Build(camera, guide.Transform, rocketPositions);
-        game.buttonAd = hud._ButtonRocket != null ? hud._ButtonRocket.SceneObject : null;
+        var hud = PlaySceneHud.Build(camera, guide.Transform, rocketPositions, out var rocket);
+        pools.pRoket = rocket.Rocket;
+        // The run shows the rocket's advertisement badge only when a video is ready; the button itself stays.
+        game.buttonAd = rocket.Button.rocetAD;
 
         // The boundaries move by a ball radius on the first frame, after the launcher knows its balls.
         foreach (var b in field.Transform.Find("Boundaries").SceneObject.Transform.Children())

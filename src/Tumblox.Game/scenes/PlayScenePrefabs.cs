@@ -112,39 +112,6 @@ public static class PlayScenePrefabs
         return obj;
     });
 
-    public static Prefab Badge() => new("ComboEffect", static () =>
-    {
-        var obj = new SceneObject("ComboEffect");
-        var badge = obj.AddComponent<SpriteRenderer>();
-        badge.Size = new Vector2(0.7f, 0.7f);
-        badge.SortingOrder = OrderBadge;
-        var over = new SceneObject("Overlay", obj.Transform).AddComponent<SpriteRenderer>();
-        over.Size = new Vector2(0.7f, 0.7f);
-        over.SortingOrder = OrderBadge + 1;
-        var combo = obj.AddComponent<ComboEffect>();
-        combo.imageCombo = badge;
-        combo.imageCombo_overay = over;
-        return obj;
-    });
-
-    public static Prefab Rocket() => new("Roket", static () =>
-    {
-        var obj = new SceneObject("Roket") { Layer = PlayLayers.Rocket };
-        var rb = obj.AddComponent<Rigidbody2D>();
-        rb.GravityScale = 0f;
-        rb.FreezeRotation = true;
-        var box = obj.AddComponent<BoxCollider2D>();
-        box.Size = new Vector2(0.8f, 1.2f);
-        box.IsTrigger = true;
-        var look = obj.AddComponent<SpriteRenderer>();
-        look.Sprite = PlaySceneArt.Sprite("icon_rocket");
-        look.Size = new Vector2(0.6f, 1.2f);
-        look.SortingOrder = OrderEffect;
-        var rocket = obj.AddComponent<Roket>();
-        rocket.rb = rb;
-        return obj;
-    });
-
     /// <summary>The ball templates, one per reachable best-weapon level.</summary>
     public static Prefab[] Balls()
     {

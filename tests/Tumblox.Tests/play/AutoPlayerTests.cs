@@ -41,7 +41,7 @@ public class AutoPlayerTests : EngineTest
         Assert.True(GameBoot.IsFinished || frames < 400_000, "the session did not end");
         Assert.Equal(0, GameBoot.ExitCode);
         Assert.Equal(2, first.Count);
-        var format = new Regex(@"^run (\d+): turn (\d+), score (\d+), balls (\d+), frames (\d+)$");
+        var format = new Regex(@"^run (\d+): turn (\d+), score (\d+), balls (\d+), frames (\d+), bricks (\d+), allclear (\d+), lucky (\d+)$");
         for (int i = 0; i < first.Count; i++)
         {
             var m = format.Match(first[i]);

@@ -28,11 +28,11 @@ public class RocketTests : PlayFixture
     }
 
     [Fact]
-    public void Without_a_video_at_the_start_the_rocket_button_is_not_offered()
+    public void Without_a_video_at_the_start_the_rocket_is_not_offered_for_an_advertisement()
     {
         SimulatedAdNetwork.Settings = new AdSettings { NeverFills = true };
         StartRun();
-        Assert.False(Rocket.SceneObject.ActiveSelf);
+        Assert.False(Rocket.rocetAD.ActiveSelf);
     }
 
     [Fact]
@@ -56,7 +56,7 @@ public class RocketTests : PlayFixture
         Assert.False(Launcher.SceneObject.ActiveSelf);
         Assert.True(Rocket.isRocketReady);
 
-        Driver.Click(Rocket.rocketArea.Transform.Find("Area" + column).SceneObject);
+        Driver.Click(Rocket.rocketArea.Transform.Find("Areas/Area" + column).SceneObject);
         Assert.False(Rocket.rocketArea.ActiveSelf);
         Assert.True(Rocket.SceneObject.ActiveSelf);
         Assert.True(Launcher.SceneObject.ActiveSelf);

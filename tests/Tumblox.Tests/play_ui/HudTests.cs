@@ -192,12 +192,12 @@ public class HudTests : PlayFixture
         var obj = PoolManager.Spawn(CtrPool.instance.pComboEffect, default, 0f);
         var badge = obj.GetComponent<ComboEffect>();
         badge.SetCombo();
-        Assert.Equal(10.5f, obj.Transform.LocalScale.X);
+        Assert.Equal(10.5f, badge.imageCombo.Transform.LocalScale.X);
         Assert.Same(Hud.spriteCombo[9], badge.imageCombo.Sprite);
         Assert.Equal(100, Game.turnScore);
         Assert.Equal(1, Manager.countLuckyBonus);
         Driver.Seconds(0.2f);
-        Assert.Equal(1f, obj.Transform.LocalScale.X, 3);
+        Assert.Equal(1f, badge.imageCombo.Transform.LocalScale.X, 3);
         Driver.Seconds(1f);
         Assert.False(obj.ActiveSelf);
     }
