@@ -4,7 +4,7 @@ using Tumblox.Engine.Core;
 
 namespace Tumblox.Engine.Storage;
 
-internal enum SqliteOpenOutcome { Ok, Corrupt, ReadOnly, Failed }
+internal enum SqliteOpenOutcome { Ok, Corrupt, ReadOnly, Full, Failed }
 
 /// <summary>The SQLite side of opening the progress file: schema, checks, loading, moving a bad file aside.</summary>
 internal static class SqliteStoreFile
@@ -193,8 +193,14 @@ internal static class SqliteStoreFile
         }
     }
 
-    public static SqliteOpenOutcome Classify(SqliteException e) => (e.SqliteErrorCode & 0xFF) switch
+    // The -shm index could not be grown at open: the disk has no room left.
+    const int IoErrShmSize = 10 | (19 << 8);
+
+    public static SqliteOpenOutcome Classify(SqliteException e) => e.SqliteExtendedErrorCode == IoErrShmSize
+        ? SqliteOpenOutcome.Full
+        : (e.SqliteErrorCode & 0xFF) switch
     {
+        raw.SQLITE_FULL => SqliteOpenOutcome.Full,
         raw.SQLITE_NOTADB or raw.SQLITE_CORRUPT => SqliteOpenOutcome.Corrupt,
         raw.SQLITE_READONLY or raw.SQLITE_CANTOPEN or raw.SQLITE_PERM or raw.SQLITE_AUTH => SqliteOpenOutcome.ReadOnly,
         _ => SqliteOpenOutcome.Failed,

@@ -78,6 +78,11 @@ public static class StoreOpener
             Log.Warning("Store: " + path + " can't be written (" + reason + "); reading it, this session's changes stay in memory");
             return ReadOnlySession(path, problems, StoreMessages.ReadOnly);
         }
+        if (outcome == SqliteOpenOutcome.Full)
+        {
+            Log.Error("Store: the disk holding " + path + " is full (" + reason + "); reading it, this session's changes stay in memory");
+            return ReadOnlySession(path, problems, StoreMessages.DiskFull);
+        }
         Log.Error("Store: " + path + " can't be opened for writing (" + reason + "); this session's changes stay in memory");
         return ReadOnlySession(path, problems, StoreMessages.WriteFailed);
     }
