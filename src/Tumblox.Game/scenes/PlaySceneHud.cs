@@ -30,7 +30,7 @@ public static class PlaySceneHud
         ui.spriteCombo = content.art.GameArt.ComboBadges();
 
         // Top bar: pause, score, turn.
-        var pause = PlaySceneArt.Button(root, "BtnPause", "", new Vector2(-455f, 868f), new Vector2(120f, 120f), Palette.Panel, ui.Click_Pause);
+        var pause = SceneKit.Button(root, "BtnPause", "", new Vector2(-455f, 868f), new Vector2(120f, 120f), Palette.Panel, ui.Click_Pause);
         Icon(pause.Transform, "icon_pause", new Vector2(64f, 64f));
         ui.textScore = SceneKit.Label(root, "TextScore", "0", 92f, Palette.Text, new Vector2(0f, 862f), new Vector2(560f, 130f), bold: true);
         SceneKit.Label(root, "TurnCaption", "TURN", 34f, Palette.PanelLight, new Vector2(400f, 905f), new Vector2(220f, 50f), bold: true);
@@ -42,7 +42,7 @@ public static class PlaySceneHud
 
         // Bottom right: recall the volley; shown by scaling to 1, hidden by scaling to 0.
         var ret = SceneKit.Rect(root, "BtnReturnBall", new Vector2(430f, -850f), new Vector2(170f, 130f));
-        var retButton = PlaySceneArt.Button(ret, "ButtonReturn", "", Vector2.Zero, new Vector2(170f, 130f), Palette.AccentDark, ui.Click_ReturnBall);
+        var retButton = SceneKit.Button(ret, "ButtonReturn", "", Vector2.Zero, new Vector2(170f, 130f), Palette.AccentDark, ui.Click_ReturnBall);
         Icon(retButton.Transform, "icon_return_balls", new Vector2(80f, 80f));
         ui.btnReturnBall = ret.SceneObject;
 
@@ -69,7 +69,7 @@ public static class PlaySceneHud
 
     static Image Icon(Transform parent, string sprite, Vector2 size)
     {
-        var icon = PlaySceneArt.Image(parent, "Icon", sprite, Palette.Text, Vector2.Zero, size);
+        var icon = SceneKit.Image(parent, "Icon", sprite, Palette.Text, Vector2.Zero, size);
         return icon;
     }
 }
