@@ -2,6 +2,7 @@ using System.Numerics;
 using Tumblox.Engine.Core;
 using Tumblox.Engine.Physics;
 using Tumblox.Engine.Rendering;
+using Tumblox.Game.content;
 using Tumblox.Game.play;
 using Tumblox.Game.play_ui;
 using L = Tumblox.Game.scenes.PlaySceneLayout;
@@ -119,12 +120,24 @@ public static class PlayScenePrefabs
         for (int i = 0; i < BallKinds; i++)
         {
             int look = Math.Min(i, BallLooks - 1);
-            list[i] = new Prefab("Ball" + i, () => Ball(look));
+            list[i] = new Prefab("Ball" + i, () => Ball("ball_" + look));
         }
         return list;
     }
 
-    static SceneObject Ball(int look)
+    /// <summary>The endless run's ball templates, one per skin of the catalogue (index = skin id).</summary>
+    public static Prefab[] SkinBalls()
+    {
+        var list = new Prefab[BallSkinCatalogue.Count];
+        for (int i = 0; i < list.Length; i++)
+        {
+            string sprite = BallSkinCatalogue.SpriteNameOf(i);
+            list[i] = new Prefab("BallSkin" + i, () => Ball(sprite));
+        }
+        return list;
+    }
+
+    static SceneObject Ball(string sprite)
     {
         var obj = new SceneObject("Ball") { Tag = PlayLayers.TagBall, Layer = PlayLayers.Ball };
         var rb = obj.AddComponent<Rigidbody2D>();
@@ -135,7 +148,7 @@ public static class PlayScenePrefabs
         circle.Radius = L.BallRadius;
         circle.IsElastic = true;
         var picture = obj.AddComponent<SpriteRenderer>();
-        picture.Sprite = SceneKit.Sprite("ball_" + look);
+        picture.Sprite = SceneKit.Sprite(sprite);
         picture.Size = new Vector2(L.BallRadius * 2f, L.BallRadius * 2f);
         picture.SortingOrder = OrderBall;
         var ball = obj.AddComponent<Ball>();
