@@ -1,4 +1,5 @@
 using Tumblox.Engine.Core;
+using Tumblox.Game.scenes;
 using static Tumblox.Game.content.art.Ink;
 
 namespace Tumblox.Game.content.art;
@@ -10,7 +11,7 @@ namespace Tumblox.Game.content.art;
 internal static class FlagArt
 {
     public const string Prefix = "flag_";
-    public const string DefaultName = "flag_default";
+    public const string DefaultName = ArtNames.FlagDefault;
     const int W = 96, H = 64;
     const float Corner = 8;
 
@@ -35,7 +36,7 @@ internal static class FlagArt
         for (int place = 1; place <= 3; place++)
         {
             int p = place;
-            d.Add(new SpriteDef("medal_" + p, 96, 112, c => Medal(c, p)));
+            d.Add(new SpriteDef(ArtNames.Numbered(ArtNames.Series.Medal, p), 96, 112, c => Medal(c, p)));
         }
     }
 

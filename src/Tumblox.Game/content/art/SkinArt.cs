@@ -1,4 +1,5 @@
 using Tumblox.Engine.Core;
+using Tumblox.Game.scenes;
 using static Tumblox.Game.content.art.Ink;
 
 namespace Tumblox.Game.content.art;
@@ -17,7 +18,7 @@ internal static class SkinArt
         ["Basic"] = c => Sphere(c, Hex("ffffff"), Hex("c9c1da")),
         ["Mint"] = c =>
         {
-            Sphere(c, Hex("7af5d8"), ArtPalette.DeepTeal);
+            Sphere(c, Hex("7af5d8"), Palette.AccentDark);
             c.Shade(new Arc(C, C, 34, 7, 200, 330), A(White, 0.8f), 2f);
         },
         ["Lemon"] = c =>
@@ -165,7 +166,7 @@ internal static class SkinArt
 
     static Action<ArtCanvas> Fallback(int index)
     {
-        var tint = ArtPalette.BlockLook(index % ArtPalette.BlockLookHex.Length);
+        var tint = Palette.BlockLook(index % Palette.BlockLookHex.Length);
         return c => Sphere(c, Lighten(tint, 0.4f), Darken(tint, 0.35f));
     }
 
