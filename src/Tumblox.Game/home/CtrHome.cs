@@ -55,7 +55,7 @@ public sealed class CtrHome : CtrBase
     protected override void Start()
     {
         SetData();
-        HomeSound.PlayMusic();
+        GameSound.PlayBGM(SoundList.sound_home_bgm, true);
     }
 
     protected override void OnDestroy()
@@ -184,7 +184,7 @@ public sealed class CtrHome : CtrBase
         {
             isOpenSetting = false;
             panelSetting?.DOAnchorPosY(posCloseY, 0.2f).SetEase(Ease.OutCubic).SetTarget(panelSetting);
-            HomeSound.Effect(SoundList.sound_common_btn_close);
+            GameSound.Effect(SoundList.sound_common_btn_close);
             if (settingDim != null)
             {
                 var dim = settingDim;
@@ -207,7 +207,7 @@ public sealed class CtrHome : CtrBase
                 Tween.Kill(panelSetting);
                 panelSetting.DOAnchorPosY(posOpenY, 0.2f).SetEase(Ease.InOutCubic).SetTarget(panelSetting);
             }
-            HomeSound.Effect(SoundList.sound_common_btn_in);
+            GameSound.Effect(SoundList.sound_common_btn_in);
             SetHomeUI(false);
         }
         lockScreen?.SetActive(isOpenSetting);
@@ -291,9 +291,9 @@ public sealed class CtrHome : CtrBase
 
     // ---- links ----
 
-    public void Click_Review() { HomeLinks.Open(Data.url_app); HomeSound.Effect(SoundList.sound_common_btn_in); }
-    public void Click_OtherGames() { HomeLinks.Open(Data.url_othergame); HomeSound.Effect(SoundList.sound_common_btn_in); }
-    public void Click_Facebook() { HomeLinks.Open(Data.url_facebook); HomeSound.Effect(SoundList.sound_common_btn_in); }
+    public void Click_Review() { HomeLinks.Open(Data.url_app); GameSound.Effect(SoundList.sound_common_btn_in); }
+    public void Click_OtherGames() { HomeLinks.Open(Data.url_othergame); GameSound.Effect(SoundList.sound_common_btn_in); }
+    public void Click_Facebook() { HomeLinks.Open(Data.url_facebook); GameSound.Effect(SoundList.sound_common_btn_in); }
 
     // ---- popups ----
 

@@ -1,6 +1,7 @@
 using Tumblox.Engine.Core;
 using Tumblox.Engine.Tweening;
 using Tumblox.Engine.UI;
+using Tumblox.Game.content;
 using Tumblox.Game.frame;
 
 namespace Tumblox.Game.home;

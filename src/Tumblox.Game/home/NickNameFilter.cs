@@ -2,7 +2,7 @@ using System.Text.RegularExpressions;
 
 namespace Tumblox.Game.home;
 
-/// <summary>What a nickname may be: ASCII letters and digits only, at least three of them.</summary>
+/// <summary>The nickname rules: ASCII letters and digits only, at least three of them; and the toasts that say so.</summary>
 public static partial class NickNameFilter
 {
     public const int MinLength = 3;
@@ -10,10 +10,10 @@ public static partial class NickNameFilter
     public const string SuccessToast = "Success!!";
 
     [GeneratedRegex("[^0-9a-zA-Z]")]
-    private static partial Regex NotAllowed();
+    private static partial Regex NotLetterOrDigit();
 
     /// <summary>The text with every character that is not an ASCII letter or digit removed.</summary>
-    public static string Clean(string text) => string.IsNullOrEmpty(text) ? "" : NotAllowed().Replace(text, "");
+    public static string Clean(string text) => string.IsNullOrEmpty(text) ? "" : NotLetterOrDigit().Replace(text, "");
 
-    public static bool IsLongEnough(string name) => name != null && name.Length >= MinLength;
+    public static bool IsLongEnough(string text) => text != null && text.Length >= MinLength;
 }

@@ -35,7 +35,7 @@ public class PanelBase : Component
         isOpen = true;
         var pm = Singleton<PlayManager>.Instance;
         if (pm != null) pm.panelBase = this;
-        HomeSound.Effect(SoundList.sound_common_btn_in);
+        GameSound.Effect(SoundList.sound_common_btn_in);
         CtrHome.Current?.SetHomeUI(false, canvasGroup, 0.25f);
     }
 
@@ -47,7 +47,7 @@ public class PanelBase : Component
         isOpen = false;
         var pm = Singleton<PlayManager>.Existing;
         if (pm != null && ReferenceEquals(pm.panelBase, this)) pm.panelBase = null;
-        HomeSound.Effect(SoundList.sound_common_btn_close);
+        GameSound.Effect(SoundList.sound_common_btn_close);
         CtrHome.Current?.SetHomeUI(true, canvasGroup, 0.25f);
     }
 

@@ -49,7 +49,7 @@ public sealed class PanelStart : Component
                                   + "\nLAST RUN  TURN " + Utility.ChangeThousandsSeparator(GameData.Turn)
                                   + "  SCORE " + Utility.ChangeThousandsSeparator(GameData.Score);
         SceneObject.SetActive(true);
-        HomeSound.Effect(SoundList.sound_common_btn_in);
+        GameSound.Effect(SoundList.sound_common_btn_in);
         if (canvasGroup != null)
         {
             Tween.Kill(canvasGroup);
@@ -63,18 +63,16 @@ public sealed class PanelStart : Component
     public void Click_Play()
     {
         Singleton<PlayManager>.Instance?.LoadScene(Data.scene_play);
-        HomeSound.Effect(SoundList.sound_home_btn_start);
-        HomeSound.Effect(SoundList.sound_common_btn_in);
-        HomeSound.Effect(SoundList.sound_play_sfx_in);
+        GameSound.Effect(SoundList.sound_home_btn_start);
+        GameSound.Effect(SoundList.sound_common_btn_in);
+        GameSound.Effect(SoundList.sound_play_sfx_in);
     }
 
     public void Click_Replay()
     {
         if (isClick) return;
         isClick = true;
-        var ads = Singleton<Tumblox.Game.services.GoogleMobileAdManager>.Instance;
-        if (ads == null) { OnReward(false); return; }
-        ads.RewardADRequest(_onReward);
+        Tumblox.Game.services.GameAds.RewardADRequest(_onReward);
     }
 
     void OnReward(bool earned)
@@ -92,7 +90,7 @@ public sealed class PanelStart : Component
         if (canvasGroup != null)
         {
             Tween.Kill(canvasGroup);
-            HomeSound.Effect(SoundList.sound_common_btn_close);
+            GameSound.Effect(SoundList.sound_common_btn_close);
             canvasGroup.DOFade(0f, 0.2f).SetEase(Ease.OutCubic).OnComplete(Hidden);
         }
         else Hidden();

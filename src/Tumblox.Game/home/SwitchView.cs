@@ -9,14 +9,14 @@ public static class SwitchView
 {
     public static Switch Build(Transform parent, Vector2 position)
     {
-        var track = SceneKit.Image(parent, "Switch", "toggle_bg", Palette.AccentDark, position, new Vector2(180, 90));
+        var track = SceneKit.Image(parent, "Switch", ArtNames.ToggleBg, Palette.AccentDark, position, new Vector2(180, 90));
         track.RaycastTarget = true;
         var sw = track.SceneObject.AddComponent<Switch>();
         sw.imageBg = track;
-        sw.imageHandle = SceneKit.Image(track.Transform, "Knob", "slider_knob", Palette.Accent, new Vector2(Switch.KnobX, 0), new Vector2(80, 80));
+        sw.imageHandle = SceneKit.Image(track.Transform, "Knob", ArtNames.SliderKnob, Palette.Accent, new Vector2(Switch.KnobX, 0), new Vector2(80, 80));
         sw.stwitchButton = sw.imageHandle.Transform;
-        sw.icon = SceneKit.Image(parent, "SwitchIcon", "icon_sound", Palette.Text, position + new Vector2(-150, 0), new Vector2(70, 70));
-        sw.spriteIcon = new[] { SceneKit.Sprite("icon_sound_off"), SceneKit.Sprite("icon_sound") };
+        sw.icon = SceneKit.Image(parent, "SwitchIcon", ArtNames.IconHand, Palette.Text, position + new Vector2(-150, 0), new Vector2(70, 70));
+        sw.spriteIcon = new[] { SceneKit.Sprite("icon_sound_off"), SceneKit.Sprite(ArtNames.IconHand) };
         return sw;
     }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Tumblox.Engine.Core;
 using Tumblox.Engine.UI;
 using Tumblox.Game.frame;
+using Tumblox.Game.content;
 using Tumblox.Game.home;
 using Tumblox.Game.play_ui;
 using Tumblox.Game.services;
@@ -65,7 +66,7 @@ public static class HomeScene
 
         home._MyInfo = BuildMyInfo(layer);
         var settings = SceneKit.Button(layer, "ButtonSettings", "", Vector2.Zero, new Vector2(150, 150), Palette.PanelLight, home.Click_Settings);
-        SceneKit.Image(settings.Transform, "Icon", "icon_settings", Palette.Text, Vector2.Zero, new Vector2(96, 96));
+        SceneKit.Image(settings.Transform, "Icon", ArtNames.IconSettings, Palette.Text, Vector2.Zero, new Vector2(96, 96));
         var srt = settings.SceneObject.RectTransform;
         srt.AnchorMin = srt.AnchorMax = new Vector2(1f, 1f);
         srt.AnchoredPosition = new Vector2(-110, -300);
@@ -83,11 +84,11 @@ public static class HomeScene
 
         // Panel buttons along the bottom.
         var row = SceneKit.Rect(layer, "PanelButtons", new Vector2(0, 230), new Vector2(1040, 200), new Vector2(0.5f, 0f));
-        HomeKit.IconButton(row, "ButtonMyPage", "icon_profile", "PROFILE", new Vector2(-420, 0), Palette.Panel, home.Click_MyPage);
-        HomeKit.IconButton(row, "ButtonBall", "ball_0", "SKINS", new Vector2(-210, 0), Palette.Panel, home.Click_Ball);
-        HomeKit.IconButton(row, "ButtonWorkshop", "icon_target", "WORKSHOP", new Vector2(0, 0), Palette.Panel, home.Click_Workshop);
-        HomeKit.IconButton(row, "ButtonRanking", "icon_ranking", "RANKING", new Vector2(210, 0), Palette.Panel, home.Click_Ranking);
-        HomeKit.IconButton(row, "ButtonShop", "icon_shop", "SHOP", new Vector2(420, 0), Palette.Panel, home.Click_Shop);
+        HomeKit.IconButton(row, "ButtonMyPage", ArtNames.IconProfile, "PROFILE", new Vector2(-420, 0), Palette.Panel, home.Click_MyPage);
+        HomeKit.IconButton(row, "ButtonBall", ArtNames.SkinBasic, "SKINS", new Vector2(-210, 0), Palette.Panel, home.Click_Ball);
+        HomeKit.IconButton(row, "ButtonWorkshop", ArtNames.IconTarget, "WORKSHOP", new Vector2(0, 0), Palette.Panel, home.Click_Workshop);
+        HomeKit.IconButton(row, "ButtonRanking", ArtNames.IconRanking, "RANKING", new Vector2(210, 0), Palette.Panel, home.Click_Ranking);
+        HomeKit.IconButton(row, "ButtonShop", ArtNames.IconShop, "SHOP", new Vector2(420, 0), Palette.Panel, home.Click_Shop);
     }
 
     static MyInfo BuildMyInfo(RectTransform layer)
@@ -99,12 +100,12 @@ public static class HomeScene
         box.RaycastTarget = true;
         var info = box.SceneObject.AddComponent<MyInfo>();
         info.canvasGroup = box.SceneObject.AddComponent<CanvasGroup>();
-        var frame = SceneKit.Image(box.Transform, "IconFrame", "circle", Palette.Ground, new Vector2(-300, 0), new Vector2(160, 160));
-        info.imageIcon = SceneKit.Image(frame.Transform, "ImageIcon", "icon_profile", Color.White, Vector2.Zero, new Vector2(130, 130));
+        var frame = SceneKit.Image(box.Transform, "IconFrame", ArtNames.Circle, Palette.Ground, new Vector2(-300, 0), new Vector2(160, 160));
+        info.imageIcon = SceneKit.Image(frame.Transform, "ImageIcon", ArtNames.IconProfile, Color.White, Vector2.Zero, new Vector2(130, 130));
         info.imageIcon.Sprite = ProfileIcons.GetSprite(GameData.Select_Icon);
         info.textName = SceneKit.Label(box.Transform, "TextName", "", 60, Palette.Text, new Vector2(40, 40), new Vector2(500, 80), bold: true);
         info.textName.Alignment = TextAlignment.Left;
-        var lv = SceneKit.Image(box.Transform, "LevelBadge", "circle", Palette.AccentDark, new Vector2(-150, -42), new Vector2(84, 84));
+        var lv = SceneKit.Image(box.Transform, "LevelBadge", ArtNames.Circle, Palette.AccentDark, new Vector2(-150, -42), new Vector2(84, 84));
         info.textLv = SceneKit.Label(lv.Transform, "TextLv", "1", 46, Palette.Text, Vector2.Zero, new Vector2(80, 70), bold: true);
         info.slider = HomeKit.ProgressBar(box.Transform, "ExpBar", new Vector2(90, -42), new Vector2(380, 40));
         return info;
@@ -124,10 +125,10 @@ public static class HomeScene
         start.textTurnScore = SceneKit.Label(card, "TextTurnScore", "", 50, Palette.Text, new Vector2(0, 200), new Vector2(800, 160));
         SceneKit.Button(card, "ButtonStart", "START", new Vector2(0, 10), new Vector2(620, 180), Palette.AccentDark, start.Click_Play)
             .SceneObject.AddComponent<ButtonBase>();
-        start.replayLight = SceneKit.Image(card, "ReplayLight", "glow", Palette.Accent.WithAlpha(0.35f), new Vector2(0, -200), new Vector2(720, 260));
+        start.replayLight = SceneKit.Image(card, "ReplayLight", ArtNames.Glow, Palette.Accent.WithAlpha(0.35f), new Vector2(0, -200), new Vector2(720, 260));
         var replay = SceneKit.Button(card, "ButtonReplay", "REPLAY", new Vector2(40, -200), new Vector2(620, 170), Palette.PanelLight, start.Click_Replay);
         replay.SceneObject.AddComponent<ButtonBase>();
-        var adIcon = SceneKit.Image(card, "IconAds", "icon_ad", Palette.Text, new Vector2(-230, -200), new Vector2(90, 90));
+        var adIcon = SceneKit.Image(card, "IconAds", ArtNames.IconAd, Palette.Text, new Vector2(-230, -200), new Vector2(90, 90));
         start.iconAds = adIcon.SceneObject;
         SceneKit.Label(card, "TextReplay", "watch a video, then play", 38, Palette.Text, new Vector2(0, -320), new Vector2(700, 60));
         SceneKit.Button(card, "ButtonClose", "CLOSE", new Vector2(0, -420), new Vector2(360, 120), Palette.PanelLight, start.Close);
@@ -164,8 +165,8 @@ public static class HomeScene
         SceneKit.Label(s, "TextTitle", "SETTINGS", 86, Palette.Text, new Vector2(0, 520), new Vector2(700, 120), bold: true);
         SceneKit.Button(s, "ButtonClose", "X", new Vector2(380, 520), new Vector2(120, 120), Palette.PanelLight, home.Click_Settings);
 
-        PopupPauseView.VolumeRow(s, "EffectBar", SliderType.Effect, "icon_speaker", new Vector2(0, 340));
-        PopupPauseView.VolumeRow(s, "MusicBar", SliderType.Music, "icon_music", new Vector2(0, 190));
+        PopupPauseView.VolumeRow(s, "EffectBar", SliderType.Effect, ArtNames.IconSpeaker, new Vector2(0, 340));
+        PopupPauseView.VolumeRow(s, "MusicBar", SliderType.Music, ArtNames.IconMusic, new Vector2(0, 190));
 
         // Vibration is a phone's: the row is there for the layout and hidden by the set-up.
         var haptic = SceneKit.Rect(s, "HapticRow", new Vector2(0, 50), new Vector2(780, 110));
