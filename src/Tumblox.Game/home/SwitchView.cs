@@ -16,7 +16,7 @@ public static class SwitchView
         sw.imageHandle = SceneKit.Image(track.Transform, "Knob", ArtNames.SliderKnob, Palette.Accent, new Vector2(Switch.KnobX, 0), new Vector2(80, 80));
         sw.stwitchButton = sw.imageHandle.Transform;
         sw.icon = SceneKit.Image(parent, "SwitchIcon", ArtNames.IconHand, Palette.Text, position + new Vector2(-150, 0), new Vector2(70, 70));
-        sw.spriteIcon = new[] { SceneKit.Sprite("icon_sound_off"), SceneKit.Sprite(ArtNames.IconHand) };
+        sw.spriteIcon = new[] { SceneKit.Sprite(ArtNames.IconClose), SceneKit.Sprite(ArtNames.IconHand) };
         return sw;
     }
 }
