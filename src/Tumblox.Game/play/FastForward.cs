@@ -4,7 +4,7 @@ using Tumblox.Engine.Timing;
 using Tumblox.Engine.Tweening;
 using Tumblox.Engine.UI;
 using Tumblox.Game.play_ui;
-using SoundList = Tumblox.Game.frame.SoundList;
+using Tumblox.Game.frame;
 
 namespace Tumblox.Game.play;
 
@@ -77,7 +77,7 @@ public sealed class FastForward : Component
     public void Click_Speed()
     {
         if (!_volley) return;
-        PlayAudio.Effect(SoundList.sound_common_btn_in);
+        GameSound.Effect(SoundList.sound_common_btn_in);
         picked = true;
         chosen = Next(Current);
         Current = chosen;
