@@ -122,7 +122,10 @@ public static class GameData
         return target > int.MaxValue || target < int.MinValue ? float.PositiveInfinity : (float)(int)target;
     }
 
-    /// <summary>Adds the finished run's counters to the lifetime statistics (the run counters stay as they are).</summary>
+    /// <summary>
+    /// Adds the finished run's counters to the lifetime statistics (the run counters stay as they are). The highest
+    /// combo is a best, not a tally: it keeps the best combo of any run.
+    /// </summary>
     public static void SaveData()
     {
         var pm = Singleton<PlayManager>.Instance;
@@ -132,6 +135,6 @@ public static class GameData
         CountBreakBricks = Utility.SaturatingAdd(CountBreakBricks, pm.countBreakeBrick);
         CountAllClear = Utility.SaturatingAdd(CountAllClear, pm.countAllClear);
         CountLuckyBonus = Utility.SaturatingAdd(CountLuckyBonus, pm.countLuckyBonus);
-        CountHighestCombo = Utility.SaturatingAdd(CountHighestCombo, pm.countHighestCombo);
+        if (pm.countHighestCombo > CountHighestCombo) CountHighestCombo = pm.countHighestCombo;
     }
 }
