@@ -4,6 +4,7 @@ using Microsoft.Xna.Framework.Graphics;
 using Microsoft.Xna.Framework.Input;
 using Tumblox.Desktop.Audio;
 using Tumblox.Desktop.Boot;
+using Tumblox.Desktop.Input;
 using Tumblox.Engine.Audio;
 using Tumblox.Desktop.Rendering;
 using Tumblox.Engine.Core;
@@ -27,6 +28,8 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
     readonly IGameBoot _boot;
     readonly GraphicsDeviceManager _graphics;
     readonly int _windowWidth, _windowHeight;
+    readonly PointerEventQueue _pointer = new();
+    readonly SdlMouseEvents _mouseEvents;
     readonly Stopwatch _clock = Stopwatch.StartNew();
     FontCache _fonts;
     MonoGameAudioOutput _audio;
@@ -36,7 +39,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
     Rectangle _viewport;
     long _lastTicks = -1;
     double _updateMs;
-    bool _pointerDown, _fullScreenRequested, _stopping, _resizing, _started;
+    bool _fullScreenRequested, _stopping, _resizing, _started;
     int _lastWheel = int.MinValue;
     // Held keys repeat like a text field expects: after a pause, then quickly.
     const double RepeatDelay = 0.45, RepeatInterval = 0.05;
@@ -71,6 +74,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
         IsFixedTimeStep = true;
         TargetElapsedTime = TimeSpan.FromSeconds(1.0 / 60.0);
         IsMouseVisible = true;
+        _mouseEvents = SdlMouseEvents.TryWatch(_pointer);
         Window.AllowUserResizing = true;
         Window.Title = "Tumblox";
         Window.ClientSizeChanged += OnResized;
@@ -196,25 +200,16 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
     void MapInput(float dt)
     {
         // While the bot plays it owns the pointer; the mouse would undo its presses between frames.
-        if (_options.Autoplay) { }
+        if (_options.Autoplay) _pointer.Clear();
         else if (IsActive)
         {
             var ms = Mouse.GetState();
             if (_lastWheel != int.MinValue && ms.ScrollWheelValue != _lastWheel) InputSystem.AddScroll((ms.ScrollWheelValue - _lastWheel) / 120f);
             _lastWheel = ms.ScrollWheelValue;
-            var p = new System.Numerics.Vector2(ms.X - _viewport.X, ms.Y - _viewport.Y);
-            bool pressed = ms.LeftButton == ButtonState.Pressed;
-            bool inside = p.X >= 0 && p.Y >= 0 && p.X < _viewport.Width && p.Y < _viewport.Height;
-            // A press counts when it starts on the game; a drag may then leave it.
-            if (pressed && !_pointerDown && inside) _pointerDown = true;
-            else if (!pressed) _pointerDown = false;
-            InputSystem.SetPointer(p, _pointerDown);
+            if (_mouseEvents == null) _pointer.AddPolled(ms.X, ms.Y, ms.LeftButton == ButtonState.Pressed);
+            _pointer.Feed(_viewport.X, _viewport.Y, _viewport.Width, _viewport.Height);
         }
-        else if (_pointerDown)
-        {
-            _pointerDown = false;
-            InputSystem.SetPointer(InputSystem.PointerPosition, false);
-        }
+        else _pointer.Release();
 
         var ks = Keyboard.GetState();
         bool active = IsActive;
@@ -314,6 +309,13 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
             catch (Exception e) { Log.Error("The game failed to shut down: " + e); }
         }
         base.OnExiting(sender, args);
+    }
+
+    protected override void Dispose(bool disposing)
+    {
+        // Before SDL goes: it must not call into a watch that is gone.
+        if (disposing) _mouseEvents?.Dispose();
+        base.Dispose(disposing);
     }
 
     protected override void UnloadContent()
