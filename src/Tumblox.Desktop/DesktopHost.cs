@@ -27,6 +27,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game, IGameHost
 
     readonly HostOptions _options;
     readonly GraphicsDeviceManager _graphics;
+    readonly int _windowWidth, _windowHeight;
     readonly Stopwatch _clock = Stopwatch.StartNew();
     FontCache _fonts;
     MonoGameAudioOutput _audio;
@@ -63,10 +64,13 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game, IGameHost
     {
         _options = options ?? new HostOptions();
         Session = session ?? throw new ArgumentNullException(nameof(session));
+        var screen = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
+        (_windowWidth, _windowHeight) = WindowFit.ToScreen(_options.WindowWidth, _options.WindowHeight, screen.Width, screen.Height, out string fitted);
+        if (fitted != null) Log.Warning(fitted);
         _graphics = new GraphicsDeviceManager(this)
         {
-            PreferredBackBufferWidth = _options.WindowWidth,
-            PreferredBackBufferHeight = _options.WindowHeight,
+            PreferredBackBufferWidth = _windowWidth,
+            PreferredBackBufferHeight = _windowHeight,
             GraphicsProfile = GraphicsProfile.HiDef,
             SynchronizeWithVerticalRetrace = true,
             PreferMultiSampling = false,
@@ -239,8 +243,8 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game, IGameHost
         else
         {
             _graphics.IsFullScreen = false;
-            _graphics.PreferredBackBufferWidth = _options.WindowWidth;
-            _graphics.PreferredBackBufferHeight = _options.WindowHeight;
+            _graphics.PreferredBackBufferWidth = _windowWidth;
+            _graphics.PreferredBackBufferHeight = _windowHeight;
         }
         _graphics.ApplyChanges();
         UpdateViewport();
