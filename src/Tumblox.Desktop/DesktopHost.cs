@@ -29,6 +29,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game, IGameHost
     readonly GraphicsDeviceManager _graphics;
     readonly int _windowWidth, _windowHeight;
     readonly Stopwatch _clock = Stopwatch.StartNew();
+    readonly DesktopControls _controls;
     FontCache _fonts;
     MonoGameAudioOutput _audio;
     FrameRenderer _renderer;
@@ -84,6 +85,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game, IGameHost
         Window.TextInput += OnTextInput;
         Window.KeyDown += OnKeyDown;
         Window.KeyUp += OnKeyUp;
+        _controls = new DesktopControls(Window);
         Activated += (_, _) => { if (Session.GameStarted) Frame.ApplicationFocus(true); };
         Deactivated += (_, _) => { if (Session.GameStarted) Frame.ApplicationFocus(false); };
     }
@@ -216,6 +218,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game, IGameHost
         var ks = Keyboard.GetState();
         bool active = IsActive;
         for (int i = 0; i < Mapped.Length; i++) InputSystem.SetKey(Mapped[i].Engine, active && ks.IsKeyDown(Mapped[i].Key));
+        _controls.Poll(active);
         for (int i = 0; i < Repeating.Length; i++)
         {
             if (!active || !ks.IsKeyDown(Repeating[i].Key)) { _heldFor[i] = 0; continue; }
