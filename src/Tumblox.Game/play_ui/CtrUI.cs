@@ -31,6 +31,8 @@ public sealed class CtrUI : CtrBase
     public bool isLucky;
     public Camera mainCamera;
     public bool isScoreAnim;
+    /// <summary>The volley's speed and its button (shown with the recall).</summary>
+    public FastForward fastForward;
 
     static CtrUI()
     {
@@ -69,6 +71,7 @@ public sealed class CtrUI : CtrBase
 
     public void SetReturnBallButton(bool value)
     {
+        fastForward?.SetVolley(value);
         if (btnReturnBall == null) return;
         var t = btnReturnBall.Transform;
         t.DOKill();
@@ -81,13 +84,13 @@ public sealed class CtrUI : CtrBase
         var player = Player.instance;
         if (player == null || player.isReturnBall) return;
         player.isReturnBall = true;
-        PlayAudio.Effect(SoundList.sound_play_common_sfx_ballcollect);
+        GameSound.Effect(SoundList.sound_play_common_sfx_ballcollect);
         player.ReturnBall();
     }
 
     public void Click_Pause()
     {
-        PlayAudio.Effect(SoundList.sound_common_btn_in);
+        GameSound.Effect(SoundList.sound_common_btn_in);
         _PopupPause?.Open();
     }
 

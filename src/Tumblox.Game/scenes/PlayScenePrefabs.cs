@@ -2,6 +2,7 @@ using System.Numerics;
 using Tumblox.Engine.Core;
 using Tumblox.Engine.Physics;
 using Tumblox.Engine.Rendering;
+using Tumblox.Game.content;
 using Tumblox.Game.play;
 using Tumblox.Game.play_ui;
 using L = Tumblox.Game.scenes.PlaySceneLayout;
@@ -40,11 +41,11 @@ public static class PlayScenePrefabs
         var body = new SceneObject("Body", obj.Transform);
         var shadow = new SceneObject("Shadow", body.Transform).AddComponent<SpriteRenderer>();
         shadow.Transform.LocalPosition = new Vector2(0.03f, -0.05f);
-        shadow.Sprite = SceneKit.Sprite("block_shadow");
+        shadow.Sprite = SceneKit.Sprite(ArtNames.BlockShadow);
         shadow.Size = new Vector2(L.BlockSize, L.BlockSize);
         shadow.SortingOrder = OrderShadow;
         var picture = new SceneObject("Picture", body.Transform).AddComponent<SpriteRenderer>();
-        picture.Sprite = SceneKit.Sprite("block_0");
+        picture.Sprite = SceneKit.Sprite(ArtNames.Numbered(ArtNames.Series.Block, 0));
         picture.Size = new Vector2(L.BlockSize, L.BlockSize);
         picture.SortingOrder = OrderBlock;
         var label = new SceneObject("Text", body.Transform).AddComponent<SpriteRenderer>();
@@ -73,7 +74,7 @@ public static class PlayScenePrefabs
 
         var body = new SceneObject("Body", obj.Transform);
         var ring = new SceneObject("Ring", body.Transform).AddComponent<SpriteRenderer>();
-        ring.Sprite = SceneKit.Sprite("ring_extra");
+        ring.Sprite = SceneKit.Sprite(ArtNames.RingExtra);
         ring.Size = new Vector2(0.5f, 0.5f);
         ring.SortingOrder = OrderBlock;
 
@@ -87,7 +88,7 @@ public static class PlayScenePrefabs
         loop.ShapeRadius = 0.25f;
         loop.EmitFromEdge = true;
         loop.StartColor = Palette.Accent;
-        loop.Sprite = SceneKit.Sprite("glow");
+        loop.Sprite = SceneKit.Sprite(ArtNames.Glow);
         loop.SortingOrder = OrderBlock;
 
         var get = new SceneObject("FxGet", obj.Transform).AddComponent<ParticleSystem>();
@@ -119,12 +120,24 @@ public static class PlayScenePrefabs
         for (int i = 0; i < BallKinds; i++)
         {
             int look = Math.Min(i, BallLooks - 1);
-            list[i] = new Prefab("Ball" + i, () => Ball(look));
+            list[i] = new Prefab("Ball" + i, () => Ball(ArtNames.Series.Ball + look));
         }
         return list;
     }
 
-    static SceneObject Ball(int look)
+    /// <summary>The endless run's ball templates, one per skin of the catalogue (index = skin id).</summary>
+    public static Prefab[] SkinBalls()
+    {
+        var list = new Prefab[BallSkinCatalogue.Count];
+        for (int i = 0; i < list.Length; i++)
+        {
+            string sprite = BallSkinCatalogue.SpriteNameOf(i);
+            list[i] = new Prefab("BallSkin" + i, () => Ball(sprite));
+        }
+        return list;
+    }
+
+    static SceneObject Ball(string sprite)
     {
         var obj = new SceneObject("Ball") { Tag = PlayLayers.TagBall, Layer = PlayLayers.Ball };
         var rb = obj.AddComponent<Rigidbody2D>();
@@ -135,7 +148,7 @@ public static class PlayScenePrefabs
         circle.Radius = L.BallRadius;
         circle.IsElastic = true;
         var picture = obj.AddComponent<SpriteRenderer>();
-        picture.Sprite = SceneKit.Sprite("ball_" + look);
+        picture.Sprite = SceneKit.Sprite(sprite);
         picture.Size = new Vector2(L.BallRadius * 2f, L.BallRadius * 2f);
         picture.SortingOrder = OrderBall;
         var ball = obj.AddComponent<Ball>();
@@ -157,7 +170,7 @@ public static class PlayScenePrefabs
         fx.StartSize = size;
         fx.StartColor = colour;
         fx.EndSizeScale = 0.2f;
-        fx.Sprite = SceneKit.Sprite("spark");
+        fx.Sprite = SceneKit.Sprite(ArtNames.Spark);
         fx.SortingOrder = OrderEffect;
     }
 }
