@@ -181,11 +181,13 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game, IGameHost
         if (Session.IsStopping) { base.Update(gameTime); return; }
 
         long work = Stopwatch.GetTimestamp();
+        Stats.BeginAllocation();
         UpdateViewport();
         MapInput(dt);
         Session.RunFrame(dt);
         _audio?.Update();
         _updateMs = Stopwatch.GetElapsedTime(work).TotalMilliseconds;
+        Stats.SceneIs(SceneManager.ActiveScene);
 
         // A screenshot with no limit of its own is taken after two seconds.
         if (_options.Screenshot != null && _options.Frames == null && _options.Seconds == null && SecondsRun >= 2.0) Session.RequestStop(0);
@@ -274,7 +276,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game, IGameHost
         _blit.Begin(SpriteSortMode.Immediate, BlendState.Opaque, SamplerState.PointClamp);
         _blit.Draw(_target, _viewport, Color.White);
         _blit.End();
-        if (FramesRun > 0) Stats.Add(_updateMs + Stopwatch.GetElapsedTime(work).TotalMilliseconds);
+        if (FramesRun > 0) Stats.Add(_updateMs, Stopwatch.GetElapsedTime(work).TotalMilliseconds);
 
         if (Session.IsStopping)
         {

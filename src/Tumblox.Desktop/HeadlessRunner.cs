@@ -27,6 +27,7 @@ internal sealed class HeadlessRunner : IGameHost
         {
             Stats.Begin();
             session.RunFrame(FrameSeconds);
+            Stats.SceneIs(SceneManager.ActiveScene);
             Stats.End();
         }
     }

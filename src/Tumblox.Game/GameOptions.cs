@@ -13,4 +13,6 @@ public sealed class GameOptions
     /// <summary>With autoplay: stop after this many finished runs; 0 means no limit.</summary>
     public int Runs { get; set; }
     public bool Headless { get; set; }
+    /// <summary>For measuring: above 0, the run opens with this many balls fired at once along spread angles, and every volley fires all its balls at once.</summary>
+    public int StressBalls { get; set; }
 }

@@ -15,6 +15,7 @@ public sealed class GameStartup : IGameBoot
             Autoplay = o.Autoplay,
             Runs = o.Runs,
             Headless = o.Headless,
+            StressBalls = o.StressBalls,
         });
     }
 

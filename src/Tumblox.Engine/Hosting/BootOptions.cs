@@ -15,6 +15,8 @@ public sealed class BootOptions
     public bool Autoplay { get; set; }
     /// <summary>With autoplay: stop after this many finished runs; 0 means no limit.</summary>
     public int Runs { get; set; }
+    /// <summary>For measuring: above 0, the game fires this many balls at once (see the game's options).</summary>
+    public int StressBalls { get; set; }
     /// <summary>Stop after this many frames.</summary>
     public long? Frames { get; set; }
     /// <summary>Stop after this many seconds of the game's unscaled clock.</summary>
