@@ -12,4 +12,10 @@ public static class Palette
     public static readonly Color Accent = Color.FromHex("29d2af");
     public static readonly Color AccentDark = Color.FromHex("16958e");
     public static readonly Color Cover = Color.FromHex("0e0a1c");
+    /// <summary>Messages: red for a refusal, green for coins collected.</summary>
+    public static readonly Color Red = Color.FromHex("ff4f6d");
+    public static readonly Color Green = Color.FromHex("3fd27f");
+    public static readonly Color Gold = Color.FromHex("ffd54a");
+    /// <summary>Text on a coloured tier label.</summary>
+    public static readonly Color OnTier = Color.FromHex("15111f");
 }

@@ -11,8 +11,8 @@ namespace Tumblox.Game.scenes;
 /// <summary>The play scene's templates: rows, numbered blocks, items, effects, badges, the rocket and the balls.</summary>
 public static class PlayScenePrefabs
 {
-    public const int BallKinds = 13;
-    public const int BallLooks = 12;
+    /// <summary>One ball per workshop tier: the level mode plays with the ball of the best weapon.</summary>
+    public const int BallKinds = Tumblox.Game.content.weapons.WeaponCatalogue.Count;
 
     public const int OrderField = -10;
     public const int OrderShadow = 1;
@@ -112,19 +112,19 @@ public static class PlayScenePrefabs
         return obj;
     });
 
-    /// <summary>The ball templates, one per reachable best-weapon level.</summary>
+    /// <summary>The ball templates, one per workshop tier, each with the look the weapon catalogue gives it.</summary>
     public static Prefab[] Balls()
     {
         var list = new Prefab[BallKinds];
         for (int i = 0; i < BallKinds; i++)
         {
-            int look = Math.Min(i, BallLooks - 1);
+            var look = Tumblox.Game.content.weapons.WeaponCatalogue.Get(i).ballSprite;
             list[i] = new Prefab("Ball" + i, () => Ball(look));
         }
         return list;
     }
 
-    static SceneObject Ball(int look)
+    static SceneObject Ball(Sprite look)
     {
         var obj = new SceneObject("Ball") { Tag = PlayLayers.TagBall, Layer = PlayLayers.Ball };
         var rb = obj.AddComponent<Rigidbody2D>();
@@ -135,7 +135,7 @@ public static class PlayScenePrefabs
         circle.Radius = L.BallRadius;
         circle.IsElastic = true;
         var picture = obj.AddComponent<SpriteRenderer>();
-        picture.Sprite = SceneKit.Sprite("ball_" + look);
+        picture.Sprite = look;
         picture.Size = new Vector2(L.BallRadius * 2f, L.BallRadius * 2f);
         picture.SortingOrder = OrderBall;
         var ball = obj.AddComponent<Ball>();
