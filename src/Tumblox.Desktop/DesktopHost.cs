@@ -9,6 +9,7 @@ using Tumblox.Desktop.Rendering;
 using Tumblox.Engine.Core;
 using Tumblox.Engine.Input;
 using Tumblox.Game.content.art;
+using Tumblox.Game.scenes;
 using Key = Tumblox.Engine.Input.Key;
 using Color = Microsoft.Xna.Framework.Color;
 
@@ -264,7 +265,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
         _renderer.Render(w, h);
         GraphicsDevice.SetRenderTarget(null);
 
-        var g = ArtPalette.GroundDeep;
+        var g = Palette.GroundDeep;
         GraphicsDevice.Clear(new Color(g.R * 0.6f, g.G * 0.6f, g.B * 0.6f));
         _blit.Begin(SpriteSortMode.Immediate, BlendState.Opaque, SamplerState.PointClamp);
         _blit.Draw(_target, _viewport, Color.White);

@@ -94,9 +94,7 @@ public static class GameBoot
 
     static void RegisterContent()
     {
-        GameScenes.Register();
-        Tumblox.Game.content.audio.SoundLibrary.Register();
-        PlayScene.Register();
+        Tumblox.Game.content.GameContent.Register();
         if (Options.Autoplay) Tumblox.Game.autoplay.AutoPlayer.Install(Options.Runs);
     }
 

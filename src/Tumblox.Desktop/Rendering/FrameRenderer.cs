@@ -4,6 +4,7 @@ using Tumblox.Engine.Input;
 using Tumblox.Engine.Rendering;
 using Tumblox.Engine.UI;
 using Tumblox.Game.content.art;
+using Tumblox.Game.scenes;
 using Num = System.Numerics;
 using XColor = Microsoft.Xna.Framework.Color;
 using XRect = Microsoft.Xna.Framework.Rectangle;
@@ -64,7 +65,7 @@ internal sealed class FrameRenderer : IDisposable
         _width = width; _height = height;
         var cam = Camera.Main;
         if (cam != null && !Component.IsAlive(cam)) cam = null;
-        _device.Clear(ToXna(cam?.BackgroundColor ?? ArtPalette.Ground));
+        _device.Clear(ToXna(cam?.BackgroundColor ?? Palette.Ground));
         _batch.Begin(width, height);
 
         _itemCount = _seq = _depth = 0;

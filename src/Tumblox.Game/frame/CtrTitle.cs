@@ -32,5 +32,5 @@ public sealed class CtrTitle : CtrBase
     }
 
     // The advertising layer starts here, once, and keeps its ads loaded from then on.
-    static void InitAD() => GoogleMobileAdManager.Instance?.InitAD();
+    static void InitAD() => GameAds.InitAD();
 }

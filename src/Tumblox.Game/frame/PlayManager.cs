@@ -121,7 +121,7 @@ public sealed class PlayManager : Singleton<PlayManager>
     {
         for (int i = 0; i < 5; i++)
         {
-            FrameSound.PlayEffect(FrameSound.CameraFlash);
+            GameSound.Effect(SoundList.sound_gameover_sfx_cameraflash);
             yield return Wait.Seconds(GameRandom.Range(0.1f, 0.3f));
         }
     }
@@ -137,7 +137,7 @@ public sealed class PlayManager : Singleton<PlayManager>
     {
         while (isCameraSound)
         {
-            FrameSound.PlayEffect(FrameSound.CameraFlash);
+            GameSound.Effect(SoundList.sound_gameover_sfx_cameraflash);
             yield return Wait.Seconds(GameRandom.Range(0.1f, 0.3f));
         }
     }

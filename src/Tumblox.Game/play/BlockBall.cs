@@ -44,7 +44,7 @@ public sealed class BlockBall : BlockBase, ITriggerEnter2D
         var fx = PoolManager.Spawn(pool.pFxBallGet, Transform.Position, 0f);
         if (fx != null) PoolManager.Despawn(fx, 1f);
         if (fxLoop != null) fxLoop.SceneObject.SetActive(false);
-        PlayAudio.Effect(SoundList.sound_play_sfx_addball);
+        GameSound.Effect(SoundList.sound_play_sfx_addball);
 
         var player = Player.instance;
         player.addBallBlock.Add(this);

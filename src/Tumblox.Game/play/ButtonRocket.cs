@@ -4,6 +4,7 @@ using Tumblox.Engine.Tweening;
 using Tumblox.Engine.UI;
 using Tumblox.Game.frame;
 using Tumblox.Game.play_ui;
+using Tumblox.Game.services;
 
 namespace Tumblox.Game.play;
 
@@ -57,7 +58,7 @@ public sealed class ButtonRocket : Component
 
         if (isRocketReady)
         {
-            PlayAds.RewardADRequest(_onReward);
+            GameAds.RewardADRequest(_onReward);
             return;
         }
 
@@ -187,5 +188,5 @@ public sealed class ButtonRocket : Component
         if (obj != null && !obj.IsDestroyed) obj.SetActive(shown);
     }
 
-    static void PlayEffect(string name) => PlayAudio.Effect(name);
+    static void PlayEffect(string name) => GameSound.Effect(name);
 }

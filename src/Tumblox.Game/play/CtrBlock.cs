@@ -55,14 +55,14 @@ public sealed class CtrBlock : Component
 
     public void NextTurn(float time)
     {
-        PlayAudio.Effect(SoundList.sound_play_sfx_block_down);
+        GameSound.Effect(SoundList.sound_play_sfx_block_down);
         StartRoutine(DescentCo(time, true));
     }
 
     /// <summary>The descent after the last row of a level: the rows move, no new row enters.</summary>
     public void NextTurnLevelLast(float time)
     {
-        PlayAudio.Effect(SoundList.sound_play_sfx_block_down);
+        GameSound.Effect(SoundList.sound_play_sfx_block_down);
         StartRoutine(DescentCo(time, false));
     }
 
@@ -79,7 +79,7 @@ public sealed class CtrBlock : Component
     /// <summary>The continue: the four lowest rows go (all of them when fewer remain) without ending the run.</summary>
     public void DestroyContinueBlock()
     {
-        PlayAudio.Effect(SoundList.sound_play_sfx_revival);
+        GameSound.Effect(SoundList.sound_play_sfx_revival);
         for (int i = 0; i < 4 && blockGroups.Count > 0; i++) blockGroups[0].Destory(true);
     }
 

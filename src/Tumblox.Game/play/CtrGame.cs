@@ -4,6 +4,7 @@ using Tumblox.Engine.Core;
 using Tumblox.Engine.Timing;
 using Tumblox.Game.frame;
 using Tumblox.Game.play_ui;
+using Tumblox.Game.services;
 
 namespace Tumblox.Game.play;
 
@@ -84,7 +85,7 @@ public sealed class CtrGame : CtrBase
         var wallet = pm?.commonUI?._CoinGem;
         if (IsAlive(wallet)) wallet.Hide();
 
-        if (buttonAd != null) buttonAd.SetActive(PlayAds.IsReadyRewardAD());
+        if (buttonAd != null) buttonAd.SetActive(GameAds.IsReadyRewardAD());
 
         var player = Player.instance;
         var test = PlayTest.instance;
@@ -115,7 +116,7 @@ public sealed class CtrGame : CtrBase
         }
 
         player.SetData();
-        PlayAudio.PlayBGM(SoundList.sound_play_bgm, true);
+        GameSound.PlayBGM(SoundList.sound_play_bgm, true);
 
         yield return Wait.Seconds(0.01f);
         CtrBlock.instance.SpwanBlock(0, turnCount);
@@ -206,7 +207,7 @@ public sealed class CtrGame : CtrBase
         isGameOver = true;
         var pm = Singleton<PlayManager>.Instance;
         if (pm != null) pm.turn = turnCount;
-        PlayAudio.PauseBGM();
+        GameSound.PauseBGM();
         if (!isContinue)
         {
             var popup = CtrUI.instance?._PopupContinue;
@@ -223,7 +224,7 @@ public sealed class CtrGame : CtrBase
     {
         if (isContinue) return;
         isContinue = true;
-        PlayAudio.ResumeBGM();
+        GameSound.ResumeBGM();
         CtrUI.instance?._PopupContinue?.Close();
         StartRoutine(ContinueCo());
     }

@@ -27,9 +27,7 @@ public static class PlayBench
         Runtime.Reset();
         Flying.Clear();
         GameRandom.Seed(seed);
-        GameScenes.Register();
-        content.audio.SoundLibrary.Register();
-        PlayScene.Register();
+        content.GameContent.Register();
         _host = new HeadlessHost();
         _ = Singleton<PlayManager>.Instance;
         SceneManager.LoadScene(Data.scene_play);

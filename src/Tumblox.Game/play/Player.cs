@@ -127,14 +127,14 @@ public sealed class Player : Component
         t.Position = new Vector2(posX, t.Position.Y);
         t.Rotation = 0f;
         if (center != null) center.SetActive(true);
-        PlayAudio.Effect(SoundList.sound_play_sfx_ball_comback);
+        GameSound.Effect(SoundList.sound_play_sfx_ball_comback);
     }
 
     IEnumerator ReadyPlayerCo()
     {
         var ui = UI;
         ui?.SetReturnBallButton(false);
-        PlayAudio.Effect(SoundList.sound_play_sfx_ball_comback);
+        GameSound.Effect(SoundList.sound_play_sfx_ball_comback);
         if (ui != null && ui.textBallCount != null)
         {
             ui.textBallCount.DOFade(1f, 0.1f).SetEase(Ease.OutCubic);
@@ -147,7 +147,7 @@ public sealed class Player : Component
             var item = addBallBlock[i];
             item.Transform.DOKill();
             item.Transform.DOMove(nextPosition, 0.1f);
-            PlayAudio.Effect(SoundList.sound_play_sfx_ball_comback);
+            GameSound.Effect(SoundList.sound_play_sfx_ball_comback);
             fxGet?.Play();
         }
         yield return Wait.Seconds(0.15f);

@@ -49,7 +49,7 @@ public sealed class AudioBar : Component, IDragHandler, IPointerUpHandler
 
     public void OnDrag(PointerEventData eventData) => Apply();
 
-    public void OnPointerUp(PointerEventData eventData) => EffectSound.Play(SoundList.sound_common_btn_in);
+    public void OnPointerUp(PointerEventData eventData) => GameSound.Effect(SoundList.sound_common_btn_in);
 
     void Apply()
     {
@@ -59,12 +59,8 @@ public sealed class AudioBar : Component, IDragHandler, IPointerUpHandler
         {
             if (slider.Value < 0f || slider.Value > 1f) slider.Value = Math.Clamp(slider.Value, 0f, 1f);
             Value = slider.Value;
-            var sound = Singleton<SoundManager>.Instance;
-            if (sound != null)
-            {
-                if (sliderType == SliderType.Music) sound.SetBgmVolume();
-                else sound.SetEffectVolume();
-            }
+            if (sliderType == SliderType.Music) GameSound.SetBgmVolume();
+            else GameSound.SetEffectVolume();
             UpdateIcon();
         }
         finally { _applying = false; }

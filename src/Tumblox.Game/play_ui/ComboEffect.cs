@@ -60,24 +60,24 @@ public sealed class ComboEffect : Component
         switch (n)
         {
             case 1:
-                EffectSound.Play(SoundList.sound_play_sfx_block1_destory);
-                EffectSound.Play(SoundList.sound_play_sfx_block6_dsstory);
+                GameSound.Effect(SoundList.sound_play_sfx_block1_destory);
+                GameSound.Effect(SoundList.sound_play_sfx_block6_dsstory);
                 break;
             case 2: case 3:
-                EffectSound.Play(SoundList.sound_play_sfx_block2_destory);
+                GameSound.Effect(SoundList.sound_play_sfx_block2_destory);
                 break;
             case 4: case 5:
-                EffectSound.Play(SoundList.sound_play_sfx_block3_destory);
+                GameSound.Effect(SoundList.sound_play_sfx_block3_destory);
                 break;
             case 6: case 7:
-                EffectSound.Play(SoundList.sound_play_sfx_block4_destory);
+                GameSound.Effect(SoundList.sound_play_sfx_block4_destory);
                 break;
             case 8: case 9:
-                EffectSound.Play(SoundList.sound_play_sfx_block5_destory);
+                GameSound.Effect(SoundList.sound_play_sfx_block5_destory);
                 break;
             default:
                 CtrUI.instance?.LuckyBonus();
-                EffectSound.Play(SoundList.sound_play_sfx_block6_dsstory);
+                GameSound.Effect(SoundList.sound_play_sfx_block6_dsstory);
                 break;
         }
     }

@@ -71,7 +71,7 @@ public sealed class ComboEffectText : Component
         bool isDouble = game != null && game.isAllClear;
         if (isDouble)
         {
-            EffectSound.Play(allClearCount == 2 ? SoundList.sound_play_sfx_allclearbonus2 : SoundList.sound_play_sfx_allclearbonus1);
+            GameSound.Effect(allClearCount == 2 ? SoundList.sound_play_sfx_allclearbonus2 : SoundList.sound_play_sfx_allclearbonus1);
             anim?.SetSkin(SkinDouble);
         }
         else
@@ -95,7 +95,7 @@ public sealed class ComboEffectText : Component
         textAllClear.SceneObject.SetActive(true);
         textAllClear.Color = textAllClear.Color.WithAlpha(1f);
         if (game != null) game.turnScore += bonus;
-        EffectSound.Play(SoundList.sound_play_sfx_lucky);
+        GameSound.Effect(SoundList.sound_play_sfx_lucky);
         textAllClear.Value = string.Format("+{0}", Utility.ChangeThousandsSeparator(bonus));
         AllClearAnimation?.SetAnimation(0, AnimationName, false);
         var root = AllClearRoot;
@@ -142,7 +142,7 @@ public sealed class ComboEffectText : Component
 
         var game = CtrGame.instance;
         if (game != null) game.turnScore += 200;
-        EffectSound.Play(SoundList.sound_play_sfx_allclearbonus0);
+        GameSound.Effect(SoundList.sound_play_sfx_allclearbonus0);
         if (fxShot != null) fxShot.Play();
         Singleton<PlayManager>.Instance?.CameraSound();
 

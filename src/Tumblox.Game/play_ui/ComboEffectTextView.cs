@@ -3,6 +3,7 @@ using Tumblox.Engine.Core;
 using Tumblox.Engine.Rendering;
 using Tumblox.Engine.Tweening;
 using Tumblox.Engine.UI;
+using Tumblox.Game.scenes;
 
 namespace Tumblox.Game.play_ui;
 
@@ -21,21 +22,21 @@ public static class ComboEffectTextView
 
     static ComboEffectText Make(Transform hudCanvas)
     {
-        var root = ViewKit.Stretch(hudCanvas, "ComboEffectText");
+        var root = SceneKit.Stretch(hudCanvas, "ComboEffectText");
         var fx = root.SceneObject.AddComponent<ComboEffectText>();
 
         fx.animAllClear = AllClearBanner(root).SceneObject;
-        var scaleRoot = ViewKit.Rect(root, "AllClearRoot", BannerAt + new Vector2(0, -170), new Vector2(600, 160));
-        fx.textAllClear = ViewKit.Label(scaleRoot, "TextAllClear", "+100", 130, ViewKit.Gold, Vector2.Zero, new Vector2(600, 160), bold: true);
-        fx.textAllClear.OutlineColor = ViewKit.Ground.WithAlpha(0.6f);
+        var scaleRoot = SceneKit.Rect(root, "AllClearRoot", BannerAt + new Vector2(0, -170), new Vector2(600, 160));
+        fx.textAllClear = SceneKit.Label(scaleRoot, "TextAllClear", "+100", 130, Palette.Gold, Vector2.Zero, new Vector2(600, 160), bold: true);
+        fx.textAllClear.OutlineColor = Palette.Ground.WithAlpha(0.6f);
         fx.textAllClear.SceneObject.SetActive(false);
 
         fx.animLucky = LuckyBanner(root).SceneObject;
-        var lucky = ViewKit.Rect(root, "ImageLucky", BannerAt, new Vector2(700, 360));
+        var lucky = SceneKit.Rect(root, "ImageLucky", BannerAt, new Vector2(700, 360));
         fx.imageLucky = lucky.SceneObject.AddComponent<CanvasGroup>();
-        ViewKit.Image(lucky, "Banner", "banner_lucky", Color.White, new Vector2(0, 40), new Vector2(640, 200));
-        var bonus = ViewKit.Label(lucky, "TextBonus", "+200", 110, ViewKit.Gold, new Vector2(0, -120), new Vector2(500, 140), bold: true);
-        bonus.OutlineColor = ViewKit.Ground.WithAlpha(0.6f);
+        SceneKit.Image(lucky, "Banner", ArtNames.BannerLucky, Color.White, new Vector2(0, 40), new Vector2(640, 200));
+        var bonus = SceneKit.Label(lucky, "TextBonus", "+200", 110, Palette.Gold, new Vector2(0, -120), new Vector2(500, 140), bold: true);
+        bonus.OutlineColor = Palette.Ground.WithAlpha(0.6f);
         lucky.SceneObject.SetActive(false);
 
         fx.fxShot = Confetti(root);
@@ -46,12 +47,12 @@ public static class ComboEffectTextView
 
     static SkeletonAnimation AllClearBanner(Transform parent)
     {
-        var rt = ViewKit.Rect(parent, "AllClearBanner", BannerAt, new Vector2(900, 420));
-        ViewKit.Image(rt, "Rays", "light_rays", ViewKit.Teal.WithAlpha(0.45f), Vector2.Zero, new Vector2(900, 900));
-        ViewKit.Image(rt, "Ribbon", "banner_allclear", Color.White, Vector2.Zero, new Vector2(860, 200));
-        ViewKit.Image(rt, "StarL", "star", ViewKit.Gold, new Vector2(-390, 120), new Vector2(110, 110));
-        ViewKit.Image(rt, "StarR", "star", ViewKit.Gold, new Vector2(400, -100), new Vector2(110, 110));
-        ViewKit.Image(rt, "X2", "banner_x2", Color.White, new Vector2(360, 130), new Vector2(240, 180));
+        var rt = SceneKit.Rect(parent, "AllClearBanner", BannerAt, new Vector2(900, 420));
+        SceneKit.Image(rt, "Rays", ArtNames.LightRays, Palette.Accent.WithAlpha(0.45f), Vector2.Zero, new Vector2(900, 900));
+        SceneKit.Image(rt, "Ribbon", ArtNames.BannerAllclear, Color.White, Vector2.Zero, new Vector2(860, 200));
+        SceneKit.Image(rt, "StarL", ArtNames.Star, Palette.Gold, new Vector2(-390, 120), new Vector2(110, 110));
+        SceneKit.Image(rt, "StarR", ArtNames.Star, Palette.Gold, new Vector2(400, -100), new Vector2(110, 110));
+        SceneKit.Image(rt, "X2", ArtNames.BannerX2, Color.White, new Vector2(360, 130), new Vector2(240, 180));
 
         var skel = rt.SceneObject.AddComponent<SkeletonAnimation>();
         skel.AddSkin(ComboEffectText.SkinNone);
@@ -83,14 +84,14 @@ public static class ComboEffectTextView
 
     static SkeletonAnimation LuckyBanner(Transform parent)
     {
-        var rt = ViewKit.Rect(parent, "LuckyBanner", BannerAt, new Vector2(900, 420));
-        ViewKit.Image(rt, "Rays", "light_rays", ViewKit.Gold.WithAlpha(0.5f), Vector2.Zero, new Vector2(900, 900));
-        ViewKit.Image(rt, "Glow", "glow", ViewKit.Gold.WithAlpha(0.6f), Vector2.Zero, new Vector2(700, 420));
+        var rt = SceneKit.Rect(parent, "LuckyBanner", BannerAt, new Vector2(900, 420));
+        SceneKit.Image(rt, "Rays", ArtNames.LightRays, Palette.Gold.WithAlpha(0.5f), Vector2.Zero, new Vector2(900, 900));
+        SceneKit.Image(rt, "Glow", ArtNames.Glow, Palette.Gold.WithAlpha(0.6f), Vector2.Zero, new Vector2(700, 420));
         for (int i = 0; i < 4; i++)
         {
             float x = (i < 2 ? -1 : 1) * (260 + 90 * (i % 2));
             float y = (i % 2 == 0 ? 1 : -1) * 130;
-            ViewKit.Image(rt, "Spark" + i, "star_small", Color.White, new Vector2(x, y), new Vector2(70, 70));
+            SceneKit.Image(rt, "Spark" + i, ArtNames.StarSmall, Color.White, new Vector2(x, y), new Vector2(70, 70));
         }
 
         var skel = rt.SceneObject.AddComponent<SkeletonAnimation>();
@@ -122,7 +123,7 @@ public static class ComboEffectTextView
     /// <summary>A burst of confetti thrown up from the lucky banner, falling back (canvas units).</summary>
     static ParticleSystem Confetti(Transform parent)
     {
-        var obj = ViewKit.Rect(parent, "FxShot", BannerAt, new Vector2(10, 10)).SceneObject;
+        var obj = SceneKit.Rect(parent, "FxShot", BannerAt, new Vector2(10, 10)).SceneObject;
         var ps = obj.AddComponent<ParticleSystem>();
         ps.PlayOnAwake = false;
         ps.Loop = false;
@@ -134,15 +135,15 @@ public static class ComboEffectTextView
         ps.StartSize = new FloatRange(18f, 36f);
         ps.StartRotation = new FloatRange(0f, 360f);
         ps.AngularVelocity = new FloatRange(-540f, 540f);
-        ps.StartColor = ViewKit.Gold;
-        ps.StartColorMax = ViewKit.Pink;
+        ps.StartColor = Palette.Gold;
+        ps.StartColorMax = Palette.Pink;
         ps.Direction = 90f;
         ps.Spread = 150f;
         ps.ShapeRadius = 60f;
         ps.Gravity = new Vector2(0, -2200f);
         ps.Drag = 0.8f;
         ps.EndSizeScale = 0.5f;
-        ps.Sprite = ViewKit.Art("confetti");
+        ps.Sprite = SceneKit.Sprite(ArtNames.Confetti);
         return ps;
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tumblox.Engine.Core;
 using Tumblox.Engine.Rendering;
+using Tumblox.Game.scenes;
 
 namespace Tumblox.Game.play_ui;
 
@@ -23,7 +24,7 @@ public static class ComboEffectView
         effect.imageCombo = badge.AddComponent<SpriteRenderer>();
         effect.imageCombo.Size = new Vector2(BadgeSize, BadgeSize);
         effect.imageCombo.SortingOrder = SortingOrder;
-        effect.imageCombo.Sprite = ViewKit.Art("combo_1");
+        effect.imageCombo.Sprite = SceneKit.Sprite(ArtNames.Numbered(ArtNames.Series.Combo, 1));
 
         // A child of the badge, so it pops with it.
         var overlay = new SceneObject("Overlay", badge.Transform);

@@ -81,13 +81,13 @@ public sealed class CtrUI : CtrBase
         var player = Player.instance;
         if (player == null || player.isReturnBall) return;
         player.isReturnBall = true;
-        PlayAudio.Effect(SoundList.sound_play_common_sfx_ballcollect);
+        GameSound.Effect(SoundList.sound_play_common_sfx_ballcollect);
         player.ReturnBall();
     }
 
     public void Click_Pause()
     {
-        PlayAudio.Effect(SoundList.sound_common_btn_in);
+        GameSound.Effect(SoundList.sound_common_btn_in);
         _PopupPause?.Open();
     }
 

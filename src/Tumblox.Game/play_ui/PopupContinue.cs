@@ -52,7 +52,7 @@ public sealed class PopupContinue : Component
     public void Open()
     {
         var game = CtrGame.instance;
-        EffectSound.Play(SoundList.sound_continue_sfx_default);
+        GameSound.Effect(SoundList.sound_continue_sfx_default);
         iconAds.SetActive(false);
         if (game != null) game.isGameOver = true;
         textTurn.Value = string.Format("Turn {0}", game != null ? game.turnCount : 0);
@@ -70,7 +70,7 @@ public sealed class PopupContinue : Component
         int score = Singleton<PlayManager>.Instance?.score ?? 0;
         int shown = 0;
         Tween.ToInt(() => shown, v => shown = v, score, 0.5f).SetEase(Ease.Linear).SetTarget(this);
-        EffectSound.PlayLoop(SoundList.sound_result_sfx_score);
+        GameSound.EffectLoop(SoundList.sound_result_sfx_score);
         _countLoopPlaying = true;
         float timer = 0.5f;
         int written = 0;
@@ -94,7 +94,7 @@ public sealed class PopupContinue : Component
     {
         if (!_countLoopPlaying) return;
         _countLoopPlaying = false;
-        EffectSound.StopLoop();
+        GameSound.StopEffectLoop();
     }
 
     /// <summary>Watch an advertisement to continue; a second tap while one is on its way does nothing.</summary>
@@ -102,13 +102,7 @@ public sealed class PopupContinue : Component
     {
         if (isClick) return;
         isClick = true;
-        var ads = Singleton<GoogleMobileAdManager>.Instance;
-        if (ads == null)
-        {
-            OnReward(false);
-            return;
-        }
-        ads.RewardADRequest(_onReward);
+        GameAds.RewardADRequest(_onReward);
     }
 
     void OnReward(bool earned)

@@ -63,7 +63,7 @@ public sealed class PopupPause : Component
     {
         if (!isOn) return;
         isOn = false;
-        EffectSound.Play(SoundList.sound_common_btn_in);
+        GameSound.Effect(SoundList.sound_common_btn_in);
         Time.TimeScale = 1f;
         Tween.Kill(canvasGroup);
         var obj = SceneObject;
@@ -92,16 +92,16 @@ public sealed class PopupPause : Component
 
     public void Click_Home()
     {
-        EffectSound.Play(SoundList.sound_common_btn_in);
+        GameSound.Effect(SoundList.sound_common_btn_in);
         Singleton<PlayManager>.Instance?.LoadScene(Data.scene_home, false);
     }
 
     /// <summary>A new run.</summary>
     public void Click_Again()
     {
-        EffectSound.Play(SoundList.sound_common_btn_in);
+        GameSound.Effect(SoundList.sound_common_btn_in);
         Singleton<PlayManager>.Instance?.LoadScene(Data.scene_play, false);
-        EffectSound.Play(SoundList.sound_play_sfx_in);
+        GameSound.Effect(SoundList.sound_play_sfx_in);
     }
 
     /// <summary>The next track, wrapping from the last to the first. The playing music stays; the choice counts next time.</summary>

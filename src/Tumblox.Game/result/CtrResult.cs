@@ -45,8 +45,6 @@ public sealed class CtrResult : Component
     bool _leaving;
 
     static PlayManager Play => Singleton<PlayManager>.Instance;
-    static SoundManager Sound => Singleton<SoundManager>.Instance;
-    static GoogleMobileAdManager Ads => Singleton<GoogleMobileAdManager>.Instance;
 
     protected override void Awake()
     {
@@ -80,15 +78,15 @@ public sealed class CtrResult : Component
         textTurn.Value = string.Format("Turn {0}", turn);
         textBestScore.Value = Utility.ChangeThousandsSeparator(bestScore);
 
-        buttonAd.SetActive(Ads?.IsReadyRewardAD() ?? false);
+        buttonAd.SetActive(GameAds.IsReadyRewardAD());
     }
 
     protected override void Start()
     {
         Play?.commonUI?._CoinGem?.Hide();
-        Sound?.PlayEffect(SoundList.sound_gameover_sfx_default);
+        GameSound.Effect(SoundList.sound_gameover_sfx_default);
         // Off the field the home track plays (the run's paused track gives way to it).
-        Sound?.PlayBGM(SoundList.sound_home_bgm, true);
+        GameSound.PlayBGM(SoundList.sound_home_bgm, true);
         SceneObject.SetActive(true);
         StartRoutine(ShowResultCo());
     }
@@ -106,7 +104,7 @@ public sealed class CtrResult : Component
         int playScore = pm?.score ?? score;
 
         Tween.ToInt(() => score, v => score = v, playScore, 0.5f).SetEase(Ease.Linear).SetTarget(this);
-        Sound?.PlayEffectLoop(SoundList.sound_result_sfx_score);
+        GameSound.EffectLoop(SoundList.sound_result_sfx_score);
         while (t > 0f)
         {
             t -= Time.DeltaTime;
@@ -117,11 +115,11 @@ public sealed class CtrResult : Component
 
         if (playScore > bestScore)
         {
-            Sound?.PlayEffectLoop(SoundList.sound_result_sfx_score);
+            GameSound.EffectLoop(SoundList.sound_result_sfx_score);
             pm?.CameraSoundLoop();
             t = 0.5f;
             objRibon.SetActive(true);
-            Sound?.PlayEffect(SoundList.sound_gameover_sfx_newhighscore);
+            GameSound.Effect(SoundList.sound_gameover_sfx_newhighscore);
             objRibon.Transform.DOScale(1f, 0.35f).SetEase(Ease.OutBack);
             yield return Wait.Seconds(0.2f);
             Tween.ToInt(() => bestScore, v => bestScore = v, playScore, 0.5f).SetEase(Ease.Linear).SetTarget(this);
@@ -136,7 +134,7 @@ public sealed class CtrResult : Component
             textBestScore.Value = Utility.ChangeThousandsSeparator(score);
         }
 
-        Sound?.StopEffectLoop();
+        GameSound.StopEffectLoop();
         SetADs();
 
         if (pm != null && pm.countBreakeBrick >= 1)
@@ -189,7 +187,7 @@ public sealed class CtrResult : Component
 
     public void LevelUp()
     {
-        Sound?.PlayEffect(SoundList.sound_result_sfx_levelup);
+        GameSound.Effect(SoundList.sound_result_sfx_levelup);
         if (!levelupText.SceneObject.ActiveSelf)
         {
             levelupText.SceneObject.SetActive(true);
@@ -215,15 +213,13 @@ public sealed class CtrResult : Component
         if (draw <= 24)
         {
             GameData.RandomADs = true;
-            Ads?.ShowInterstitial();
+            GameAds.ShowInterstitial();
         }
     }
 
     public void ClickAd()
     {
-        var ads = Ads;
-        if (ads == null) return;
-        ads.RewardADRequest(earned =>
+        GameAds.RewardADRequest(earned =>
         {
             if (!earned || !IsAlive(this)) return;
             buttonAd.SetActive(false);
@@ -235,9 +231,7 @@ public sealed class CtrResult : Component
     {
         var pm = Play;
         if (pm != null) pm.IsTouch = false;
-        var ads = Ads;
-        if (ads == null) { if (pm != null) pm.IsTouch = true; return; }
-        ads.RewardADRequest(earned =>
+        GameAds.RewardADRequest(earned =>
         {
             if (earned && IsAlive(this)) RePlay();
             var p = Play;
@@ -259,7 +253,7 @@ public sealed class CtrResult : Component
         CurrencyManager.PayCoins(getCoin);
         var pm = Play;
         if (pm != null) pm.IsTouch = false;
-        if (buttonSound) Sound?.PlayEffect(SoundList.sound_common_btn_in);
+        if (buttonSound) GameSound.Effect(SoundList.sound_common_btn_in);
         pm?.LoadScene(scene, false);
     }
 }

@@ -45,16 +45,15 @@ public sealed class GetItemObject : Component
         count = PickupCount(value);
         first = f;
         var owner = GetComponent<GetItem>();
-        var sound = Singleton<SoundManager>.Instance;
         if (itemGetType == ItemGetType.Gem)
         {
             if (owner?.posGem != null) last = owner.posGem.Position;
-            sound?.PlayEffect(SoundList.sound_common_sfx_gem);
+            GameSound.Effect(SoundList.sound_common_sfx_gem);
         }
         else
         {
             if (owner?.posCoin != null) last = owner.posCoin.Position;
-            sound?.PlayEffect(SoundList.sound_common_sfx_coin);
+            GameSound.Effect(SoundList.sound_common_sfx_coin);
         }
         if (SceneObject.ActiveInHierarchy)
             for (int i = 0; i < count; i++) StartRoutine(SpwanCoinCo());

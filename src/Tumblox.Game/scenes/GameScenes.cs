@@ -3,7 +3,7 @@ using Tumblox.Game.frame;
 
 namespace Tumblox.Game.scenes;
 
-/// <summary>Registers the frame's scenes and the overlay resource.</summary>
+/// <summary>Registers every scene of the game and the overlay resource.</summary>
 public static class GameScenes
 {
     public static void Register()
@@ -12,6 +12,7 @@ public static class GameScenes
         SceneManager.Register(Data.scene_title, TitleScene.Build);
         SceneManager.Register(Data.scene_home, HomeScene.Build);
         SceneManager.Register(Data.scene_result, ResultScene.Build);
+        PlayScene.Register();
         CommonUIPrefab.Register();
     }
 }

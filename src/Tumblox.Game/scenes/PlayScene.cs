@@ -78,7 +78,7 @@ public static class PlayScene
     static void BuildField(Transform root, out Transform[] anchors, out List<Transform> slots, out Transform[] rocketPositions)
     {
         var back = new SceneObject("Background", root).AddComponent<SpriteRenderer>();
-        back.Sprite = SceneKit.Sprite("field_bg");
+        back.Sprite = SceneKit.Sprite(ArtNames.FieldBg);
         back.Transform.LocalPosition = new Vector2(0f, (L.CeilingY + L.FloorLineY) / 2f);
         back.Size = new Vector2(L.WallX * 2f, L.CeilingY - L.FloorLineY);
         back.Color = Palette.Panel.WithAlpha(0.35f);
@@ -90,7 +90,7 @@ public static class PlayScene
         Wall(root, "Ceiling", new Vector2(0f, L.CeilingY + 1f), new Vector2(10f, 2f), new Vector2(0f, L.CeilingY + 0.05f), new Vector2(L.WallX * 2f + 0.2f, 0.1f));
 
         var line = new SceneObject("FloorLine", root).AddComponent<SpriteRenderer>();
-        line.Sprite = SceneKit.Sprite("floor_line");
+        line.Sprite = SceneKit.Sprite(ArtNames.FloorLine);
         line.Transform.LocalPosition = new Vector2(0f, L.FloorLineY);
         line.Size = new Vector2(L.WallX * 2f, 0.04f);
         line.Color = Palette.PanelLight;
@@ -140,7 +140,7 @@ public static class PlayScene
         box.Size = size;
         box.IsElastic = true;
         var look = new SceneObject("Look", root).AddComponent<SpriteRenderer>();
-        look.Sprite = SceneKit.Sprite("wall");
+        look.Sprite = SceneKit.Sprite(ArtNames.Wall);
         look.Transform.LocalPosition = lookCentre;
         look.Size = lookSize;
         look.Color = Palette.PanelLight;
@@ -176,7 +176,7 @@ public static class PlayScene
         {
             var dot = new SceneObject("Dot" + i, visuals.Transform);
             var look = dot.AddComponent<SpriteRenderer>();
-            look.Sprite = SceneKit.Sprite("guide_dot");
+            look.Sprite = SceneKit.Sprite(ArtNames.GuideDot);
             look.Size = new Vector2(L.BallRadius * 2.6f, L.BallRadius * 2.6f);
             look.SortingOrder = P.OrderGuide + 1;
             dot.SetActive(false);
@@ -203,7 +203,7 @@ public static class PlayScene
         fxGet.StartSpeed = new FloatRange(1f, 2f);
         fxGet.StartSize = 0.1f;
         fxGet.StartColor = Palette.Accent;
-        fxGet.Sprite = SceneKit.Sprite("spark");
+        fxGet.Sprite = SceneKit.Sprite(ArtNames.Spark);
         fxGet.SortingOrder = P.OrderEffect;
 
         var plus = new SceneObject("TextGetBallCount", playerObj.Transform).AddComponent<SpriteRenderer>();

@@ -31,7 +31,7 @@ public static class PlaySceneHud
 
         // Top bar: pause, score, turn.
         var pause = SceneKit.Button(root, "BtnPause", "", new Vector2(-455f, 868f), new Vector2(120f, 120f), Palette.Panel, ui.Click_Pause);
-        Icon(pause.Transform, "icon_pause", new Vector2(64f, 64f));
+        Icon(pause.Transform, ArtNames.IconPause, new Vector2(64f, 64f));
         ui.textScore = SceneKit.Label(root, "TextScore", "0", 92f, Palette.Text, new Vector2(0f, 862f), new Vector2(560f, 130f), bold: true);
         SceneKit.Label(root, "TurnCaption", "TURN", 34f, Palette.PanelLight, new Vector2(400f, 905f), new Vector2(220f, 50f), bold: true);
         ui.textTurn = SceneKit.Label(root, "TextTurn", "1", 58f, Palette.Accent, new Vector2(400f, 850f), new Vector2(220f, 80f), bold: true);
@@ -43,7 +43,7 @@ public static class PlaySceneHud
         // Bottom right: recall the volley; shown by scaling to 1, hidden by scaling to 0.
         var ret = SceneKit.Rect(root, "BtnReturnBall", new Vector2(430f, -850f), new Vector2(170f, 130f));
         var retButton = SceneKit.Button(ret, "ButtonReturn", "", Vector2.Zero, new Vector2(170f, 130f), Palette.AccentDark, ui.Click_ReturnBall);
-        Icon(retButton.Transform, "icon_return_balls", new Vector2(80f, 80f));
+        Icon(retButton.Transform, ArtNames.IconReturnBalls, new Vector2(80f, 80f));
         ui.btnReturnBall = ret.SceneObject;
 
         // Over the touch surface and the labels, under the banners and the popups.

@@ -40,11 +40,11 @@ public static class PlayScenePrefabs
         var body = new SceneObject("Body", obj.Transform);
         var shadow = new SceneObject("Shadow", body.Transform).AddComponent<SpriteRenderer>();
         shadow.Transform.LocalPosition = new Vector2(0.03f, -0.05f);
-        shadow.Sprite = SceneKit.Sprite("block_shadow");
+        shadow.Sprite = SceneKit.Sprite(ArtNames.BlockShadow);
         shadow.Size = new Vector2(L.BlockSize, L.BlockSize);
         shadow.SortingOrder = OrderShadow;
         var picture = new SceneObject("Picture", body.Transform).AddComponent<SpriteRenderer>();
-        picture.Sprite = SceneKit.Sprite("block_0");
+        picture.Sprite = SceneKit.Sprite(ArtNames.Numbered(ArtNames.Series.Block, 0));
         picture.Size = new Vector2(L.BlockSize, L.BlockSize);
         picture.SortingOrder = OrderBlock;
         var label = new SceneObject("Text", body.Transform).AddComponent<SpriteRenderer>();
@@ -73,7 +73,7 @@ public static class PlayScenePrefabs
 
         var body = new SceneObject("Body", obj.Transform);
         var ring = new SceneObject("Ring", body.Transform).AddComponent<SpriteRenderer>();
-        ring.Sprite = SceneKit.Sprite("ring_extra");
+        ring.Sprite = SceneKit.Sprite(ArtNames.RingExtra);
         ring.Size = new Vector2(0.5f, 0.5f);
         ring.SortingOrder = OrderBlock;
 
@@ -87,7 +87,7 @@ public static class PlayScenePrefabs
         loop.ShapeRadius = 0.25f;
         loop.EmitFromEdge = true;
         loop.StartColor = Palette.Accent;
-        loop.Sprite = SceneKit.Sprite("glow");
+        loop.Sprite = SceneKit.Sprite(ArtNames.Glow);
         loop.SortingOrder = OrderBlock;
 
         var get = new SceneObject("FxGet", obj.Transform).AddComponent<ParticleSystem>();
@@ -157,7 +157,7 @@ public static class PlayScenePrefabs
         fx.StartSize = size;
         fx.StartColor = colour;
         fx.EndSizeScale = 0.2f;
-        fx.Sprite = SceneKit.Sprite("spark");
+        fx.Sprite = SceneKit.Sprite(ArtNames.Spark);
         fx.SortingOrder = OrderEffect;
     }
 }

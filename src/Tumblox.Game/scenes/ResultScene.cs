@@ -20,7 +20,7 @@ public static class ResultScene
         SceneKit.Label(root, "CaptionBest", "BEST", 52, Palette.PanelLight, new Vector2(0, 700), new Vector2(700, 70), bold: true);
         ctr.textBestScore = SceneKit.Label(root, "TextBestScore", "0", 80, Palette.Text, new Vector2(0, 620), new Vector2(800, 100), bold: true);
 
-        var ribbon = SceneKit.Image(root, "Ribbon", "ribbon", Palette.Accent, new Vector2(0, 500), new Vector2(620, 120));
+        var ribbon = SceneKit.Image(root, "Ribbon", ArtNames.Ribbon, Palette.Accent, new Vector2(0, 500), new Vector2(620, 120));
         SceneKit.Label(ribbon.Transform, "Label", "NEW BEST!", 64, Palette.Ground, Vector2.Zero, new Vector2(560, 100), bold: true);
         ctr.objRibon = ribbon.SceneObject;
         ctr.objRibon.SetActive(false);
@@ -30,7 +30,7 @@ public static class ResultScene
         ctr.textTurn = SceneKit.Label(root, "TextTurn", "Turn 0", 64, Palette.Accent, new Vector2(0, 120), new Vector2(800, 90), bold: true);
 
         // Experience: level number, the bar, and a blinking caption once a level is gained.
-        var lvBadge = SceneKit.Image(root, "LevelBadge", "circle", Palette.AccentDark, new Vector2(-330, -10), new Vector2(130, 130));
+        var lvBadge = SceneKit.Image(root, "LevelBadge", ArtNames.Circle, Palette.AccentDark, new Vector2(-330, -10), new Vector2(130, 130));
         ctr.textLv = SceneKit.Label(lvBadge.Transform, "TextLv", "1", 64, Palette.Text, Vector2.Zero, new Vector2(120, 100), bold: true);
         ctr.slideExpBar = BuildBar(root, new Vector2(70, -10), new Vector2(620, 54));
         ctr.levelupText = SceneKit.Label(root, "LevelUpText", "LEVEL UP!", 56, Palette.Accent, new Vector2(70, 60), new Vector2(620, 70), bold: true);
@@ -42,7 +42,7 @@ public static class ResultScene
         ctr.coinObject = coinBox.SceneObject;
 
         var ad = SceneKit.Button(root, "ButtonAd", "x2 COINS", new Vector2(0, -370), new Vector2(520, 130), Palette.Accent, ctr.ClickAd);
-        SceneKit.Image(ad.Transform, "AdIcon", "icon_ad", Palette.Ground, new Vector2(-200, 0), new Vector2(70, 70));
+        SceneKit.Image(ad.Transform, "AdIcon", ArtNames.IconAd, Palette.Ground, new Vector2(-200, 0), new Vector2(70, 70));
         ctr.buttonAd = ad.SceneObject;
 
         ctr.buttonHome = RevealedButton(root, "ButtonHome", "Home", new Vector2(-230, -640), Palette.PanelLight, ctr.Click_Home);

@@ -75,15 +75,37 @@ public static class SceneKit
     }
 
     /// <summary>A rounded button with a centred label; the object carries the button's name.</summary>
-    public static Button Button(Transform parent, string name, string label, Vector2 position, Vector2 size, Color color, Action onClick)
+    public static Button Button(Transform parent, string name, string label, Vector2 position, Vector2 size, Color color, Action onClick) =>
+        TextButton(parent, name, label, ArtNames.ButtonRounded, color, position, size, onClick);
+
+    /// <summary>A pressable picture that shrinks a little while held; <paramref name="onClick"/> runs on release over it.</summary>
+    public static Button PictureButton(Transform parent, string name, string sprite, Color color, Vector2 position, Vector2 size, Action onClick)
     {
-        var img = Image(parent, name, ArtNames.ButtonRounded, color, position, size);
+        var img = Image(parent, name, sprite, color, position, size);
         img.RaycastTarget = true;
-        var text = Label(img.Transform, "Label", label, size.Y * 0.42f, Palette.Text, Vector2.Zero, size - new Vector2(40, 20), bold: true);
-        text.OutlineColor = Palette.Ground.WithAlpha(0.35f);
         var button = img.SceneObject.AddComponent<Button>();
         button.Transition = SelectableTransition.Scale;
-        button.OnClick.AddListener(onClick);
+        if (onClick != null) button.OnClick.AddListener(onClick);
         return button;
+    }
+
+    /// <summary>A pressable picture with a centred caption in the text colour.</summary>
+    public static Button TextButton(Transform parent, string name, string caption, string sprite, Color color, Vector2 position, Vector2 size, Action onClick)
+    {
+        var button = PictureButton(parent, name, sprite, color, position, size, onClick);
+        var label = Label(button.Transform, "Label", caption, size.Y * 0.42f, Palette.Text, Vector2.Zero, size - new Vector2(40, 20), bold: true);
+        label.OutlineColor = Palette.Ground.WithAlpha(0.35f);
+        return button;
+    }
+
+    /// <summary>A full-screen dimmer that also stops taps from reaching what lies under it.</summary>
+    public static Image Dimmer(Transform parent, float alpha)
+    {
+        var rt = Stretch(parent, "Dim");
+        var img = rt.SceneObject.AddComponent<Image>();
+        img.Sprite = Sprite(ArtNames.White);
+        img.Color = Palette.Cover.WithAlpha(alpha);
+        img.RaycastTarget = true;
+        return img;
     }
 }

@@ -1,9 +1,9 @@
 using System.Numerics;
 using Tumblox.Engine.Core;
 using Tumblox.Engine.Input;
-using Tumblox.Engine.Rendering;
 using Tumblox.Engine.Timing;
 using Tumblox.Engine.UI;
+using Tumblox.Game.scenes;
 
 namespace Tumblox.Game.services;
 
@@ -17,11 +17,8 @@ public sealed class AdOverlay : Component
     /// <summary>Above every canvas of the game.</summary>
     public const int OverlaySortOrder = 32767;
 
-    static readonly Color Backdrop = new(0.03f, 0.02f, 0.07f, 0.96f);
-    static readonly Color PanelColor = Color.FromHex("3b3253");
-    static readonly Color TextColor = Color.FromHex("dbd5e4");
-    static readonly Color DimColor = Color.FromHex("6b6185");
-    static readonly Color Accent = Color.FromHex("29d2af");
+    static readonly Color Backdrop = Palette.Cover.WithAlpha(0.96f);
+    const float CloseSize = 140f;
 
     enum Hit { None, Close, LearnMore }
 
@@ -49,10 +46,9 @@ public sealed class AdOverlay : Component
 
     internal static AdOverlay Open(AdPresentation p)
     {
-        var root = new SceneObject("AdOverlay", true);
-        SceneObject.DontDestroyOnLoad(root);
-        root.AddComponent<Canvas>().SortOrder = OverlaySortOrder;
-        var overlay = root.AddComponent<AdOverlay>();
+        var canvas = SceneKit.Canvas("AdOverlay", OverlaySortOrder);
+        SceneObject.DontDestroyOnLoad(canvas.SceneObject);
+        var overlay = canvas.SceneObject.AddComponent<AdOverlay>();
         overlay.Build(p);
         return overlay;
     }
@@ -66,60 +62,38 @@ public sealed class AdOverlay : Component
         for (int i = 0; i <= whole; i++) _digits[i] = i.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
         var root = SceneObject.RectTransform;
-        var backdrop = Element("AdBackdrop", root);
-        backdrop.Stretch();
-        var bg = backdrop.SceneObject.AddComponent<Image>();
-        bg.Sprite = Art("white");
-        bg.Color = Backdrop;
-        bg.RaycastTarget = true; // swallows every touch meant for the game below
+        var backdrop = SceneKit.Image(root, "AdBackdrop", ArtNames.White, Backdrop, Vector2.Zero, Vector2.Zero);
+        backdrop.RectTransform.Stretch();
+        backdrop.RaycastTarget = true; // swallows every touch meant for the game below
 
-        var panel = Element("AdPanel", root);
-        panel.SizeDelta = new Vector2(900, 1100);
-        var panelImage = panel.SceneObject.AddComponent<Image>();
-        panelImage.Sprite = Art("rounded_panel");
-        panelImage.Type = ImageType.Sliced;
-        panelImage.Color = PanelColor;
-        panelImage.RaycastTarget = false;
+        var panel = SceneKit.Image(root, "AdPanel", ArtNames.Panel, Palette.Panel, Vector2.Zero, new Vector2(900, 1100)).RectTransform;
 
-        Label("AdTitle", panel, new Vector2(0, 420), new Vector2(800, 120), "Advertisement", 72, TextColor, true);
-        Label("AdKind", panel, new Vector2(0, 310), new Vector2(800, 80), rewarded ? "Rewarded video" : "Interstitial", 44, DimColor, false);
-        _countdown = Label("AdCountdown", panel, new Vector2(0, 40), new Vector2(600, 300), _digits[whole], 220, Accent, true);
+        SceneKit.Label(panel, "AdTitle", "Advertisement", 72, Palette.Text, new Vector2(0, 420), new Vector2(800, 120), bold: true);
+        SceneKit.Label(panel, "AdKind", rewarded ? "Rewarded video" : "Interstitial", 44, Palette.PanelLight, new Vector2(0, 310), new Vector2(800, 80));
+        _countdown = SceneKit.Label(panel, "AdCountdown", _digits[whole], 220, Palette.Accent, new Vector2(0, 40), new Vector2(600, 300), bold: true);
 
-        var track = Element("AdProgress", panel);
-        track.AnchoredPosition = new Vector2(0, -200);
-        track.SizeDelta = new Vector2(760, 28);
-        var trackImage = track.SceneObject.AddComponent<Image>();
-        trackImage.Sprite = Art("white");
-        trackImage.Color = DimColor;
-        trackImage.RaycastTarget = false;
-        var fill = Element("AdProgressFill", track);
-        fill.Stretch();
-        _fill = fill.SceneObject.AddComponent<Image>();
-        _fill.Sprite = Art("white");
-        _fill.Color = Accent;
+        var track = SceneKit.Image(panel, "AdProgress", ArtNames.BarBg, Color.White, new Vector2(0, -200), new Vector2(760, 40));
+        _fill = SceneKit.Image(track.Transform, "AdProgressFill", ArtNames.BarFill, Color.White, Vector2.Zero, Vector2.Zero);
+        _fill.RectTransform.Stretch();
         _fill.Type = ImageType.Filled;
         _fill.FillMethod = FillMethod.Horizontal;
         _fill.FillAmount = 0f;
-        _fill.RaycastTarget = false;
 
-        _status = Label("AdStatus", panel, new Vector2(0, -320), new Vector2(820, 90),
-            rewarded ? "Watch to the end to earn the reward" : "", 40, TextColor, false);
+        _status = SceneKit.Label(panel, "AdStatus", rewarded ? "Watch to the end to earn the reward" : "", 40, Palette.Text,
+            new Vector2(0, -320), new Vector2(820, 90));
 
         if (!rewarded)
         {
-            var learn = Label("AdLearnMore", panel, new Vector2(0, -450), new Vector2(400, 90), "Learn more", 44, Accent, true);
+            var learn = SceneKit.Label(panel, "AdLearnMore", "Learn more", 44, Palette.Accent, new Vector2(0, -450), new Vector2(400, 90), bold: true);
             learn.RaycastTarget = true;
             _learnMore = learn.RectTransform;
         }
 
-        _close = Element("AdClose", root);
-        _close.AnchorMin = _close.AnchorMax = new Vector2(1, 1);
-        _close.AnchoredPosition = new Vector2(-110, -110);
-        _close.SizeDelta = new Vector2(140, 140);
-        var closeImage = _close.SceneObject.AddComponent<Image>();
-        closeImage.Sprite = Art("icon_close");
-        closeImage.Color = TextColor;
-        closeImage.PreserveAspect = true;
+        // A round button in the top right corner with the X on it, as full-screen ads have.
+        var close = SceneKit.Image(root, "AdClose", ArtNames.Circle, Palette.PanelLight, new Vector2(-110, -110), new Vector2(CloseSize, CloseSize), new Vector2(1, 1));
+        _close = close.RectTransform;
+        var cross = SceneKit.Image(_close, "AdCloseX", ArtNames.IconClose, Palette.Text, Vector2.Zero, new Vector2(CloseSize * 0.6f, CloseSize * 0.6f));
+        cross.PreserveAspect = true;
     }
 
     protected override void Update()
@@ -172,22 +146,4 @@ public sealed class AdOverlay : Component
     }
 
     static bool Inside(RectTransform element, Vector2 canvas) => element.Rect.Contains(Canvas.CanvasToElementPoint(element, canvas));
-
-    static RectTransform Element(string name, Transform parent) => new SceneObject(name, parent, true).RectTransform;
-
-    static Text Label(string name, RectTransform parent, Vector2 position, Vector2 size, string value, float fontSize, Color color, bool bold)
-    {
-        var rt = Element(name, parent);
-        rt.AnchoredPosition = position;
-        rt.SizeDelta = size;
-        var text = rt.SceneObject.AddComponent<Text>();
-        text.Value = value;
-        text.FontSize = fontSize;
-        text.Color = color;
-        text.Bold = bold;
-        return text;
-    }
-
-    // The game's sprite atlas is not wired in yet: images draw as flat tinted quads until it is.
-    static Sprite Art(string name) => null;
 }

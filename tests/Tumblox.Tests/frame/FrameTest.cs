@@ -1,6 +1,7 @@
 using Tumblox.Engine.Core;
 using Tumblox.Engine.Rendering;
 using Tumblox.Engine.Storage;
+using Tumblox.Game.content;
 using Tumblox.Game.frame;
 using Tumblox.Game.scenes;
 
@@ -15,7 +16,7 @@ public abstract class FrameTest : EngineTest
     protected FrameTest()
     {
         GameRandom.Seed(1234);
-        GameScenes.Register();
+        GameContent.Register();
         SceneManager.Register("A", static _ => BareScene());
         SceneManager.Register("B", static _ => BareScene());
         _warnings = (level, msg) => { if (level == LogLevel.Warning) lock (Warnings) Warnings.Add(msg); };

@@ -13,7 +13,7 @@ public class PlayManagerTests : FrameTest
 
     public PlayManagerTests()
     {
-        FrameSound.Played += name => { if (name.StartsWith("sound_gameover_sfx_cameraflash", StringComparison.Ordinal)) _flashes.Add(name); };
+        GameSound.Played += name => { if (name.StartsWith("sound_gameover_sfx_cameraflash", StringComparison.Ordinal)) _flashes.Add(name); };
         SceneManager.LoadScene("A");
     }
 

@@ -18,7 +18,6 @@ public class ImpactSoundTests : PlayFixture
     [Fact]
     public void At_most_three_impact_sounds_play_at_once_and_each_frees_its_place_after_the_clip()
     {
-        SoundLibrary.Register();
         StartRun();
         var clip = Game.clip;
         Assert.NotNull(clip);
@@ -37,7 +36,6 @@ public class ImpactSoundTests : PlayFixture
     [Fact]
     public void The_impact_sound_plays_at_the_stored_effect_volume()
     {
-        SoundLibrary.Register();
         Data.VolumeEffect = 0.3f;
         StartRun();
         Game.ShotSound();

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tumblox.Engine.Core;
 using Tumblox.Engine.UI;
+using Tumblox.Game.content;
 using Tumblox.Game.frame;
 using Tumblox.Game.play;
 using Tumblox.Game.play_ui;
@@ -18,8 +19,7 @@ public abstract class PlayFixture : EngineTest
         GameRandom.Seed(4242);
         // Built-in ad settings: no settings file is read.
         Tumblox.Game.services.SimulatedAdNetwork.Settings = new Tumblox.Game.services.AdSettings();
-        GameScenes.Register();
-        PlayScene.Register();
+        GameContent.Register();
         Driver = new SceneDriver();
     }
 

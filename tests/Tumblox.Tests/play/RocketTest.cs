@@ -23,7 +23,6 @@ public abstract class RocketTest : PlayFixture
 
     protected RocketTest()
     {
-        SoundLibrary.Register();
         SceneManager.Register(Data.scene_play, static scene =>
         {
             PlayScene.Build(scene);

@@ -149,7 +149,7 @@ public class BannerTests : EffectsTest
     public void The_lucky_banner_pays_200_with_its_burst_and_camera_sounds_and_hides_after_a_second_and_a_half()
     {
         var flashes = new List<string>();
-        FrameSound.Played += flashes.Add;
+        GameSound.Played += flashes.Add;
         Hud.LuckyBonus();
         Hud.LuckyBonus();
         Assert.Equal(1, Pm.countLuckyBonus);

@@ -2,7 +2,9 @@ using System.Numerics;
 using Tumblox.Engine.Audio;
 using Tumblox.Engine.Core;
 using Tumblox.Engine.Rendering;
+using Tumblox.Game.content;
 using Tumblox.Game.content.art;
+using Tumblox.Game.content.audio;
 using Tumblox.Game.frame;
 using Tumblox.Game.play;
 using Tumblox.Game.play_ui;
@@ -33,11 +35,13 @@ public abstract class EffectsTest : EngineTest
     protected EffectsTest()
     {
         GameRandom.Seed(77);
-        GameScenes.Register();
-        PlayScene.Register();
-        Resources.RegisterProvider(Data.path_sound, static name =>
-            new AudioClip(name, new float[(int)(8000 * ClipSeconds)], 8000));
+        GameContent.Register();
+        // Silent clips of a known length in place of the game's sounds.
+        foreach (var name in SoundLibrary.Names) Resources.Register(Data.path_sound + name, () => SilentClip(name));
+        Resources.RegisterProvider(Data.path_sound, SilentClip);
     }
+
+    static AudioClip SilentClip(string name) => new(name, new float[(int)(8000 * ClipSeconds)], 8000);
 
     /// <summary>Loads the play scene with our overlays and steps until the player may aim.</summary>
     protected void BuildScene()

@@ -1,4 +1,5 @@
 using Tumblox.Engine.Core;
+using Tumblox.Game.scenes;
 using static Tumblox.Game.content.art.Ink;
 
 namespace Tumblox.Game.content.art;
@@ -10,24 +11,24 @@ internal static class BadgeArt
 
     public static void Add(List<SpriteDef> d)
     {
-        d.Add(new SpriteDef("star", 128, 128, c =>
+        d.Add(new SpriteDef(ArtNames.Star, 128, 128, c =>
         {
             c.Fill(Polygon.Star(64, 68, 5, 60, 27, -90, 6), Hex("c47a10"));
             c.Fill(Polygon.Star(64, 66, 5, 58, 26, -90, 6), Paint.Vertical(Hex("fff0a0"), Hex("f4a91e"), 8, 120));
             c.Shade(Polygon.Star(64, 66, 5, 34, 15, -90, 3), Hex("ffe07a"), 4f, 0.6f);
         }));
-        d.Add(new SpriteDef("star_empty", 128, 128, c =>
+        d.Add(new SpriteDef(ArtNames.StarEmpty, 128, 128, c =>
         {
-            c.Fill(Polygon.Star(64, 66, 5, 58, 26, -90, 6), ArtPalette.Dark);
-            c.Fill(Grow<Polygon>.Hollow(Polygon.Star(64, 66, 5, 55, 24.5f, -90, 5), 4), ArtPalette.Mid);
+            c.Fill(Polygon.Star(64, 66, 5, 58, 26, -90, 6), Palette.Panel);
+            c.Fill(Grow<Polygon>.Hollow(Polygon.Star(64, 66, 5, 55, 24.5f, -90, 5), 4), Palette.PanelLight);
         }));
-        d.Add(new SpriteDef("star_white", 128, 128, c => c.Fill(Polygon.Star(64, 66, 5, 58, 26, -90, 6), White)));
-        d.Add(new SpriteDef("badge", 128, 128, c =>
+        d.Add(new SpriteDef(ArtNames.StarWhite, 128, 128, c => c.Fill(Polygon.Star(64, 66, 5, 58, 26, -90, 6), White)));
+        d.Add(new SpriteDef(ArtNames.Badge, 128, 128, c =>
         {
             c.Fill(Polygon.Star(64, 64, 16, 62, 55, -90, 3), White);
             c.Fill(new Arc(64, 64, 44, 4), Grey(0.8f));
         }));
-        d.Add(new SpriteDef("badge_gold", 128, 128, c =>
+        d.Add(new SpriteDef(ArtNames.BadgeGold, 128, 128, c =>
         {
             c.Fill(Polygon.Star(64, 64, 16, 62, 55, -90, 3), Paint.Vertical(Hex("ffe98a"), Hex("e09a1a"), 2, 126));
             c.Fill(new Circle(64, 64, 42), Paint.Vertical(Hex("f8b83a"), Hex("ffe27a"), 22, 106));
@@ -38,19 +39,19 @@ internal static class BadgeArt
         for (int n = 1; n <= GameArt.ComboBadgeCount; n++)
         {
             int k = n;
-            d.Add(new SpriteDef("combo_" + n, 160, 160, c => Combo(c, k)));
+            d.Add(new SpriteDef(ArtNames.Series.Combo + n, 160, 160, c => Combo(c, k)));
         }
 
-        d.Add(new SpriteDef("banner_allclear", 640, 150, c =>
+        d.Add(new SpriteDef(ArtNames.BannerAllclear, 640, 150, c =>
             StrokeFont.Draw(c, "ALL CLEAR", 320, 75, 12.5f, 15, Paint.Vertical(White, Hex("c8fff2"), 30, 120),
-                ArtPalette.DeepTeal, 7, shadowOffset: 7)));
-        d.Add(new SpriteDef("banner_lucky", 480, 150, c =>
+                Palette.AccentDark, 7, shadowOffset: 7)));
+        d.Add(new SpriteDef(ArtNames.BannerLucky, 480, 150, c =>
             StrokeFont.Draw(c, "LUCKY", 240, 75, 16, 18, Paint.Vertical(Hex("fff3a0"), Hex("ffa51e"), 25, 125),
                 Hex("8a1f3e"), 7, shadowOffset: 7)));
-        d.Add(new SpriteDef("banner_x2", 200, 150, c =>
+        d.Add(new SpriteDef(ArtNames.BannerX2, 200, 150, c =>
             StrokeFont.Draw(c, "x2", 100, 70, 16, 18, Paint.Vertical(Hex("fff3a0"), Hex("ffa51e"), 25, 125),
                 Hex("8a1f3e"), 7, shadowOffset: 6)));
-        d.Add(new SpriteDef("logo", 720, 220, DrawLogo));
+        d.Add(new SpriteDef(ArtNames.Logo, 720, 220, DrawLogo));
     }
 
     static void Combo(ArtCanvas c, int n)
@@ -69,8 +70,8 @@ internal static class BadgeArt
     {
         const string word = "TUMBLOX";
         int[] looks = { 0, 2, 4, 6, 8, 10, 11 };
-        StrokeFont.Draw(c, word, 360, 112, 17, 30, White, ArtPalette.Dark, 9,
-            perLetter: i => Paint.Vertical(Lighten(ArtPalette.BlockLook(looks[i]), 0.35f), ArtPalette.BlockLook(looks[i]), 50, 170),
+        StrokeFont.Draw(c, word, 360, 112, 17, 30, White, Palette.Panel, 9,
+            perLetter: i => Paint.Vertical(Lighten(Palette.BlockLook(looks[i]), 0.35f), Palette.BlockLook(looks[i]), 50, 170),
             shadowOffset: 10);
         // A ball on its way up, with its trail.
         for (int i = 0; i < 5; i++) c.Fill(new Circle(600 + i * 18, 40 - i * 5, 5 + i * 1.6f), A(White, 0.15f + i * 0.12f));

@@ -1,4 +1,5 @@
 using Tumblox.Engine.Core;
+using Tumblox.Game.scenes;
 using static Tumblox.Game.content.art.Ink;
 
 namespace Tumblox.Game.content.art;
@@ -17,7 +18,7 @@ internal static class BallArt
     public static void Add(List<SpriteDef> d)
     {
         Add(d, 0, c => Sphere(c, Hex("ffffff"), Hex("c9c1da")));
-        Add(d, 1, c => Sphere(c, Hex("5cf0cf"), ArtPalette.DeepTeal));
+        Add(d, 1, c => Sphere(c, Hex("5cf0cf"), Palette.AccentDark));
         Add(d, 2, c =>
         {
             Sphere(c, Hex("ffd36a"), Hex("e0402a"));
@@ -84,21 +85,21 @@ internal static class BallArt
         });
 
         // The extra-ball item: a glowing ring holding a ball.
-        d.Add(new SpriteDef("ring_extra", 96, 96, c =>
+        d.Add(new SpriteDef(ArtNames.RingExtra, 96, 96, c =>
         {
-            c.Fill(new Arc(48, 48, 38, 10), A(ArtPalette.Teal, 0.5f), 10f);
-            c.Fill(new Arc(48, 48, 38, 6), Lighten(ArtPalette.Teal, 0.25f));
+            c.Fill(new Arc(48, 48, 38, 10), A(Palette.Accent, 0.5f), 10f);
+            c.Fill(new Arc(48, 48, 38, 6), Lighten(Palette.Accent, 0.25f));
             c.Fill(new Circle(48, 48, 15), Paint.Radial(White, Hex("cfc8dd"), 43, 43, 18));
         }));
-        d.Add(new SpriteDef("ring_extra_outer", 96, 96, c =>
+        d.Add(new SpriteDef(ArtNames.RingExtraOuter, 96, 96, c =>
         {
-            c.Fill(new Arc(48, 48, 40, 10), A(ArtPalette.Teal, 0.45f), 10f);
-            c.Fill(new Arc(48, 48, 40, 5), Lighten(ArtPalette.Teal, 0.25f));
+            c.Fill(new Arc(48, 48, 40, 10), A(Palette.Accent, 0.45f), 10f);
+            c.Fill(new Arc(48, 48, 40, 5), Lighten(Palette.Accent, 0.25f));
         }));
     }
 
     static void Add(List<SpriteDef> d, int index, Action<ArtCanvas> draw) =>
-        d.Add(new SpriteDef("ball_" + index, S, S, draw));
+        d.Add(new SpriteDef(ArtNames.Series.Ball + index, S, S, draw));
 
     /// <summary>A shaded sphere: light from the upper left, a rim shadow and a highlight.</summary>
     public static void Sphere(ArtCanvas c, Color light, Color dark, float r = R)

@@ -1,4 +1,5 @@
 using Tumblox.Engine.Core;
+using Tumblox.Game.scenes;
 using static Tumblox.Game.content.art.Ink;
 
 namespace Tumblox.Game.content.art;
@@ -16,10 +17,10 @@ internal static class BlockArt
         for (int i = 0; i < GameArt.BlockLookCount; i++)
         {
             int look = i;
-            d.Add(new SpriteDef("block_" + i, Size, Size, c => DrawBlock(c, ArtPalette.BlockLook(look), look)));
+            d.Add(new SpriteDef(ArtNames.Series.Block + i, Size, Size, c => DrawBlock(c, Palette.BlockLook(look), look)));
         }
-        d.Add(new SpriteDef("block_white", Size, Size, c => DrawBody(c, White, White, White)));
-        d.Add(new SpriteDef("block_shadow", Size, Size, c => c.Fill(new RoundRect(10, 14, 108, 108, 24), A(Shadow, 0.55f), 10f)));
+        d.Add(new SpriteDef(ArtNames.BlockWhite, Size, Size, c => DrawBody(c, White, White, White)));
+        d.Add(new SpriteDef(ArtNames.BlockShadow, Size, Size, c => c.Fill(new RoundRect(10, 14, 108, 108, 24), A(Shadow, 0.55f), 10f)));
     }
 
     static void DrawBody(ArtCanvas c, Color top, Color bottom, Color lip)

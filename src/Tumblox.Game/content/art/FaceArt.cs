@@ -1,4 +1,5 @@
 using Tumblox.Engine.Core;
+using Tumblox.Game.scenes;
 using static Tumblox.Game.content.art.Ink;
 
 namespace Tumblox.Game.content.art;
@@ -112,7 +113,7 @@ internal static class FaceArt
     }
 
     static void Face(List<SpriteDef> d, int index, string background, Action<ArtCanvas> features) =>
-        d.Add(new SpriteDef("profile_" + index, 128, 128, c =>
+        d.Add(new SpriteDef(ArtNames.Series.Profile + index, 128, 128, c =>
         {
             var bg = Hex(background);
             c.Fill(new Circle(C, C, 62), Paint.Vertical(Lighten(bg, 0.2f), Darken(bg, 0.1f), 2, 126));

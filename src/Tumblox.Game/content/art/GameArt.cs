@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Tumblox.Engine.Core;
 using Tumblox.Engine.Rendering;
+using Tumblox.Game.scenes;
 
 namespace Tumblox.Game.content.art;
 
@@ -17,15 +18,7 @@ public static class GameArt
     public const int WeaponCount = 30;
     public const int ChestCount = 6;
     public const int CoinPackCount = 4;
-    public const string PlaceholderName = "placeholder";
-
-    /// <summary>Other names screens already use for a picture; they give the same sprite.</summary>
-    static readonly Dictionary<string, string> Aliases = new()
-    {
-        ["rounded_panel"] = "panel", ["panel_rounded"] = "panel", ["button_rounded"] = "button",
-        ["icon_coin"] = "coin", ["icon_gem"] = "gem", ["icon_sound"] = "icon_speaker", ["icon_sound_off"] = "icon_speaker_off",
-        ["icon_star"] = "star_white", ["extra_ball"] = "ring_extra", ["ball"] = "ball_0", ["block"] = "block_0",
-    };
+    public const string PlaceholderName = ArtNames.Placeholder;
 
     static readonly object Gate = new();
     static readonly HashSet<string> Warned = new();
@@ -54,7 +47,6 @@ public static class GameArt
                 if (sprites.ContainsKey(d.Name)) throw new InvalidOperationException($"Two pictures are named '{d.Name}'.");
                 sprites[d.Name] = new Sprite(d.Name, atlas, d.X, d.Y, d.Width, d.Height, d.PixelsPerUnit, d.Pivot, d.Border);
             }
-            foreach (var (alias, name) in Aliases) sprites[alias] = sprites[name];
             var names = new string[defs.Count];
             for (int i = 0; i < defs.Count; i++) names[i] = defs[i].Name;
             _names = names;
@@ -64,7 +56,7 @@ public static class GameArt
         }
     }
 
-    /// <summary>Every picture name, in catalogue order (without the aliases).</summary>
+    /// <summary>Every picture name, in catalogue order.</summary>
     public static IReadOnlyList<string> Names { get { Initialize(); return _names; } }
 
     /// <summary>The atlas textures (the desktop host uploads them once).</summary>
@@ -93,17 +85,17 @@ public static class GameArt
     public static Sprite Placeholder { get { Initialize(); return _sprites[PlaceholderName]; } }
 
     /// <summary>Block looks from weakest (index 0) to strongest.</summary>
-    public static Sprite[] BlockLooks() => Series("block_", BlockLookCount, 0);
-    public static Sprite[] BallSkins() => Series("ball_", BallSkinCount, 0);
+    public static Sprite[] BlockLooks() => Series(ArtNames.Series.Block, BlockLookCount, 0);
+    public static Sprite[] BallSkins() => Series(ArtNames.Series.Ball, BallSkinCount, 0);
     /// <summary>Combo badges: entry k − 1 is the badge for a combo of k.</summary>
-    public static Sprite[] ComboBadges() => Series("combo_", ComboBadgeCount, 1);
-    public static Sprite[] ProfileIcons() => Series("profile_", ProfileIconCount, 0);
-    public static Sprite[] Weapons() => Series("weapon_", WeaponCount, 0);
+    public static Sprite[] ComboBadges() => Series(ArtNames.Series.Combo, ComboBadgeCount, 1);
+    public static Sprite[] ProfileIcons() => Series(ArtNames.Series.Profile, ProfileIconCount, 0);
+    public static Sprite[] Weapons() => Series(ArtNames.Series.Weapon, WeaponCount, 0);
 
     static Sprite[] Series(string prefix, int count, int first)
     {
         var list = new Sprite[count];
-        for (int i = 0; i < count; i++) list[i] = Get(prefix + (i + first));
+        for (int i = 0; i < count; i++) list[i] = Get(ArtNames.Numbered(prefix, i + first));
         return list;
     }
 

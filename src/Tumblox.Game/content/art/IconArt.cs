@@ -1,4 +1,5 @@
 using Tumblox.Engine.Core;
+using Tumblox.Game.scenes;
 using static Tumblox.Game.content.art.Ink;
 
 namespace Tumblox.Game.content.art;
@@ -10,23 +11,23 @@ internal static class IconArt
 
     public static void Add(List<SpriteDef> d)
     {
-        Icon(d, "icon_pause", c =>
+        Icon(d, ArtNames.IconPause, c =>
         {
             c.Fill(new RoundRect(24, 18, 17, 60, 6), White);
             c.Fill(new RoundRect(55, 18, 17, 60, 6), White);
         });
-        Icon(d, "icon_play", c => c.Fill(Polygon.Round(6f, 32, 20, 32, 76, 78, 48), White));
-        Icon(d, "icon_home", c =>
+        Icon(d, ArtNames.IconPlay, c => c.Fill(Polygon.Round(6f, 32, 20, 32, 76, 78, 48), White));
+        Icon(d, ArtNames.IconHome, c =>
         {
             c.Fill(Polygon.Round(3f, 48, 12, 88, 46, 77, 46, 77, 82, 19, 82, 19, 46, 8, 46), White);
             c.Erase(new RoundRect(40, 56, 16, 30, 4));
         });
-        Icon(d, "icon_restart", c =>
+        Icon(d, ArtNames.IconRestart, c =>
         {
             c.Fill(new Arc(48, 50, 27, 11, -20, 250), White);
             c.Fill(Polygon.Round(2f, 64, 8, 86, 36, 56, 42), White);
         });
-        Icon(d, "icon_rocket", c =>
+        Icon(d, ArtNames.IconRocket, c =>
         {
             var body = new Union<Ellipse, Polygon>(new Ellipse(48, 44, 15, 30), Polygon.Of(34, 50, 62, 50, 58, 76, 38, 76));
             c.Fill(Polygon.Round(3f, 34, 52, 18, 74, 20, 82, 38, 72), White);
@@ -35,19 +36,19 @@ internal static class IconArt
             c.Erase(new Circle(48, 40, 7));
             c.Fill(Polygon.Round(3f, 40, 80, 56, 80, 48, 94), White, 1f, 0.9f);
         });
-        Icon(d, "icon_fast_forward", c =>
+        Icon(d, ArtNames.IconFastForward, c =>
         {
             c.Fill(Polygon.Round(5f, 14, 22, 14, 74, 48, 48), White);
             c.Fill(Polygon.Round(5f, 46, 22, 46, 74, 82, 48), White);
         });
         // Recall the volley: balls swept down to the floor.
-        Icon(d, "icon_return_balls", c =>
+        Icon(d, ArtNames.IconReturnBalls, c =>
         {
             c.Fill(new Polyline(7, 22, 20, 48, 42, 74, 20), White);
             c.Fill(new Polyline(7, 22, 44, 48, 66, 74, 44), White);
             c.Fill(new RoundRect(16, 78, 64, 10, 5), White);
         });
-        Icon(d, "icon_music", c =>
+        Icon(d, ArtNames.IconMusic, c =>
         {
             c.Fill(new Rotated<Ellipse>(new Ellipse(28, 72, 13, 10), 28, 72, -20), White);
             c.Fill(new Rotated<Ellipse>(new Ellipse(70, 64, 13, 10), 70, 64, -20), White);
@@ -55,41 +56,41 @@ internal static class IconArt
             c.Fill(new Capsule(80, 62, 80, 14, 4.5f), White);
             c.Fill(Polygon.Round(2f, 36, 16, 82, 8, 82, 24, 36, 32), White);
         });
-        Icon(d, "icon_speaker", c => { Speaker(c); Waves(c); });
-        Icon(d, "icon_speaker_off", c =>
+        Icon(d, ArtNames.IconSpeaker, c => { Speaker(c); Waves(c); });
+        Icon(d, ArtNames.IconSpeakerOff, c =>
         {
             Speaker(c);
             c.Fill(new Capsule(64, 36, 84, 60, 5), White);
             c.Fill(new Capsule(84, 36, 64, 60, 5), White);
         });
-        Icon(d, "icon_arrow_left", c => c.Fill(new Polyline(9, 60, 18, 32, 48, 60, 78), White));
-        Icon(d, "icon_arrow_right", c => c.Fill(new Polyline(9, 36, 18, 64, 48, 36, 78), White));
-        Icon(d, "icon_arrow_up", c => c.Fill(new Polyline(9, 18, 60, 48, 32, 78, 60), White));
-        Icon(d, "icon_arrow_down", c => c.Fill(new Polyline(9, 18, 36, 48, 64, 78, 36), White));
-        Icon(d, "icon_back", c =>
+        Icon(d, ArtNames.IconArrowLeft, c => c.Fill(new Polyline(9, 60, 18, 32, 48, 60, 78), White));
+        Icon(d, ArtNames.IconArrowRight, c => c.Fill(new Polyline(9, 36, 18, 64, 48, 36, 78), White));
+        Icon(d, ArtNames.IconArrowUp, c => c.Fill(new Polyline(9, 18, 60, 48, 32, 78, 60), White));
+        Icon(d, ArtNames.IconArrowDown, c => c.Fill(new Polyline(9, 18, 36, 48, 64, 78, 36), White));
+        Icon(d, ArtNames.IconBack, c =>
         {
             c.Fill(new Polyline(8, 44, 20, 18, 48, 44, 76), White);
             c.Fill(new Capsule(22, 48, 80, 48, 8), White);
         });
-        Icon(d, "icon_close", c =>
+        Icon(d, ArtNames.IconClose, c =>
         {
             c.Fill(new Capsule(22, 22, 74, 74, 9), White);
             c.Fill(new Capsule(74, 22, 22, 74, 9), White);
         });
-        Icon(d, "icon_check", c => c.Fill(new Polyline(9, 18, 50, 40, 72, 80, 28), White));
-        Icon(d, "icon_plus", c =>
+        Icon(d, ArtNames.IconCheck, c => c.Fill(new Polyline(9, 18, 50, 40, 72, 80, 28), White));
+        Icon(d, ArtNames.IconPlus, c =>
         {
             c.Fill(new Capsule(48, 16, 48, 80, 9), White);
             c.Fill(new Capsule(16, 48, 80, 48, 9), White);
         });
-        Icon(d, "icon_settings", c =>
+        Icon(d, ArtNames.IconSettings, c =>
         {
             for (int i = 0; i < 8; i++)
                 c.Fill(new Rotated<RoundRect>(new RoundRect(40, 6, 16, 24, 4), 48, 48, i * 45), White);
             c.Fill(new Circle(48, 48, 30), White);
             c.Erase(new Circle(48, 48, 12));
         });
-        Icon(d, "icon_lock", c =>
+        Icon(d, ArtNames.IconLock, c =>
         {
             c.Fill(new Arc(48, 40, 17, 9, 180, 360), White);
             c.Fill(new Capsule(31, 40, 31, 46, 4.5f), White);
@@ -98,7 +99,7 @@ internal static class IconArt
             c.Erase(new Circle(48, 60, 6));
             c.Erase(new Capsule(48, 62, 48, 73, 3));
         });
-        Icon(d, "icon_ad", c =>
+        Icon(d, ArtNames.IconAd, c =>
         {
             c.Fill(new Capsule(36, 8, 46, 20, 3.5f), White);
             c.Fill(new Capsule(60, 8, 50, 20, 3.5f), White);
@@ -106,19 +107,19 @@ internal static class IconArt
             c.Fill(new Capsule(30, 86, 66, 86, 4), White);
             StrokeFont.Erase(c, "AD", 48, 50, 5.2f, 7f);
         });
-        Icon(d, "icon_shop", c =>
+        Icon(d, ArtNames.IconShop, c =>
         {
             c.Fill(new Arc(48, 34, 15, 8, 180, 360), White);
             c.Fill(Polygon.Round(5f, 16, 34, 80, 34, 84, 84, 12, 84), White);
             c.Erase(new Circle(36, 48, 4));
             c.Erase(new Circle(60, 48, 4));
         });
-        Icon(d, "icon_profile", c =>
+        Icon(d, ArtNames.IconProfile, c =>
         {
             c.Fill(new Circle(48, 32, 18), White);
             c.Fill(new Intersect<Ellipse, RoundRect>(new Ellipse(48, 88, 36, 34), new RoundRect(0, 0, 96, 86, 0)), White);
         });
-        Icon(d, "icon_gift", c =>
+        Icon(d, ArtNames.IconGift, c =>
         {
             c.Fill(new RoundRect(14, 34, 68, 18, 5), White);
             c.Fill(new RoundRect(18, 54, 60, 32, 5), White);
@@ -126,25 +127,25 @@ internal static class IconArt
             c.Fill(new Rotated<Ellipse>(new Ellipse(36, 26, 12, 7), 36, 26, 25), White);
             c.Fill(new Rotated<Ellipse>(new Ellipse(60, 26, 12, 7), 60, 26, -25), White);
         });
-        Icon(d, "icon_ranking", c =>
+        Icon(d, ArtNames.IconRanking, c =>
         {
             c.Fill(new RoundRect(10, 46, 24, 40, 5), White);
             c.Fill(new RoundRect(36, 22, 24, 64, 5), White);
             c.Fill(new RoundRect(62, 58, 24, 28, 5), White);
         });
-        Icon(d, "icon_info", c =>
+        Icon(d, ArtNames.IconInfo, c =>
         {
             c.Fill(new Arc(48, 48, 38, 8), White);
             c.Fill(new Circle(48, 28, 6), White);
             c.Fill(new Capsule(48, 44, 48, 70, 6), White);
         });
-        Icon(d, "icon_clock", c =>
+        Icon(d, ArtNames.IconClock, c =>
         {
             c.Fill(new Arc(48, 50, 36, 9), White);
             c.Fill(new Capsule(48, 50, 48, 28, 5), White);
             c.Fill(new Capsule(48, 50, 64, 58, 5), White);
         });
-        Icon(d, "icon_hand", c =>
+        Icon(d, ArtNames.IconHand, c =>
         {
             // A pointing hand for tutorials, finger up.
             c.Fill(new Capsule(40, 14, 40, 56, 8), White);
@@ -153,7 +154,7 @@ internal static class IconArt
             c.Fill(new Capsule(64, 48, 64, 54, 7), White);
             c.Fill(new Capsule(30, 60, 22, 50, 6), White);
         });
-        Icon(d, "icon_target", c =>
+        Icon(d, ArtNames.IconTarget, c =>
         {
             c.Fill(new Circle(48, 48, 40), Hex("ff4f6d"));
             c.Fill(new Circle(48, 48, 30), White);
@@ -162,12 +163,12 @@ internal static class IconArt
         });
 
         // Coloured icons.
-        Icon(d, "coin", c => Coin(c, 48, 48, 42));
-        d.Add(new SpriteDef("coin_small", 48, 48, c => Coin(c, 24, 24, 21)));
-        Icon(d, "gem", c => Gem(c, Hex("ff5fa8")));
-        Icon(d, "gem_blue", c => Gem(c, Hex("46b8ff")));
-        d.Add(new SpriteDef("gem_small", 48, 48, c => Gem(c, Hex("ff5fa8"), 0.5f)));
-        Icon(d, "trophy", c =>
+        Icon(d, ArtNames.Coin, c => Coin(c, 48, 48, 42));
+        d.Add(new SpriteDef(ArtNames.CoinSmall, 48, 48, c => Coin(c, 24, 24, 21)));
+        Icon(d, ArtNames.Gem, c => Gem(c, Hex("ff5fa8")));
+        Icon(d, ArtNames.GemBlue, c => Gem(c, Hex("46b8ff")));
+        d.Add(new SpriteDef(ArtNames.GemSmall, 48, 48, c => Gem(c, Hex("ff5fa8"), 0.5f)));
+        Icon(d, ArtNames.Trophy, c =>
         {
             var gold = Paint.Vertical(Hex("ffe98a"), Hex("e09a1a"), 10, 80);
             c.Fill(new Arc(24, 34, 13, 7, 90, 270), Hex("e8a826"));
@@ -177,7 +178,7 @@ internal static class IconArt
             c.Fill(new RoundRect(26, 72, 44, 14, 5), Hex("b06a10"));
             c.Shade(new RoundRect(28, 16, 10, 30, 5), White, 3f, 0.5f);
         });
-        Icon(d, "crown", c =>
+        Icon(d, ArtNames.Crown, c =>
         {
             var gold = Paint.Vertical(Hex("ffe98a"), Hex("e09a1a"), 18, 80);
             c.Fill(Polygon.Round(3f, 12, 30, 32, 50, 48, 22, 64, 50, 84, 30, 78, 74, 18, 74), gold);
@@ -187,7 +188,7 @@ internal static class IconArt
             c.Fill(new Circle(30, 64, 4.5f), Hex("46b8ff"));
             c.Fill(new Circle(66, 64, 4.5f), Hex("46b8ff"));
         });
-        Icon(d, "heart", c =>
+        Icon(d, ArtNames.Heart, c =>
         {
             var heart = new Union<Union<Circle, Circle>, Polygon>(
                 new Union<Circle, Circle>(new Circle(32, 36, 21), new Circle(64, 36, 21)),
@@ -195,12 +196,12 @@ internal static class IconArt
             c.Fill(heart, Paint.Vertical(Hex("ff7f95"), Hex("e02a4a"), 14, 86));
             c.Fill(new Rotated<Ellipse>(new Ellipse(30, 30, 9, 6), 30, 30, -30), A(White, 0.65f), 2f);
         });
-        Icon(d, "badge_ad", c =>
+        Icon(d, ArtNames.BadgeAd, c =>
         {
             c.Fill(new RoundRect(6, 24, 84, 48, 14), Hex("ff4f6d"));
             StrokeFont.Draw(c, "AD", 48, 48, 5.5f, 7f, White);
         });
-        Icon(d, "badge_new", c =>
+        Icon(d, ArtNames.BadgeNew, c =>
         {
             c.Fill(new RoundRect(2, 28, 92, 40, 20), Hex("ff4f6d"));
             StrokeFont.Draw(c, "NEW", 48, 48, 3.6f, 5f, White);
@@ -208,7 +209,7 @@ internal static class IconArt
         for (int i = 0; i < GameArt.CoinPackCount; i++)
         {
             int n = i;
-            d.Add(new SpriteDef("coin_pack_" + i, 128, 128, c => CoinPack(c, n)));
+            d.Add(new SpriteDef(ArtNames.Series.CoinPack + i, 128, 128, c => CoinPack(c, n)));
         }
     }
 

@@ -1,4 +1,5 @@
 using Tumblox.Engine.Core;
+using Tumblox.Game.scenes;
 using static Tumblox.Game.content.art.Ink;
 
 namespace Tumblox.Game.content.art;
@@ -31,15 +32,15 @@ internal static class WeaponArt
         for (int i = 0; i < GameArt.WeaponCount; i++)
         {
             int kind = i % Kinds, material = Math.Min(i / Kinds, Materials.Length - 1);
-            d.Add(new SpriteDef("weapon_" + i, 128, 128, c => Weapon(c, kind, material)));
-            d.Add(new SpriteDef("tierball_" + i, 64, 64, c => TierBall(c, kind, material)));
+            d.Add(new SpriteDef(ArtNames.Series.Weapon + i, 128, 128, c => Weapon(c, kind, material)));
+            d.Add(new SpriteDef(ArtNames.Series.TierBall + i, 64, 64, c => TierBall(c, kind, material)));
         }
         string[] chestWood = { "a0642a", "8a4a2a", "7a7f8c", "2a7a5a", "d89a1e", "7a4ad0" };
         string[] chestBand = { "6b6185", "e08a4a", "dbd5e4", "c8ffd8", "fff0a0", "7fd3ff" };
         for (int i = 0; i < GameArt.ChestCount; i++)
         {
             var wood = Hex(chestWood[i]); var band = Hex(chestBand[i]);
-            d.Add(new SpriteDef("chest_" + i, 128, 112, c => Chest(c, wood, band)));
+            d.Add(new SpriteDef(ArtNames.Series.Chest + i, 128, 112, c => Chest(c, wood, band)));
         }
     }
 

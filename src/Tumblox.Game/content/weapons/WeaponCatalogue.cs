@@ -1,4 +1,5 @@
 using Tumblox.Game.content.art;
+using Tumblox.Game.scenes;
 using Tumblox.Game.workshop;
 
 namespace Tumblox.Game.content.weapons;
@@ -42,8 +43,9 @@ public static class WeaponCatalogue
             var (price, damage, ammo, production) = Bases(i);
             int material = Math.Min(i / WeaponArt.Kinds, Materials.Length - 1);
             // The first tier plays with the plain ball; every later one with a ball in its own metal.
-            var ball = GameArt.Get(i == 0 ? "ball_0" : "tierball_" + i);
-            list[i] = new Weapon(GameArt.Get("weapon_" + i), GameArt.Get("chest_" + Math.Min(material, GameArt.ChestCount - 1)),
+            var ball = GameArt.Get(i == 0 ? ArtNames.Numbered(ArtNames.Series.Ball, 0) : ArtNames.Numbered(ArtNames.Series.TierBall, i));
+            list[i] = new Weapon(GameArt.Get(ArtNames.Numbered(ArtNames.Series.Weapon, i)),
+                GameArt.Get(ArtNames.Numbered(ArtNames.Series.Chest, Math.Min(material, GameArt.ChestCount - 1))),
                 WeaponArt.TierColor(i), Materials[material] + " " + Kinds[i % WeaponArt.Kinds], price, damage, ammo, production, ball);
         }
         return list;

@@ -1,5 +1,7 @@
+using System.Reflection;
 using Tumblox.Engine.Rendering;
 using Tumblox.Game.content.art;
+using Tumblox.Game.scenes;
 using Xunit;
 
 namespace Tumblox.Tests.content.art;
@@ -99,15 +101,22 @@ public class GameArtTests : EngineTest
         Assert.Same(tex, GameArt.Textures[0]);
     }
 
-    [Theory]
-    [InlineData("rounded_panel", "panel")]
-    [InlineData("button_rounded", "button")]
-    [InlineData("icon_coin", "coin")]
-    [InlineData("icon_sound", "icon_speaker")]
-    public void Names_other_screens_use_give_the_same_picture(string alias, string name)
+    static string[] Constants(Type type) => type.GetFields(BindingFlags.Public | BindingFlags.Static)
+        .Where(f => f.IsLiteral && f.FieldType == typeof(string)).Select(f => (string)f.GetRawConstantValue()).ToArray();
+
+    [Fact]
+    public void Every_picture_has_one_constant_by_name_or_by_series_and_every_series_is_drawn()
     {
-        Assert.Same(GameArt.Get(name), GameArt.Get(alias));
-        Assert.DoesNotContain(alias, GameArt.Names);
+        var plain = Constants(typeof(ArtNames));
+        var series = Constants(typeof(ArtNames.Series));
+        Assert.Equal(plain.Length, plain.Distinct().Count()); // no two names for one picture
+        foreach (var prefix in series) Assert.True(GameArt.Has(ArtNames.Numbered(prefix, 1)), $"no picture in the series '{prefix}'");
+        foreach (var name in GameArt.Names)
+        {
+            bool named = plain.Contains(name);
+            bool numbered = series.Any(p => name.StartsWith(p, StringComparison.Ordinal) && int.TryParse(name[p.Length..], out _));
+            Assert.True(named ^ numbered, $"the atlas picture '{name}' should have exactly one constant (named {named}, numbered {numbered})");
+        }
     }
 
     [Fact]
