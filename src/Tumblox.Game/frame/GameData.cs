@@ -88,7 +88,10 @@ public static class GameData
         }
     }
 
-    /// <summary>Adds the finished run's counters to the lifetime statistics (the run counters stay as they are).</summary>
+    /// <summary>
+    /// Adds the finished run's counters to the lifetime statistics (the run counters stay as they are). The highest
+    /// combo is a best, not a tally: it keeps the best combo of any run.
+    /// </summary>
     public static void SaveData()
     {
         var pm = Singleton<PlayManager>.Instance;
@@ -99,7 +102,7 @@ public static class GameData
             CountBreakBricks += pm.countBreakeBrick;
             CountAllClear += pm.countAllClear;
             CountLuckyBonus += pm.countLuckyBonus;
-            CountHighestCombo += pm.countHighestCombo;
         }
+        if (pm.countHighestCombo > CountHighestCombo) CountHighestCombo = pm.countHighestCombo;
     }
 }

@@ -31,6 +31,8 @@ public sealed class Player : Component
     /// <summary>The floating "+{0}" label for gathered items (a label drawn by a sprite renderer, in the world).</summary>
     public SpriteRenderer textGetBallCount;
     public Prefab[] balls;
+    /// <summary>The endless run's balls, one per ball skin (index = skin id).</summary>
+    public Prefab[] skinBalls;
     public Prefab selectBall;
     public int ballMaxCount = 1;
     public int ballCount = 1;
@@ -60,7 +62,8 @@ public sealed class Player : Component
         int index = GameData.isLevelMode ? GameData.ballDamage : GameData.ballRealDamage - 1;
         // A stored weapon beyond the templates (or a damage of 0) must still give the run a ball.
         index = Math.Clamp(index, 0, balls.Length - 1);
-        selectBall = balls[index];
+        // The level mode's balls look like the best weapon; the endless run's wear the skin the player equipped.
+        selectBall = GameData.isLevelMode ? balls[index] : EquippedSkinBall() ?? balls[index];
 
         var pool = PoolManager.CreatePool(selectBall, 50, false, 0);
         var sample = pool != null && pool.inactive.Count > 0 ? pool.inactive[0].GetComponent<Ball>() : null;
@@ -70,6 +73,13 @@ public sealed class Player : Component
         if (shotRot == null) shotRot = new SceneObject("ShotRot").Transform;
         nextPosition = new Vector2(guideLine.Transform.Position.X, Transform.Position.Y);
         UI?.SetBallCount(ballCount);
+    }
+
+    // A stored skin id outside the catalogue (an older or damaged store) plays with the plain ball.
+    Prefab EquippedSkinBall()
+    {
+        int id = GameData.SelectBallNum;
+        return skinBalls != null && id >= 0 && id < skinBalls.Length ? skinBalls[id] : null;
     }
 
     /// <summary>Fires the volley along the guide's aim (the touch surface calls it on release).</summary>

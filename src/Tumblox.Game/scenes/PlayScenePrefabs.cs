@@ -2,6 +2,7 @@ using System.Numerics;
 using Tumblox.Engine.Core;
 using Tumblox.Engine.Physics;
 using Tumblox.Engine.Rendering;
+using Tumblox.Game.content;
 using Tumblox.Game.play;
 using Tumblox.Game.play_ui;
 using L = Tumblox.Game.scenes.PlaySceneLayout;
@@ -120,6 +121,18 @@ public static class PlayScenePrefabs
         {
             var look = Tumblox.Game.content.weapons.WeaponCatalogue.Get(i).ballSprite;
             list[i] = new Prefab("Ball" + i, () => Ball(look));
+        }
+        return list;
+    }
+
+    /// <summary>The endless run's ball templates, one per skin of the catalogue (index = skin id).</summary>
+    public static Prefab[] SkinBalls()
+    {
+        var list = new Prefab[BallSkinCatalogue.Count];
+        for (int i = 0; i < list.Length; i++)
+        {
+            string sprite = BallSkinCatalogue.SpriteNameOf(i);
+            list[i] = new Prefab("BallSkin" + i, () => Ball(SceneKit.Sprite(sprite)));
         }
         return list;
     }

@@ -110,6 +110,8 @@ public static class GameArt
         BadgeArt.Add(defs);
         FaceArt.Add(defs);
         WeaponArt.Add(defs);
+        SkinArt.Add(defs, BallSkinCatalogue.Names);
+        FlagArt.Add(defs);
         return defs;
     }
 }
