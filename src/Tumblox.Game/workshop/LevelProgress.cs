@@ -36,9 +36,9 @@ public sealed class LevelProgress : Component
     protected override void Awake() => _instance = this;
 
     /// <summary>Experience from level L to L + 1: 2^(L + 3), at most long.MaxValue.</summary>
-    public static long CalculateXpToNextLevel(int level) => WorkshopNumbers.Pow2(level + 3);
+    public static long CalculateXpToNextLevel(int level) => WorkshopNumbers.Pow2((long)level + 3);
 
-    public static long CalculateXpToNextLevelBalance(int level) => WorkshopNumbers.Pow2(level + 2);
+    public static long CalculateXpToNextLevelBalance(int level) => WorkshopNumbers.Pow2((long)level + 2);
 
     protected override void Start()
     {

@@ -85,8 +85,9 @@ public sealed class UpgradeShop : Component
         var inv = CultureInfo.InvariantCulture;
         Set(fasterChestsLevelText, "Lv " + l.ToString(inv));
         Set(fasterChestsPriceText, CurrencyManager.GetSuffix(fasterChestsPrice));
-        Set(fasterChests1Text, fasterChestsValue.ToString(inv) + "s");
-        Set(fasterChests2Text, (fasterChestsValue - 0.1f).ToString(inv) + "s");
+        // Shown to the tenth, as the player counts them (14.9s, not 14.899999s).
+        Set(fasterChests1Text, Math.Round((double)fasterChestsValue, 1).ToString(inv) + "s");
+        Set(fasterChests2Text, Math.Round((double)fasterChestsValue - 0.1, 1).ToString(inv) + "s");
         if (WeaponSpawner._instance != null) WeaponSpawner._instance.timeToSpawnNewChest = fasterChestsValue;
     }
 

@@ -7,7 +7,7 @@ namespace Tumblox.Game.workshop;
 public static class WorkshopNumbers
 {
     /// <summary>2^n, or long.MaxValue from n = 63 on; 0 for negative n.</summary>
-    public static long Pow2(int n) => n < 0 ? 0 : n >= 63 ? long.MaxValue : 1L << n;
+    public static long Pow2(long n) => n < 0 ? 0 : n >= 63 ? long.MaxValue : 1L << (int)n;
 
     /// <summary>A non-negative amount truncated toward zero; NaN and negatives give 0, too large gives long.MaxValue.</summary>
     public static long Truncate(double v)
