@@ -15,6 +15,8 @@ public sealed class ItemSlot : Component, IDropHandler
 
     public int levelToUnlock = 1;
     public float timer;
+    /// <summary>What the board shows in the slot's place while the workshop level keeps it hidden.</summary>
+    public SceneObject lockedLook;
 
     int _lastSaved = -1;
 
@@ -24,6 +26,13 @@ public sealed class ItemSlot : Component, IDropHandler
     public SceneObject item => Transform.ChildCount > 0 ? Transform.GetChild(0).SceneObject : null;
 
     public MergeWeapon Weapon => item?.GetComponent<MergeWeapon>();
+
+    protected override void OnEnable() => lockedLook?.SetActive(false);
+
+    protected override void OnDisable()
+    {
+        if (lockedLook != null && !lockedLook.IsDestroyed) lockedLook.SetActive(true);
+    }
 
     protected override void Start()
     {

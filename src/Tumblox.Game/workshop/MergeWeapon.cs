@@ -81,7 +81,24 @@ public sealed class MergeWeapon : Component
         isUnpacked = true;
         unpackedObject?.SetActive(true);
         chestObject?.SetActive(false);
-        chestOpenEffect?.SetActive(true);
+        ShowOpenEffect();
+    }
+
+    // A flash that swells and fades once, then hides.
+    void ShowOpenEffect()
+    {
+        if (chestOpenEffect == null) return;
+        chestOpenEffect.SetActive(true);
+        var fx = chestOpenEffect.GetComponent<Image>();
+        var t = chestOpenEffect.Transform;
+        t.DOKill();
+        t.LocalScale = new System.Numerics.Vector2(0.6f, 0.6f);
+        t.DOScale(1.5f, 0.5f);
+        if (fx == null) return;
+        fx.DOKill();
+        fx.Color = fx.Color.WithAlpha(1f);
+        var effect = chestOpenEffect;
+        fx.DOFade(0f, 0.5f).OnComplete(() => effect.SetActive(false));
     }
 
     /// <summary>The merge step: the next tier, or false at the last one.</summary>

@@ -17,7 +17,12 @@ public sealed class PanelWorkshop : Component
 
     public bool IsOpen => SceneObject.ActiveSelf;
 
-    public void Open() => SceneObject.SetActive(true);
+    /// <summary>Shows the workshop; its own wallet replaces the home screen's coin bar, which would cover its top bar.</summary>
+    public void Open()
+    {
+        SceneObject.SetActive(true);
+        Tumblox.Game.frame.Singleton<Tumblox.Game.frame.PlayManager>.Existing?.commonUI?._CoinGem?.Hide();
+    }
 
     /// <summary>The open window closes first; with none open the workshop closes.</summary>
     public void Close()
@@ -25,6 +30,7 @@ public sealed class PanelWorkshop : Component
         if (CloseTopWindow()) return;
         MergeManager._instance?.SaveAll();
         SceneObject.SetActive(false);
+        Tumblox.Game.frame.Singleton<Tumblox.Game.frame.PlayManager>.Existing?.commonUI?._CoinGem?.Show();
         closed?.Invoke();
     }
 

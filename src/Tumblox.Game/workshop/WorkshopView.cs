@@ -112,10 +112,13 @@ public static class WorkshopView
             SceneKit.Image(locked.Transform, "Lock", ArtNames.IconLock, Palette.PanelLight, new Vector2(0, 18), new Vector2(90, 90));
             SceneKit.Label(locked.Transform, "Unlock", "Lv " + unlock, 40, Palette.PanelLight, new Vector2(0, -62), new Vector2(180, 56), bold: true);
 
-            var frame = SceneKit.Image(board, ItemSlot.Key(i + 1), ArtNames.Panel, Palette.PanelLight.WithAlpha(0.55f), at, new Vector2(SlotSize, SlotSize));
+            locked.SceneObject.SetActive(false);
+
+            var frame = SceneKit.Image(board, ItemSlot.Key(i + 1), ArtNames.Panel, Palette.PanelLight.WithAlpha(0.6f), at, new Vector2(SlotSize, SlotSize));
             frame.RaycastTarget = true;
             var slot = frame.SceneObject.AddComponent<ItemSlot>();
             slot.levelToUnlock = unlock;
+            slot.lockedLook = locked.SceneObject;
             slots[i] = frame.SceneObject;
         }
         return slots;

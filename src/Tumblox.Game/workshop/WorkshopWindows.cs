@@ -21,7 +21,7 @@ internal sealed class WorkshopWindows
     {
         var w = new WorkshopWindows { root = SceneKit.Stretch(parent, "Windows") };
         w.coinShop = CoinShop(w.root);
-        w.upgradeWindow = Window(w.root, "UpgradeWindow", "UPGRADES", new Vector2(960, 1040), out w._upgradePanel);
+        w.upgradeWindow = Window(w.root, "UpgradeWindow", "UPGRADES", new Vector2(960, 1160), out w._upgradePanel);
         w.weaponList = WeaponList(w.root, out w.chooseWeapons);
         w.weaponWindow = WeaponWindowView(w.root);
         w.offline = Window(w.root, "OfflinePopup", "WELCOME BACK", new Vector2(860, 760), out w._offlinePanel);
@@ -129,9 +129,9 @@ internal sealed class WorkshopWindows
     public void WireUpgrades(UpgradeShop shop)
     {
         var p = _upgradePanel;
-        Upgrade(p, "BetterWeapons", "BETTER WEAPONS", "Chests hold", 230, shop.BuyBetterWeapons,
+        Upgrade(p, "BetterWeapons", "BETTER WEAPONS", "Chests hold", 190, shop.BuyBetterWeapons,
             out shop.betterWeaponsLevelText, out shop.betterWeaponsPriceText, out shop.betterWeapons1Text, out shop.betterWeapons2Text);
-        Upgrade(p, "FasterChests", "FASTER CHESTS", "A chest every", -170, shop.BuyFasterChests,
+        Upgrade(p, "FasterChests", "FASTER CHESTS", "A chest every", -210, shop.BuyFasterChests,
             out shop.fasterChestsLevelText, out shop.fasterChestsPriceText, out shop.fasterChests1Text, out shop.fasterChests2Text);
     }
 
