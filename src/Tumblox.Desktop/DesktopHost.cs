@@ -26,6 +26,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
     readonly HostOptions _options;
     readonly IGameBoot _boot;
     readonly GraphicsDeviceManager _graphics;
+    readonly int _windowWidth, _windowHeight;
     readonly Stopwatch _clock = Stopwatch.StartNew();
     FontCache _fonts;
     MonoGameAudioOutput _audio;
@@ -56,10 +57,13 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
     {
         _options = options ?? new HostOptions();
         _boot = boot ?? throw new ArgumentNullException(nameof(boot));
+        var screen = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
+        (_windowWidth, _windowHeight) = WindowFit.ToScreen(_options.WindowWidth, _options.WindowHeight, screen.Width, screen.Height, out string fitted);
+        if (fitted != null) Log.Warning(fitted);
         _graphics = new GraphicsDeviceManager(this)
         {
-            PreferredBackBufferWidth = _options.WindowWidth,
-            PreferredBackBufferHeight = _options.WindowHeight,
+            PreferredBackBufferWidth = _windowWidth,
+            PreferredBackBufferHeight = _windowHeight,
             GraphicsProfile = GraphicsProfile.HiDef,
             SynchronizeWithVerticalRetrace = true,
             PreferMultiSampling = false,
@@ -242,8 +246,8 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
         else
         {
             _graphics.IsFullScreen = false;
-            _graphics.PreferredBackBufferWidth = _options.WindowWidth;
-            _graphics.PreferredBackBufferHeight = _options.WindowHeight;
+            _graphics.PreferredBackBufferWidth = _windowWidth;
+            _graphics.PreferredBackBufferHeight = _windowHeight;
         }
         _graphics.ApplyChanges();
         UpdateViewport();

@@ -45,6 +45,8 @@ public static class PlaySceneHud
         var retButton = SceneKit.Button(ret, "ButtonReturn", "", Vector2.Zero, new Vector2(170f, 130f), Palette.AccentDark, ui.Click_ReturnBall);
         Icon(retButton.Transform, ArtNames.IconReturnBalls, new Vector2(80f, 80f));
         ui.btnReturnBall = ret.SceneObject;
+        ui.fastForward = SpeedButtonView.Build(root);
+        LevelGoalView.Build(root);
 
         // Over the touch surface and the labels, under the banners and the popups.
         rocket = RocketView.Build(root, rocketPositions, L.CeilingY, L.Cell);
