@@ -28,6 +28,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
     readonly GraphicsDeviceManager _graphics;
     readonly int _windowWidth, _windowHeight;
     readonly Stopwatch _clock = Stopwatch.StartNew();
+    readonly DesktopControls _controls;
     FontCache _fonts;
     MonoGameAudioOutput _audio;
     FrameRenderer _renderer;
@@ -77,6 +78,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
         Window.TextInput += OnTextInput;
         Window.KeyDown += OnKeyDown;
         Window.KeyUp += OnKeyUp;
+        _controls = new DesktopControls(Window);
         Activated += (_, _) => { if (_started) Frame.ApplicationFocus(true); };
         Deactivated += (_, _) => { if (_started) Frame.ApplicationFocus(false); };
     }
@@ -219,6 +221,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
         var ks = Keyboard.GetState();
         bool active = IsActive;
         for (int i = 0; i < Mapped.Length; i++) InputSystem.SetKey(Mapped[i].Engine, active && ks.IsKeyDown(Mapped[i].Key));
+        _controls.Poll(active);
         for (int i = 0; i < Repeating.Length; i++)
         {
             if (!active || !ks.IsKeyDown(Repeating[i].Key)) { _heldFor[i] = 0; continue; }
