@@ -180,6 +180,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
         if (_stopping) { base.Update(gameTime); return; }
 
         long work = Stopwatch.GetTimestamp();
+        Stats.BeginAllocation();
         UpdateViewport();
         MapInput(dt);
         Runtime.RunFrame(dt);
@@ -187,6 +188,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
         FramesRun++;
         SecondsRun += dt;
         _updateMs = Stopwatch.GetElapsedTime(work).TotalMilliseconds;
+        Stats.SceneIs(SceneManager.ActiveScene);
 
         if (_options.Frames is long f && FramesRun >= f) _stopping = true;
         if (_options.Seconds is double s && SecondsRun >= s) _stopping = true;
@@ -277,7 +279,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
         _blit.Begin(SpriteSortMode.Immediate, BlendState.Opaque, SamplerState.PointClamp);
         _blit.Draw(_target, _viewport, Color.White);
         _blit.End();
-        if (FramesRun > 0) Stats.Add(_updateMs + Stopwatch.GetElapsedTime(work).TotalMilliseconds);
+        if (FramesRun > 0) Stats.Add(_updateMs, Stopwatch.GetElapsedTime(work).TotalMilliseconds);
 
         if (_stopping)
         {
