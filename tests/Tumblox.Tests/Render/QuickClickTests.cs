@@ -1,7 +1,8 @@
 using System.Diagnostics;
 using System.Numerics;
 using Tumblox.Desktop;
-using Tumblox.Desktop.Boot;
+using Tumblox.Engine.Hosting;
+using Tumblox.Game;
 using Tumblox.Engine.Core;
 using Tumblox.Engine.Input;
 using Tumblox.Engine.UI;
@@ -70,7 +71,7 @@ public class QuickClickTests : EngineTest
     sealed class ProbeBoot : IGameBoot
     {
         public ClickProbe Probe;
-        public void Start(HostOptions options)
+        public void Start(BootOptions options)
         {
             SceneManager.Register("Clicks", _ =>
             {
@@ -246,7 +247,7 @@ public class QuickClickTests : EngineTest
     {
         readonly GameStartup _game = new();
         public HomeClicker Clicker;
-        public void Start(HostOptions options)
+        public void Start(BootOptions options)
         {
             _game.Start(options);
             Frame.FrameEnded += () =>
