@@ -24,6 +24,7 @@ public static class PlaySceneHud
         touchImage.Color = Color.Clear;
         touchImage.RaycastTarget = true;
         touch.SceneObject.AddComponent<DragRotation>().playerCenter = launcher;
+        touch.SceneObject.AddComponent<PlayKeys>().aim = launcher;
 
         var ui = canvas.SceneObject.AddComponent<CtrUI>();
         ui.mainCamera = camera;
