@@ -97,6 +97,7 @@ public sealed class CtrHome : CtrBase
         _MyInfo?.SetMyInfo();
         panelMyPage?.SetMyPage();
         SetHomeUI(true, null, 0.25f);
+        Log.Info("Home screen shown");
         ShowStartupPopups();
     }
 
@@ -183,7 +184,14 @@ public sealed class CtrHome : CtrBase
         if (isOpenSetting)
         {
             isOpenSetting = false;
-            panelSetting?.DOAnchorPosY(posCloseY, 0.2f).SetEase(Ease.OutCubic).SetTarget(panelSetting);
+            if (panelSetting != null)
+            {
+                var sheet = panelSetting;
+                Tween.Kill(sheet);
+                // Out of sight it is switched off, so nothing of it can be found or pressed.
+                sheet.DOAnchorPosY(posCloseY, 0.2f).SetEase(Ease.OutCubic).SetTarget(sheet)
+                    .OnComplete(() => { if (!sheet.SceneObject.IsDestroyed) sheet.SceneObject.SetActive(false); });
+            }
             GameSound.Effect(SoundList.sound_common_btn_close);
             if (settingDim != null)
             {
@@ -205,6 +213,7 @@ public sealed class CtrHome : CtrBase
             if (panelSetting != null)
             {
                 Tween.Kill(panelSetting);
+                panelSetting.SceneObject.SetActive(true);
                 panelSetting.DOAnchorPosY(posOpenY, 0.2f).SetEase(Ease.InOutCubic).SetTarget(panelSetting);
             }
             GameSound.Effect(SoundList.sound_common_btn_in);
@@ -306,6 +315,7 @@ public sealed class CtrHome : CtrBase
             Log.Error("CtrHome: no popup template \"" + path + "\"");
             return null;
         }
+        Log.Info("Popup: " + path);
         var obj = SceneObject.Instantiate(prefab, popupLayer != null ? popupLayer : Transform);
         var popup = obj.GetComponent<PopupBase>();
         if (popup == null) Log.Error("CtrHome: the template \"" + path + "\" carries no popup");
