@@ -63,12 +63,6 @@ public static class PlaySceneHud
         return (worldY - camera.Transform.Position.Y) * pixelsPerUnit;
     }
 
-    static float WorldToCanvasX(Camera camera, float worldX)
-    {
-        float pixelsPerUnit = Canvas.ReferenceResolution.Y / (2f * camera.OrthographicSize);
-        return (worldX - camera.Transform.Position.X) * pixelsPerUnit;
-    }
-
     static Image Icon(Transform parent, string sprite, Vector2 size)
     {
         var icon = SceneKit.Image(parent, "Icon", sprite, Palette.Text, Vector2.Zero, size);
