@@ -3,10 +3,10 @@ using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 using Microsoft.Xna.Framework.Input;
 using Tumblox.Desktop.Audio;
-using Tumblox.Desktop.Boot;
 using Tumblox.Engine.Audio;
 using Tumblox.Desktop.Rendering;
 using Tumblox.Engine.Core;
+using Tumblox.Engine.Hosting;
 using Tumblox.Engine.Input;
 using Tumblox.Game.content.art;
 using Tumblox.Game.scenes;
@@ -21,12 +21,15 @@ namespace Tumblox.Desktop;
 /// the real elapsed time fed to the engine. Each frame is drawn into a render target of the viewport's size
 /// and shown scaled 1:1 in the window; the same target gives the screenshot.
 /// </summary>
-public sealed class DesktopHost : Microsoft.Xna.Framework.Game
+public sealed class DesktopHost : Microsoft.Xna.Framework.Game, IGameHost
 {
+    public const string Kind = "window";
+
     readonly HostOptions _options;
-    readonly IGameBoot _boot;
     readonly GraphicsDeviceManager _graphics;
+    readonly int _windowWidth, _windowHeight;
     readonly Stopwatch _clock = Stopwatch.StartNew();
+    readonly DesktopControls _controls;
     FontCache _fonts;
     MonoGameAudioOutput _audio;
     FrameRenderer _renderer;
@@ -35,16 +38,18 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
     Rectangle _viewport;
     long _lastTicks = -1;
     double _updateMs;
-    bool _pointerDown, _fullScreenRequested, _stopping, _resizing, _started;
+    bool _pointerDown, _fullScreenRequested, _resizing;
     int _lastWheel = int.MinValue;
     // Held keys repeat like a text field expects: after a pause, then quickly.
     const double RepeatDelay = 0.45, RepeatInterval = 0.05;
     static readonly (Keys Key, Key Engine)[] Repeating = { (Keys.Back, Key.Backspace), (Keys.Left, Key.Left), (Keys.Right, Key.Right) };
     readonly double[] _heldFor = new double[Repeating.Length];
 
-    public int ExitCode { get; private set; }
-    public long FramesRun { get; private set; }
-    public double SecondsRun { get; private set; }
+    /// <summary>The running game: start-up, limits, quit and shut-down are its business.</summary>
+    public GameSession Session { get; }
+    public int ExitCode => Session.ExitCode;
+    public long FramesRun => Session.FramesRun;
+    public double SecondsRun => Session.SecondsRun;
     public FrameStats Stats { get; } = new();
     /// <summary>The file the last screenshot went to, once written.</summary>
     public string ScreenshotWritten { get; private set; }
@@ -52,14 +57,21 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
     public Rectangle Viewport => _viewport;
     internal FrameRenderer Renderer => _renderer;
 
+    /// <summary>A window for a game of its own (tests run one like this, without the command line's log).</summary>
     public DesktopHost(HostOptions options, IGameBoot boot)
+        : this(options, new GameSession(boot, (options ?? new HostOptions()).ToBootOptions())) { }
+
+    public DesktopHost(HostOptions options, GameSession session)
     {
         _options = options ?? new HostOptions();
-        _boot = boot ?? throw new ArgumentNullException(nameof(boot));
+        Session = session ?? throw new ArgumentNullException(nameof(session));
+        var screen = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
+        (_windowWidth, _windowHeight) = WindowFit.ToScreen(_options.WindowWidth, _options.WindowHeight, screen.Width, screen.Height, out string fitted);
+        if (fitted != null) Log.Warning(fitted);
         _graphics = new GraphicsDeviceManager(this)
         {
-            PreferredBackBufferWidth = _options.WindowWidth,
-            PreferredBackBufferHeight = _options.WindowHeight,
+            PreferredBackBufferWidth = _windowWidth,
+            PreferredBackBufferHeight = _windowHeight,
             GraphicsProfile = GraphicsProfile.HiDef,
             SynchronizeWithVerticalRetrace = true,
             PreferMultiSampling = false,
@@ -73,31 +85,26 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
         Window.TextInput += OnTextInput;
         Window.KeyDown += OnKeyDown;
         Window.KeyUp += OnKeyUp;
-        Activated += (_, _) => { if (_started) Frame.ApplicationFocus(true); };
-        Deactivated += (_, _) => { if (_started) Frame.ApplicationFocus(false); };
+        _controls = new DesktopControls(Window);
+        Activated += (_, _) => { if (Session.GameStarted) Frame.ApplicationFocus(true); };
+        Deactivated += (_, _) => { if (Session.GameStarted) Frame.ApplicationFocus(false); };
     }
+
+    string IGameHost.Kind => Kind;
+
+    /// <summary>Runs the window's loop; it returns once the session stops and the window closes.</summary>
+    public void RunFrames(GameSession session) => Run();
 
     protected override void LoadContent()
     {
         _blit = new SpriteBatch(GraphicsDevice);
         _fonts = new FontCache(FontCache.DefaultFolder);
         _renderer = new FrameRenderer(GraphicsDevice, _fonts);
-        GameArt.Initialize();
         UpdateViewport();
         // Sound goes to the device; without one the output keeps its books and stays silent.
         _audio = new MonoGameAudioOutput();
         AudioSystem.Output = _audio;
-        try
-        {
-            _boot.Start(_options);
-            _started = true;
-        }
-        catch (Exception e)
-        {
-            Log.Error("The game failed to start: " + (e.InnerException ?? e));
-            ExitCode = 1;
-            _stopping = true;
-        }
+        Session.StartGame();
     }
 
     void OnResized(object sender, EventArgs e)
@@ -171,21 +178,19 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
         long now = _clock.ElapsedTicks;
         float dt = _lastTicks < 0 ? 1f / 60f : (float)((now - _lastTicks) / (double)Stopwatch.Frequency);
         _lastTicks = now;
-        if (_stopping) { base.Update(gameTime); return; }
+        if (Session.IsStopping) { base.Update(gameTime); return; }
 
         long work = Stopwatch.GetTimestamp();
+        Stats.BeginAllocation();
         UpdateViewport();
         MapInput(dt);
-        Runtime.RunFrame(dt);
+        Session.RunFrame(dt);
         _audio?.Update();
-        FramesRun++;
-        SecondsRun += dt;
         _updateMs = Stopwatch.GetElapsedTime(work).TotalMilliseconds;
+        Stats.SceneIs(SceneManager.ActiveScene);
 
-        if (_options.Frames is long f && FramesRun >= f) _stopping = true;
-        if (_options.Seconds is double s && SecondsRun >= s) _stopping = true;
-        if (_options.Screenshot != null && _options.Frames == null && _options.Seconds == null && SecondsRun >= 2.0) _stopping = true;
-        if (_boot.IsFinished) { _stopping = true; ExitCode = _boot.ExitCode; }
+        // A screenshot with no limit of its own is taken after two seconds.
+        if (_options.Screenshot != null && _options.Frames == null && _options.Seconds == null && SecondsRun >= 2.0) Session.RequestStop(0);
         base.Update(gameTime);
     }
 
@@ -215,6 +220,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
         var ks = Keyboard.GetState();
         bool active = IsActive;
         for (int i = 0; i < Mapped.Length; i++) InputSystem.SetKey(Mapped[i].Engine, active && ks.IsKeyDown(Mapped[i].Key));
+        _controls.Poll(active);
         for (int i = 0; i < Repeating.Length; i++)
         {
             if (!active || !ks.IsKeyDown(Repeating[i].Key)) { _heldFor[i] = 0; continue; }
@@ -242,8 +248,8 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
         else
         {
             _graphics.IsFullScreen = false;
-            _graphics.PreferredBackBufferWidth = _options.WindowWidth;
-            _graphics.PreferredBackBufferHeight = _options.WindowHeight;
+            _graphics.PreferredBackBufferWidth = _windowWidth;
+            _graphics.PreferredBackBufferHeight = _windowHeight;
         }
         _graphics.ApplyChanges();
         UpdateViewport();
@@ -270,9 +276,9 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
         _blit.Begin(SpriteSortMode.Immediate, BlendState.Opaque, SamplerState.PointClamp);
         _blit.Draw(_target, _viewport, Color.White);
         _blit.End();
-        if (FramesRun > 0) Stats.Add(_updateMs + Stopwatch.GetElapsedTime(work).TotalMilliseconds);
+        if (FramesRun > 0) Stats.Add(_updateMs, Stopwatch.GetElapsedTime(work).TotalMilliseconds);
 
-        if (_stopping)
+        if (Session.IsStopping)
         {
             if (_options.Screenshot != null && ScreenshotWritten == null) SaveScreenshot(_options.Screenshot);
             Exit();
@@ -296,19 +302,15 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
         catch (Exception e)
         {
             Log.Error($"Could not write the screenshot '{path}': {e.Message}");
-            ExitCode = ExitCode == 0 ? 1 : ExitCode;
+            Session.MarkFailed();
         }
     }
 
     protected override void OnExiting(object sender, ExitingEventArgs args)
     {
-        if (_started)
-        {
-            _started = false;
-            Frame.ApplicationQuit();
-            try { _boot.Shutdown(); }
-            catch (Exception e) { Log.Error("The game failed to shut down: " + e); }
-        }
+        // Closing the window is a stop like any other; the session ends once, here or after the loop.
+        Session.RequestStop(0);
+        Session.End();
         base.OnExiting(sender, args);
     }
 

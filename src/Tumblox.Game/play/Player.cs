@@ -32,6 +32,8 @@ public sealed class Player : Component
     /// <summary>The floating "+{0}" label for gathered items (a label drawn by a sprite renderer, in the world).</summary>
     public SpriteRenderer textGetBallCount;
     public Prefab[] balls;
+    /// <summary>The endless run's balls, one per ball skin (index = skin id).</summary>
+    public Prefab[] skinBalls;
     public Prefab selectBall;
     public int ballMaxCount = 1;
     public int ballCount = 1;
@@ -61,9 +63,10 @@ public sealed class Player : Component
         int index = GameData.isLevelMode ? GameData.ballDamage : GameData.ballRealDamage - 1;
         // A stored weapon beyond the templates (or a damage of 0) must still give the run a ball.
         index = Math.Clamp(index, 0, balls.Length - 1);
-        selectBall = balls[index];
+        // The level mode's balls look like the best weapon; the endless run's wear the skin the player equipped.
+        selectBall = GameData.isLevelMode ? balls[index] : EquippedSkinBall() ?? balls[index];
 
-        var pool = PoolManager.CreatePool(selectBall, 50, false, 0);
+        var pool = PoolManager.CreatePool(selectBall, Math.Max(50, StressBalls), false, 0);
         var sample = pool != null && pool.inactive.Count > 0 ? pool.inactive[0].GetComponent<Ball>() : null;
         var picture = center != null ? center.GetComponent<SpriteRenderer>() : null;
         if (picture != null && sample != null && sample.spriteBall != null) picture.Sprite = sample.spriteBall.Sprite;
@@ -71,6 +74,13 @@ public sealed class Player : Component
         if (shotRot == null) shotRot = new SceneObject("ShotRot").Transform;
         nextPosition = new Vector2(guideLine.Transform.Position.X, Transform.Position.Y);
         UI?.SetBallCount(ballCount);
+    }
+
+    // A stored skin id outside the catalogue (an older or damaged store) plays with the plain ball.
+    Prefab EquippedSkinBall()
+    {
+        int id = GameData.SelectBallNum;
+        return skinBalls != null && id >= 0 && id < skinBalls.Length ? skinBalls[id] : null;
     }
 
     /// <summary>Fires the volley along the guide's aim (the touch surface calls it on release).</summary>
@@ -90,6 +100,13 @@ public sealed class Player : Component
         if (center != null) center.SetActive(false);
         var launch = guideLine.Transform.Position;
         var game = CtrGame.instance;
+        if (StressBalls > 0)
+        {
+            FireAllAtOnce(launch, game);
+            yield return Wait.Seconds(0.035f);
+            StartRoutine(CheckTurnCo());
+            yield break;
+        }
         int i = 0;
         while (i < ballMaxCount)
         {
@@ -112,6 +129,29 @@ public sealed class Player : Component
         var label = UI?.textBallCount;
         if (label != null) label.DOFade(0f, 0.1f).SetEase(Ease.OutCubic);
         StartRoutine(CheckTurnCo());
+    }
+
+    /// <summary>For measuring (<c>--stress-balls</c>): above 0, every volley leaves in one frame along spread angles.</summary>
+    public static int StressBalls => GameBoot.Options.StressBalls;
+
+    /// <summary>Widest angle from straight up of a stress volley's fan.</summary>
+    const float StressSpread = 70f;
+
+    void FireAllAtOnce(Vector2 launch, CtrGame game)
+    {
+        int n = ballMaxCount;
+        if (GameData.ballDamage <= 0) GameData.ballDamage = 1;
+        for (int i = 0; i < n; i++)
+        {
+            game.ShotSound();
+            shotRot.Rotation = n == 1 ? 0f : -StressSpread + 2f * StressSpread * i / (n - 1);
+            var ball = PoolManager.Spawn(selectBall, launch, 0f)?.GetComponent<Ball>();
+            if (ball == null) continue;
+            activeBall.Add(ball);
+            ball.SetData(GameData.ballRealDamage);
+        }
+        ballCount = 0;
+        UI?.SetBallCount(0);
     }
 
     IEnumerator CheckTurnCo()

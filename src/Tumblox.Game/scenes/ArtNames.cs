@@ -105,6 +105,55 @@ public static class ArtNames
     public const string BannerX2 = "banner_x2";
     public const string Logo = "logo";
 
+    // Ball skins of the skin list, each named after its skin.
+    public const string SkinBasic = "skin_Basic";
+    public const string SkinMint = "skin_Mint";
+    public const string SkinLemon = "skin_Lemon";
+    public const string SkinFire = "skin_Fire";
+    public const string SkinOcean = "skin_Ocean";
+    public const string SkinCandy = "skin_Candy";
+    public const string SkinEight = "skin_Eight";
+    public const string SkinSoccer = "skin_Soccer";
+    public const string SkinMelon = "skin_Melon";
+    public const string SkinPlanet = "skin_Planet";
+    public const string SkinMoon = "skin_Moon";
+    public const string SkinGold = "skin_Gold";
+    public const string SkinStar = "skin_Star";
+    public const string SkinEye = "skin_Eye";
+    public const string SkinBubble = "skin_Bubble";
+    public const string SkinLava = "skin_Lava";
+    public const string SkinGalaxy = "skin_Galaxy";
+    public const string SkinIce = "skin_Ice";
+    public const string SkinZebra = "skin_Zebra";
+    public const string SkinRainbow = "skin_Rainbow";
+
+    // Ranking flags: "flag_" and a lower-case country code; the default stands for any other code.
+    public const string FlagKr = "flag_kr";
+    public const string FlagUs = "flag_us";
+    public const string FlagJp = "flag_jp";
+    public const string FlagCn = "flag_cn";
+    public const string FlagDe = "flag_de";
+    public const string FlagFr = "flag_fr";
+    public const string FlagGb = "flag_gb";
+    public const string FlagIt = "flag_it";
+    public const string FlagEs = "flag_es";
+    public const string FlagBr = "flag_br";
+    public const string FlagCa = "flag_ca";
+    public const string FlagRu = "flag_ru";
+    public const string FlagIn = "flag_in";
+    public const string FlagMx = "flag_mx";
+    public const string FlagSe = "flag_se";
+    public const string FlagNl = "flag_nl";
+    public const string FlagCh = "flag_ch";
+    public const string FlagAu = "flag_au";
+    public const string FlagTr = "flag_tr";
+    public const string FlagId = "flag_id";
+    public const string FlagTh = "flag_th";
+    public const string FlagVn = "flag_vn";
+    public const string FlagPl = "flag_pl";
+    public const string FlagAr = "flag_ar";
+    public const string FlagDefault = "flag_default";
+
     /// <summary>The prefixes of the numbered series; <see cref="Numbered"/> adds the number.</summary>
     public static class Series
     {
@@ -116,12 +165,16 @@ public static class ArtNames
         public const string Combo = "combo_";
         /// <summary>Profile icons, 0 to 11.</summary>
         public const string Profile = "profile_";
-        /// <summary>Workshop weapons, 0 to 11.</summary>
+        /// <summary>Workshop weapons, 0 to 29 (one per tier).</summary>
         public const string Weapon = "weapon_";
-        /// <summary>Chests, 0 to 3.</summary>
+        /// <summary>The level-mode ball of each workshop tier, 0 to 29.</summary>
+        public const string TierBall = "tierball_";
+        /// <summary>Chests, 0 to 5 (one per weapon material).</summary>
         public const string Chest = "chest_";
         /// <summary>Coin packs of the shop, 0 to 3.</summary>
         public const string CoinPack = "coin_pack_";
+        /// <summary>Ranking medals, 1 to 3 (first to third place).</summary>
+        public const string Medal = "medal_";
     }
 
     /// <summary>The name of picture <paramref name="index"/> of a numbered series (made once, at build time: not for a frame).</summary>

@@ -163,6 +163,7 @@ public static class PlayScene
         playerObj.Transform.LocalPosition = new Vector2(0f, L.LauncherY);
         var player = playerObj.AddComponent<Player>();
         player.balls = P.Balls();
+        player.skinBalls = P.SkinBalls();
 
         var guideObj = new SceneObject("GuideLine", playerObj.Transform);
         // Child 0 holds what the guide shows; the guide turns it on and off.

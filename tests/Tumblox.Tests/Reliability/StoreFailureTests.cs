@@ -1,4 +1,5 @@
 using Tumblox.Engine.Core;
+using Tumblox.Engine.Hosting;
 using Tumblox.Engine.Storage;
 using Tumblox.Engine.Timing;
 using Tumblox.Game;
@@ -28,15 +29,24 @@ public class StoreFailureTests : EngineTest
     SmallDisk _disk;
     GameProcess _otherCopy;
     IKeyValueStore _firstCopy;
+    GameSession _session;
 
     string DataDir => _disk?.Dir ?? _folder.Dir;
     string DbPath => Path.Combine(DataDir, StoreOpener.FileName);
     static PlayManager Pm => Singleton<PlayManager>.Instance;
     static string Active => SceneManager.ActiveScene.Name;
 
+    /// <summary>Opens the log and starts the game on the data folder, as the desktop's session does.</summary>
+    void Launch(BootOptions options)
+    {
+        _session = new GameSession(new GameStartup(), options);
+        _session.Open("test");
+        Assert.True(_session.StartGame());
+    }
+
     void PlayEarlierSession()
     {
-        GameBoot.Start(new GameOptions { DataDir = DataDir, StartScene = Data.scene_home, Seed = 3 });
+        Launch(new BootOptions { DataDir = DataDir, StartScene = Data.scene_home, Seed = 3 });
         GameData.BestScore = 4321;
         GameData.BestTurn = 55;
         GameData.CountPlay = 7;
@@ -48,7 +58,7 @@ public class StoreFailureTests : EngineTest
         GameData.PlayerExp = 12.5f;
         GameData.NickName = "Ann";
         _driver.Frames(2);
-        GameBoot.Shutdown();
+        _session.End();
         Runtime.Reset();
         Assert.Empty(Errors);
         AssertEarlierProgressInFile();
@@ -57,7 +67,7 @@ public class StoreFailureTests : EngineTest
     /// <summary>Starts the game from its first scene, as the desktop does.</summary>
     void StartGame()
     {
-        GameBoot.Start(new GameOptions { DataDir = DataDir, Seed = 5 });
+        Launch(new BootOptions { DataDir = DataDir, Seed = 5 });
         Runtime.ComponentException += (_, e) => _exceptions.Add(e);
     }
 
@@ -83,7 +93,7 @@ public class StoreFailureTests : EngineTest
     {
         lock (LogLines) Assert.Contains(LogLines, l => l.Contains(fragment));
         if (!inLogFile) return;
-        string log = File.ReadAllText(Path.Combine(DataDir, GameBoot.LogFileName));
+        string log = File.ReadAllText(Path.Combine(DataDir, GameSession.LogFileName));
         Assert.Contains(fragment, log);
     }
 
@@ -170,6 +180,7 @@ public class StoreFailureTests : EngineTest
 
     void EndGame()
     {
+        _session?.End();
         GameBoot.Shutdown();
         Runtime.Reset();
     }
@@ -379,6 +390,40 @@ public class StoreFailureTests : EngineTest
         AssertNextLaunchIsClean(coin: 250); // the lock went with the killed process
     }
 
+    // ---- a log from another save ----
+
+    [Fact]
+    public void A_foreign_write_ahead_log_is_told_and_the_progress_comes_back_from_the_backup()
+    {
+        PlayEarlierSession();
+        // Another player's folder, its game killed with changes still in the log.
+        using var other = new StoreFolder();
+        using (var b = StoreOpener.Open(other.Dir).Store) b.SetInt("CountPlay", 1);
+        byte[] foreign;
+        using (var b = StoreOpener.Open(other.Dir).Store)
+        {
+            b.SetInt("CountPlay", 3);
+            b.SetInt("BestScore", 2230);
+            b.SetInt("Coin", 1_000_333);
+            foreign = File.ReadAllBytes(other.DbPath + "-wal");
+        }
+        File.WriteAllBytes(DbPath + "-wal", foreign);
+
+        StartGame();
+        AssertToldOnScreen(StoreMessages.Restored);
+        AssertLogged("restored the backup");
+        AssertEarlierProgressReadable();
+        var aside = Directory.GetFiles(DataDir, StoreOpener.FileName + ".corrupt-*-wal");
+        Assert.Single(aside);
+        Assert.Equal(foreign, File.ReadAllBytes(aside[0]));
+        ReachHome();
+        PlayOnThroughSceneChanges();
+        int coin = GameData.Coin;
+        EndGame();
+        AssertOnlyStoreErrors();
+        AssertNextLaunchIsClean(coin);
+    }
+
     static object Pragma(SqliteKeyValueStore store, string sql)
     {
         using var cmd = store.ConnectionForTests.CreateCommand();
@@ -390,6 +435,7 @@ public class StoreFailureTests : EngineTest
     {
         try
         {
+            _session?.End();
             GameBoot.Shutdown();
             _firstCopy?.Dispose();
             _otherCopy?.Dispose();

@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using System.Numerics;
 using Tumblox.Desktop;
-using Tumblox.Desktop.Boot;
+using Tumblox.Engine.Hosting;
 using Tumblox.Engine.Core;
 using Tumblox.Engine.Input;
 using Xunit;
@@ -33,7 +33,7 @@ public class WindowInputTests : EngineTest
     sealed class RecorderBoot : IGameBoot
     {
         public Recorder Recorder;
-        public void Start(HostOptions options)
+        public void Start(BootOptions options)
         {
             SceneManager.Register("Input", _ =>
             {

@@ -139,6 +139,27 @@ public class GameDataTests : FrameTest
         static int[] Totals() => new[] { GameData.CountPlay, GameData.CountBreakBricks, GameData.CountAllClear, GameData.CountLuckyBonus, GameData.CountHighestCombo };
     }
 
+    [Theory]
+    // the highest combo of each run in turn → the stored figure after the last save
+    [InlineData(new[] { 4 }, 4)]
+    [InlineData(new[] { 4, 7, 2 }, 7)]
+    [InlineData(new[] { 10, 10, 10, 10 }, 10)]
+    [InlineData(new[] { 0, 0 }, 0)]
+    [InlineData(new[] { 3, 9, 9, 1, 5 }, 9)]
+    public void The_highest_combo_keeps_the_best_run_and_does_not_add_them(int[] runs, int stored)
+    {
+        var pm = Singleton<PlayManager>.Instance;
+        foreach (int combo in runs)
+        {
+            pm.countHighestCombo = combo;
+            GameData.SaveData();
+        }
+        Assert.Equal(stored, GameData.CountHighestCombo);
+        // Same key, still an int: an int read of the raw key gives the figure.
+        Assert.Equal(stored, Raw.GetInt("CountHighestCombo", 0));
+        Assert.Empty(Errors);
+    }
+
     [Fact]
     public void Coin_without_an_overlay_only_stores_and_creates_nothing()
     {
