@@ -58,6 +58,7 @@ public sealed partial class AutoPlayer : Component
         var bot = obj.AddComponent<AutoPlayer>();
         bot.runsWanted = runs;
         bot.output = output ?? Console.Out;
+        obj.AddComponent<WorkshopBot>().SeedFrom(GameBoot.Options.Seed);
         // The bot watches most advertisements to the end and closes some early, at random (seeded).
         SimulatedAdNetwork.AutoViewer ??= SimulatedAdNetwork.RandomViewer(0.75f);
         return bot;

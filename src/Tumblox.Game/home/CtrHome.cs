@@ -38,7 +38,7 @@ public sealed class CtrHome : CtrBase
     public PanelShop panelShop;
     public PopupBuy _PopupBuy;
     /// <summary>The workshop's full-screen panel, when the scene has one.</summary>
-    public PanelBase panelWorkshop;
+    public Tumblox.Game.workshop.PanelWorkshop panelWorkshop;
     /// <summary>Where popups made from templates are placed (above the panels and the settings sheet).</summary>
     public RectTransform popupLayer;
 
@@ -82,7 +82,6 @@ public sealed class CtrHome : CtrBase
         panelMyPage?.UIReset();
         panelBallSkin?.UIReset();
         panelShop?.UIReset();
-        panelWorkshop?.UIReset();
         _PopupBuy?.UIReset();
         settingObjHaptic?.SetActive(false);
         if (!firstLaunch) SetMyInfoMyPage();
@@ -256,11 +255,12 @@ public sealed class CtrHome : CtrBase
     {
         if (panelWorkshop == null || !CanOpenPanel()) return;
         Bar?.Hide();
+        GameSound.Effect(SoundList.sound_common_btn_in);
         panelWorkshop.Open();
     }
 
     // Panels are never stacked: a second panel button during a swap is ignored.
-    static bool CanOpenPanel() => Singleton<PlayManager>.Instance?.panelBase == null;
+    bool CanOpenPanel() => Singleton<PlayManager>.Instance?.panelBase == null && !(panelWorkshop != null && panelWorkshop.IsOpen);
 
     // ---- starting a run ----
 
@@ -349,6 +349,7 @@ public sealed class CtrHome : CtrBase
         if (isOpenSetting) { Click_Settings(); return; }
         if (panelStart != null && panelStart.SceneObject.ActiveSelf) { panelStart.Close(); return; }
         if (pm?.panelBase is PanelBase panel) { panel.BackKey(); return; }
+        if (panelWorkshop != null && panelWorkshop.IsOpen) { panelWorkshop.Close(); return; }
         if (pm != null && pm.isPopupOn) return;
         CreatePopup(PopupExitPath);
     }

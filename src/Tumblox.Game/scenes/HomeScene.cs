@@ -49,7 +49,7 @@ public static class HomeScene
             home.panelBallSkin = PanelBallSkinView.Build(layers.Panels);
             home.panelRanking = PanelRankingView.Build(layers.Panels);
             home.panelShop = PanelShopView.Build(layers.Panels);
-            // workshop: its panel goes here.
+            home.panelWorkshop = Tumblox.Game.workshop.WorkshopView.Build(layers.Panels);
             home.panelStart = BuildStartPanel(layers.Sheets);
             BuildSettings(home, layers.Sheets);
             home._PopupBuy = PopupBuyView.Build(layers.Popups);
