@@ -61,7 +61,7 @@ public class ResumeTests : PlayFixture
     [InlineData(7, 5)]
     [InlineData(99, 8)]
     [InlineData(2026, 11)]
-    [InlineData(1033, 14)]
+    [InlineData(1035, 13)]
     public void A_resumed_turn_ends_with_the_score_balls_and_field_the_same_shot_gave(int seed, int turnsBefore)
     {
         GameRandom.Seed(seed);
