@@ -1,5 +1,6 @@
 using System.Globalization;
 using Tumblox.Desktop.Boot;
+using Tumblox.Engine.Hosting;
 using Tumblox.Game.frame;
 
 namespace Tumblox.Desktop;
@@ -7,7 +8,8 @@ namespace Tumblox.Desktop;
 /// <summary>What the command line asked for.</summary>
 public sealed class HostOptions
 {
-    public const string DefaultScene = "0_Splash";
+    public const string DefaultScene = BootOptions.DefaultScene;
+    public const int MaxStressBalls = 10000;
 
     public string Scene { get; set; } = DefaultScene;
     public string DataDir { get; set; }
@@ -19,6 +21,8 @@ public sealed class HostOptions
     public long? Frames { get; set; }
     public string Screenshot { get; set; }
     public bool Stats { get; set; }
+    /// <summary>For measuring: each volley fires this many balls at once, and the run opens with one.</summary>
+    public int? StressBalls { get; set; }
     public bool Help { get; set; }
     public int WindowWidth { get; set; } = 450;
     public int WindowHeight { get; set; } = 800;
@@ -40,6 +44,20 @@ public sealed class HostOptions
 
     public string ResolvedDataDir => string.IsNullOrEmpty(DataDir) ? DefaultDataDir : Path.GetFullPath(DataDir);
 
+    /// <summary>What the game's session is given; the window, the screenshot and the figures stay with the host.</summary>
+    public BootOptions ToBootOptions() => new()
+    {
+        DataDir = ResolvedDataDir,
+        StartScene = Scene,
+        Seed = Seed,
+        Headless = Headless,
+        Autoplay = Autoplay,
+        Runs = Runs ?? 0,
+        StressBalls = StressBalls ?? 0,
+        Frames = Frames,
+        Seconds = Seconds,
+    };
+
     public const string Usage =
 @"Usage: Tumblox [options]
 
@@ -58,11 +76,14 @@ public sealed class HostOptions
   --stats              at exit print frame times (median, 99th percentile) and GC counts
   --window WxH         window size in pixels (default 450x800, at most 16384 a side;
                        a window larger than the screen is fitted to it)
+  --stress-balls N     for measuring: the run starts with N balls fired at once
+                       along spread angles (every volley fires all at once)
   --help               show this text
 
 Switches (--headless, --autoplay, --stats, --help) also take =true or =false.
 
-Exit code 0 on a normal end; 2 for bad arguments; 1 when the game fails.";
+Exit code 0 on a normal end; 2 for bad arguments; 1 when the game fails;
+130 after Ctrl+C (SIGINT) and 143 after SIGTERM, each a clean stop.";
 
     /// <summary>Parses the arguments; on a mistake returns null and a message saying what is wrong.</summary>
     public static HostOptions Parse(string[] args, out string error)
@@ -134,6 +155,11 @@ Exit code 0 on a normal end; 2 for bad arguments; 1 when the game fails.";
                     if (!double.TryParse(Value(), NumberStyles.Float, CultureInfo.InvariantCulture, out var secs) || !(secs > 0) || double.IsInfinity(secs))
                         return Fail(out error, "--seconds needs a number above 0.");
                     o.Seconds = secs;
+                    break;
+                case "--stress-balls":
+                    if (!TryInt(Value(), out var stress) || stress < 1 || stress > MaxStressBalls)
+                        return Fail(out error, $"--stress-balls needs a whole number from 1 to {MaxStressBalls}.");
+                    o.StressBalls = stress;
                     break;
                 case "--window":
                     var v = Value();

@@ -121,6 +121,11 @@ public sealed class CtrGame : CtrBase
             }
         }
 
+        if (Player.StressBalls > 0 && resumed == null)
+        {
+            player.ballMaxCount = Player.StressBalls;
+            player.ballCount = Player.StressBalls;
+        }
         player.SetData();
         GameSound.PlayBGM(SoundList.sound_play_bgm, true);
 
@@ -131,6 +136,8 @@ public sealed class CtrGame : CtrBase
         isStart = true;
         isLock = false;
         _resumedShot = resumed;
+        // A measuring run opens with its whole volley in flight.
+        if (Player.StressBalls > 0 && resumed == null) player.ShotBall();
     }
 
     /// <summary>The level-mode start: first turn, last turn with a new row, balls and damage from the stored level and best weapon.</summary>
@@ -206,6 +213,8 @@ public sealed class CtrGame : CtrBase
         comboCount = 0;
         isLock = false;
         Player.instance?.guideLine?.GuidelineOn();
+        // A measuring run keeps its whole volley in flight, turn after turn.
+        if (Player.StressBalls > 0) Player.instance?.ShotBall();
     }
 
     /// <summary>A row with something left in it reached the bottom line.</summary>

@@ -11,7 +11,7 @@ public class CommandLineTests : EngineTest
         var o = HostOptions.Parse(new[]
         {
             "--scene", "3_Play", "--data-dir", "/tmp/x", "--autoplay", "--runs", "3", "--seed", "-7",
-            "--seconds", "2.5", "--frames", "120", "--screenshot", "out.PNG", "--stats", "--window=540x960",
+            "--seconds", "2.5", "--frames", "120", "--screenshot", "out.PNG", "--stats", "--window=540x960", "--stress-balls", "1000",
         }, out var error);
         Assert.Null(error);
         Assert.Equal("3_Play", o.Scene);
@@ -24,6 +24,7 @@ public class CommandLineTests : EngineTest
         Assert.Equal("out.PNG", o.Screenshot);
         Assert.True(o.Stats);
         Assert.Equal((540, 960), (o.WindowWidth, o.WindowHeight));
+        Assert.Equal(1000, o.StressBalls);
         Assert.False(o.Headless);
     }
 
@@ -50,6 +51,7 @@ public class CommandLineTests : EngineTest
     [InlineData("cannot be used with --headless", "--headless", "--frames", "5", "--screenshot", "a.png")]
     [InlineData("add --frames", "--headless")]
     [InlineData("--window needs", "--window", "12")]
+    [InlineData("--stress-balls needs", "--stress-balls", "0")]
     [InlineData("--data-dir needs", "--data-dir", "--headless")]
     public void Bad_arguments_are_refused_with_a_message(string expected, params string[] args)
     {
