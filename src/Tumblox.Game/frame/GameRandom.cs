@@ -81,11 +81,4 @@ public static class GameRandom
     }
 
     public static float Value => Range(0f, 1f);
-
-    /// <summary>A seed for code that needs its own System.Random (e.g. a shuffle), drawn from this source.</summary>
-    public static int NextSeed()
-    {
-        _draws++;
-        return _random.Next();
-    }
 }

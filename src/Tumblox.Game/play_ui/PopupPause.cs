@@ -5,6 +5,7 @@ using Tumblox.Engine.Tweening;
 using Tumblox.Engine.UI;
 using Tumblox.Game.frame;
 using Tumblox.Game.play;
+using Tumblox.Game.scenes;
 using Tumblox.Game.services;
 
 namespace Tumblox.Game.play_ui;
@@ -33,8 +34,9 @@ public sealed class PopupPause : Component
     /// <summary>The track-selection row; it ignores taps while greyed out.</summary>
     public CanvasGroup musicGroup;
 
-    static readonly Color MusicOn = Utility.HexToColor("dbd5e4");
-    static readonly Color MusicOff = Utility.HexToColor("3b3253");
+    static readonly Color MusicOn = Palette.Text;
+    // Greyed, not the panel's own colour: the row must stay in sight while it is switched off.
+    static readonly Color MusicOff = Palette.Greyed;
 
     /// <summary>Hidden: transparent and switched off (an invisible menu must not take taps); the haptic row hidden.</summary>
     public void UIReset()
