@@ -56,6 +56,19 @@ public static class HomeScene
         }
         var workshopButton = SceneObject.Find("ButtonWorkshop");
         workshopButton?.SetActive(home.panelWorkshop != null);
+        SpreadRow(SceneObject.Find("PanelButtons")?.Transform);
+    }
+
+    /// <summary>Spaces the shown panel buttons evenly along their row.</summary>
+    static void SpreadRow(Transform row)
+    {
+        if (row == null) return;
+        var shown = new List<RectTransform>();
+        for (int i = 0; i < row.ChildCount; i++)
+            if (row.GetChild(i).SceneObject.ActiveSelf && row.GetChild(i) is RectTransform rt) shown.Add(rt);
+        const float step = 210f;
+        float left = -step * (shown.Count - 1) / 2f;
+        for (int i = 0; i < shown.Count; i++) shown[i].AnchoredPosition = new Vector2(left + step * i, 0);
     }
 
     static void BuildHomeScreen(CtrHome home, RectTransform layer)
