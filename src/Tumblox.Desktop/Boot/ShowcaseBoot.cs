@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tumblox.Engine.Core;
+using Tumblox.Engine.Hosting;
 using Tumblox.Engine.Rendering;
 using Tumblox.Engine.UI;
 using Tumblox.Game.content.art;
@@ -27,10 +28,10 @@ public sealed class ShowcaseBoot : IGameBoot
         SceneManager.Register(RenderShowcase, _ => BuildRenderShowcase());
     }
 
-    public void Start(HostOptions options)
+    public void Start(BootOptions options)
     {
         Register();
-        string scene = options.Scene;
+        string scene = options.StartScene;
         if (!SceneManager.HasScene(scene))
         {
             Log.Warning($"The game's start-up is not available; showing '{RenderShowcase}' instead of '{scene}'.");
@@ -120,7 +121,7 @@ public sealed class ShowcaseBoot : IGameBoot
 
         var launcher = new SceneObject("Launcher").AddComponent<SpriteRenderer>();
         launcher.Transform.Position = new Vector2(0.5f, -4.6f);
-        launcher.Sprite = SceneKit.Sprite("ball_0");
+        launcher.Sprite = SceneKit.Sprite(ArtNames.Numbered(ArtNames.Series.Ball, 0));
         launcher.Size = new Vector2(0.42f, 0.42f);
 
         var fx = new SceneObject("Sparks");

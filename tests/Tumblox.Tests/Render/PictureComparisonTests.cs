@@ -1,5 +1,5 @@
 using Tumblox.Desktop;
-using Tumblox.Desktop.Boot;
+using Tumblox.Game;
 using Tumblox.Engine.Core;
 using Tumblox.Game.services;
 using Xunit;

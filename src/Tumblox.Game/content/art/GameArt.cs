@@ -15,8 +15,8 @@ public static class GameArt
     public const int BallSkinCount = 12;
     public const int ComboBadgeCount = 10;
     public const int ProfileIconCount = 12;
-    public const int WeaponCount = 12;
-    public const int ChestCount = 4;
+    public const int WeaponCount = 30;
+    public const int ChestCount = 6;
     public const int CoinPackCount = 4;
     public const string PlaceholderName = ArtNames.Placeholder;
 
@@ -63,13 +63,6 @@ public static class GameArt
     public static IReadOnlyList<Texture> Textures { get { Initialize(); return _textures; } }
 
     public static bool Has(string name) { Initialize(); return name != null && _sprites.ContainsKey(name); }
-
-    public static bool TryGet(string name, out Sprite sprite)
-    {
-        Initialize();
-        sprite = null;
-        return name != null && _sprites.TryGetValue(name, out sprite);
-    }
 
     /// <summary>The picture of that name, or the placeholder (with one warning per unknown name).</summary>
     public static Sprite Get(string name)
