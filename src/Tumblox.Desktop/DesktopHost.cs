@@ -3,6 +3,7 @@ using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 using Microsoft.Xna.Framework.Input;
 using Tumblox.Desktop.Audio;
+using Tumblox.Desktop.Input;
 using Tumblox.Engine.Audio;
 using Tumblox.Desktop.Rendering;
 using Tumblox.Engine.Core;
@@ -28,6 +29,8 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game, IGameHost
     readonly HostOptions _options;
     readonly GraphicsDeviceManager _graphics;
     readonly int _windowWidth, _windowHeight;
+    readonly PointerEventQueue _pointer = new();
+    readonly SdlMouseEvents _mouseEvents;
     readonly Stopwatch _clock = Stopwatch.StartNew();
     readonly DesktopControls _controls;
     FontCache _fonts;
@@ -38,7 +41,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game, IGameHost
     Rectangle _viewport;
     long _lastTicks = -1;
     double _updateMs;
-    bool _pointerDown, _fullScreenRequested, _resizing;
+    bool _fullScreenRequested, _resizing;
     int _lastWheel = int.MinValue;
     // Held keys repeat like a text field expects: after a pause, then quickly.
     const double RepeatDelay = 0.45, RepeatInterval = 0.05;
@@ -79,6 +82,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game, IGameHost
         IsFixedTimeStep = true;
         TargetElapsedTime = TimeSpan.FromSeconds(1.0 / 60.0);
         IsMouseVisible = true;
+        _mouseEvents = SdlMouseEvents.TryWatch(_pointer);
         Window.AllowUserResizing = true;
         Window.Title = "Tumblox";
         Window.ClientSizeChanged += OnResized;
@@ -197,25 +201,16 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game, IGameHost
     void MapInput(float dt)
     {
         // While the bot plays it owns the pointer; the mouse would undo its presses between frames.
-        if (_options.Autoplay) { }
+        if (_options.Autoplay) _pointer.Clear();
         else if (IsActive)
         {
             var ms = Mouse.GetState();
             if (_lastWheel != int.MinValue && ms.ScrollWheelValue != _lastWheel) InputSystem.AddScroll((ms.ScrollWheelValue - _lastWheel) / 120f);
             _lastWheel = ms.ScrollWheelValue;
-            var p = new System.Numerics.Vector2(ms.X - _viewport.X, ms.Y - _viewport.Y);
-            bool pressed = ms.LeftButton == ButtonState.Pressed;
-            bool inside = p.X >= 0 && p.Y >= 0 && p.X < _viewport.Width && p.Y < _viewport.Height;
-            // A press counts when it starts on the game; a drag may then leave it.
-            if (pressed && !_pointerDown && inside) _pointerDown = true;
-            else if (!pressed) _pointerDown = false;
-            InputSystem.SetPointer(p, _pointerDown);
+            if (_mouseEvents == null) _pointer.AddPolled(ms.X, ms.Y, ms.LeftButton == ButtonState.Pressed);
+            _pointer.Feed(_viewport.X, _viewport.Y, _viewport.Width, _viewport.Height);
         }
-        else if (_pointerDown)
-        {
-            _pointerDown = false;
-            InputSystem.SetPointer(InputSystem.PointerPosition, false);
-        }
+        else _pointer.Release();
 
         var ks = Keyboard.GetState();
         bool active = IsActive;
@@ -312,6 +307,13 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game, IGameHost
         Session.RequestStop(0);
         Session.End();
         base.OnExiting(sender, args);
+    }
+
+    protected override void Dispose(bool disposing)
+    {
+        // Before SDL goes: it must not call into a watch that is gone.
+        if (disposing) _mouseEvents?.Dispose();
+        base.Dispose(disposing);
     }
 
     protected override void UnloadContent()

@@ -1,5 +1,3 @@
-using System.Text;
-
 namespace Tumblox.Engine.Core;
 
 public enum LogLevel { Info, Warning, Error }
@@ -10,7 +8,7 @@ public static class Log
     /// <summary>What this part of the engine keeps for one world.</summary>
     internal sealed class State
     {
-        public StreamWriter _file;
+        public LogFile _file;
         public readonly List<Action<LogLevel, string>> Listeners = new();
         public bool EchoToConsole = true;
         public LogLevel ConsoleLevel = LogLevel.Info;
@@ -24,16 +22,25 @@ public static class Log
     /// <summary>Lowest level that reaches the console; the file and listeners get everything.</summary>
     public static LogLevel ConsoleLevel { get => S.ConsoleLevel; set => S.ConsoleLevel = value; }
 
-    public static void OpenFile(string path)
+    /// <summary>The file this copy's lines go to (the folder's log, or its own when another copy owns that); null without one.</summary>
+    public static string FilePath
     {
+        get { lock (Gate) return S._file?.Path; }
+    }
+
+    /// <summary>Opens the log file; another running copy's log is left to it (see <see cref="LogFile"/>).</summary>
+    public static void OpenFile(string path) => OpenFile(path, LogFile.RotateBytes);
+
+    internal static void OpenFile(string path, long rotateBytes)
+    {
+        string note = null;
         lock (Gate)
         {
             DisposeFile();
             try
             {
-                Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-                var fs = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
-                S._file = new StreamWriter(fs, new UTF8Encoding(false)) { AutoFlush = true };
+                S._file = LogFile.Open(path, rotateBytes);
+                note = S._file.Note;
             }
             catch (Exception e)
             {
@@ -41,6 +48,7 @@ public static class Log
                 Console.Error.WriteLine("[Warning] log file unavailable: " + e.Message);
             }
         }
+        if (note != null) Warning("Log: " + note);
     }
 
     public static void CloseFile()

@@ -1,5 +1,5 @@
-using Tumblox.Engine.Core;
 using System.Numerics;
+using Tumblox.Engine.Core;
 
 namespace Tumblox.Engine.Input;
 

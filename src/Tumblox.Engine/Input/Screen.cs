@@ -1,4 +1,5 @@
 using Tumblox.Engine.Core;
+
 namespace Tumblox.Engine.Input;
 
 /// <summary>The game viewport in pixels (the letterboxed portrait area of the window).</summary>

@@ -1,4 +1,5 @@
 using Tumblox.Engine.Core;
+
 namespace Tumblox.Engine.Timing;
 
 /// <summary>

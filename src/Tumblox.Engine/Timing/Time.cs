@@ -1,4 +1,5 @@
 using Tumblox.Engine.Core;
+
 namespace Tumblox.Engine.Timing;
 
 /// <summary>Game time (scaled) and real time (unscaled). The host feeds the real delta; tests feed a fixed one.</summary>
@@ -9,8 +10,7 @@ public static class Time
     {
         public float _deltaTime;
         public float UnscaledDeltaTime;
-        public float TimeSinceStart;
-        public float UnscaledTime;
+        public double _timeSinceStart, _unscaledTime;
         public float FixedTime;
         public float TimeScale = 1f;
         public float FixedDeltaTime = DefaultFixedDeltaTime;
@@ -29,8 +29,12 @@ public static class Time
     /// <summary>Scaled seconds of this frame; inside a fixed step it is the fixed step.</summary>
     public static float DeltaTime => S.InFixedStep ? S.FixedDeltaTime : S._deltaTime;
     public static float UnscaledDeltaTime { get => S.UnscaledDeltaTime; private set => S.UnscaledDeltaTime = value; }
-    public static float TimeSinceStart { get => S.TimeSinceStart; private set => S.TimeSinceStart = value; }
-    public static float UnscaledTime { get => S.UnscaledTime; private set => S.UnscaledTime = value; }
+    public static float TimeSinceStart => (float)S._timeSinceStart;
+    public static float UnscaledTime => (float)S._unscaledTime;
+    // Kept in double so a wait lasts the same frames an hour into a session as at its start
+    // (a float clock's rounding would move its end by a frame, and a replayed turn would differ).
+    internal static double TimeSinceStartExact => S._timeSinceStart;
+    internal static double UnscaledTimeExact => S._unscaledTime;
     public static float FixedTime { get => S.FixedTime; private set => S.FixedTime = value; }
     public static float TimeScale { get => S.TimeScale; set => S.TimeScale = value; }
     public static float FixedDeltaTime { get => S.FixedDeltaTime; set => S.FixedDeltaTime = value; }
@@ -55,8 +59,8 @@ public static class Time
         S.UnscaledDeltaTime = realDelta;
         float scale = S.TimeScale < 0 ? 0 : S.TimeScale;
         S._deltaTime = realDelta * scale;
-        S.TimeSinceStart += S._deltaTime;
-        S.UnscaledTime += realDelta;
+        S._timeSinceStart += S._deltaTime;
+        S._unscaledTime += realDelta;
         S.FrameCount++;
     }
 

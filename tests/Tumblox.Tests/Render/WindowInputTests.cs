@@ -73,7 +73,7 @@ public class WindowInputTests : EngineTest
                 var wait = Stopwatch.StartNew();
                 while (id.Length == 0 && wait.Elapsed < TimeSpan.FromSeconds(10))
                 {
-                    id = Xdo("search", "--name", title).Split('\n')[0];
+                    id = Xdo("search", "--onlyvisible", "--name", title).Split('\n')[0];
                     if (id.Length == 0) Thread.Sleep(100);
                 }
                 if (id.Length == 0) { driverError = "window not found"; return; }
