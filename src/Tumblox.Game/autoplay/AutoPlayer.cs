@@ -58,6 +58,7 @@ public sealed class AutoPlayer : Component
         var bot = obj.AddComponent<AutoPlayer>();
         bot.runsWanted = runs;
         bot.output = output ?? Console.Out;
+        obj.AddComponent<WorkshopBot>().SeedFrom(GameBoot.Options.Seed);
         // The bot watches most advertisements to the end and closes some early, at random (seeded).
         SimulatedAdNetwork.AutoViewer ??= SimulatedAdNetwork.RandomViewer(0.75f);
         return bot;
@@ -187,6 +188,7 @@ public sealed class AutoPlayer : Component
 
     void Home()
     {
+        if (GetComponent<WorkshopBot>()?.WantsHome == true) return; // the workshop visit has the screen
         if (_sceneFrames < 30 || _sceneFrames % 60 != 30) return;
         var endless = FindShown("Endless", "ButtonEndless");
         if (endless != null)
