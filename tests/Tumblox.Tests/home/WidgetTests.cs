@@ -27,14 +27,6 @@ public class WidgetTests : FrameTest
         _driver.Frames(1);
     }
 
-    // Screens set by a test go back to the driver's 450 × 800.
-    public override void Dispose()
-    {
-        Screen.Width = 450;
-        Screen.Height = 800;
-        base.Dispose();
-    }
-
     static bool Near(Color a, string hex)
     {
         var b = Utility.HexToColor(hex);
@@ -92,14 +84,13 @@ public class WidgetTests : FrameTest
     [InlineData(900, 2000, 0, 6.25f, 0f)]
     public void The_camera_scaler_keeps_the_design_width(int width, int height, int adapt, float size, float moved)
     {
-        Screen.Width = width;
-        Screen.Height = height;
+        var screen = new SceneDriver(width: width, height: height); // a window of that shape
         var obj = new SceneObject("ScaledCamera");
         obj.Transform.Position = new Vector2(0, 2f);
         var cam = obj.AddComponent<Camera>();
         var scaler = obj.AddComponent<CameraScaler>();
         scaler.adaptPosition = adapt;
-        _driver.Frames(1);
+        screen.Frames(1);
         Assert.Equal(size, cam.OrthographicSize, 3);
         Assert.Equal(2f + moved, obj.Transform.Position.Y, 3);
     }
