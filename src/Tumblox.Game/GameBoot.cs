@@ -23,6 +23,12 @@ public static class GameBoot
     public static bool IsFinished { get; private set; }
     public static int ExitCode { get; private set; }
 
+    static GameBoot()
+    {
+        // A new world is a session not yet asked to end (tests that quit leave none behind).
+        Runtime.RegisterReset(static () => { IsFinished = false; ExitCode = 0; });
+    }
+
     public static void Start(GameOptions options)
     {
         Options = options ?? new GameOptions();

@@ -18,7 +18,7 @@ namespace Tumblox.Game.autoplay;
 /// line per finished run and ends the session after the runs asked for. It acts between frames, the way a
 /// host feeds the pointer, so every decision depends only on the game's state: the same seed plays the same game.
 /// </summary>
-public sealed class AutoPlayer : Component
+public sealed partial class AutoPlayer : Component
 {
     /// <summary>A volley older than this (game seconds) is called back.</summary>
     public const float RecallAfter = 20f;
@@ -99,6 +99,7 @@ public sealed class AutoPlayer : Component
 
     void Entered(string left, string scene)
     {
+        if (scene == Data.scene_home) EnteredHome();
         if (scene == Data.scene_play)
         {
             _runStart = _frames;
@@ -181,23 +182,6 @@ public sealed class AutoPlayer : Component
     }
 
     // ---- screens ----
-
-    void Home()
-    {
-        if (_sceneFrames < 30 || _sceneFrames % 60 != 30) return;
-        var endless = FindShown("Endless", "ButtonEndless");
-        if (endless != null)
-        {
-            TapUi(endless);
-            return;
-        }
-        if (_sceneFrames > 600)
-        {
-            Log.Warning("AutoPlayer: no \"Endless\" button on the home screen; starting the endless run directly");
-            GameData.isLevelMode = false;
-            Singleton<PlayManager>.Instance?.LoadScene(Data.scene_play);
-        }
-    }
 
     void Result()
     {
