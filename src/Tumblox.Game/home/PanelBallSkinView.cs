@@ -47,7 +47,7 @@ public static class PanelBallSkinView
         button.OnClick.AddListener(entry.Click_List);
         var t = root.Transform;
 
-        entry.imageBall = SceneKit.Image(t, "ImageBall", ArtNames.White, Color.White, new Vector2(0, 40), new Vector2(150, 150));
+        entry.imageBall = SceneKit.Image(t, "ImageBall", ArtNames.White, Color.White, new Vector2(0, 14), new Vector2(140, 140));
         entry.imageBall.PreserveAspect = true;
         entry.textName = SceneKit.Label(t, "TextName", "", 34, Palette.Text, new Vector2(0, 112), new Vector2(210, 46), bold: true);
 

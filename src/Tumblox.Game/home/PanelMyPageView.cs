@@ -28,7 +28,7 @@ public static class PanelMyPageView
         page.panelMyPageScroll = strip;
         strip.page = page;
 
-        page.btnChange = SceneKit.Button(body, "ButtonChangeIcon", "CHANGE ICON", new Vector2(0, 390), new Vector2(420, 96),
+        page.btnChange = SceneKit.Button(body, "ButtonChangeIcon", "CHANGE ICON", new Vector2(0, 345), new Vector2(420, 96),
             Palette.PanelLight, page.Click_ChangeIcon).SceneObject;
         BuildIconButtons(body, page, strip);
         BuildStatistics(body, page);
@@ -39,7 +39,7 @@ public static class PanelMyPageView
     static PanelMyPageScroll BuildStrip(RectTransform body, PanelMyPage page)
     {
         // The strip's hit area is as wide as the screen: a swipe anywhere on it pages.
-        var area = SceneKit.Image(body, "IconStrip", ArtNames.White, Color.Clear, new Vector2(0, 600), new Vector2(1080, 330));
+        var area = SceneKit.Image(body, "IconStrip", ArtNames.White, Color.Clear, new Vector2(0, 540), new Vector2(1080, 330));
         area.RaycastTarget = true;
         var strip = area.SceneObject.AddComponent<PanelMyPageScroll>();
         strip.contentSizeWidth = IconStep;
@@ -64,7 +64,7 @@ public static class PanelMyPageView
 
     static void BuildIconButtons(RectTransform body, PanelMyPage page, PanelMyPageScroll strip)
     {
-        var row = SceneKit.Rect(body, "IconButtons", new Vector2(0, 370), new Vector2(900, 150));
+        var row = SceneKit.Rect(body, "IconButtons", new Vector2(0, 330), new Vector2(900, 150));
         page.iconButtons = row;
         var size = new Vector2(460, 140);
         strip.btnSelect = SceneKit.TextButton(row, "BtnSelect", "SELECT", ArtNames.ButtonTeal, Palette.Accent, Vector2.Zero, size, strip.Click_Select).SceneObject;
@@ -87,9 +87,9 @@ public static class PanelMyPageView
 
     static void BuildStatistics(RectTransform body, PanelMyPage page)
     {
-        var group = SceneKit.Rect(body, "MyInfoGroup", new Vector2(0, -160), new Vector2(1000, 1080));
+        var group = SceneKit.Rect(body, "MyInfoGroup", new Vector2(0, -240), new Vector2(1000, 1080));
         page.myInfoGroup = group.SceneObject.AddComponent<CanvasGroup>();
-        var t = group.Transform;
+        var t = group;
 
         // Name (press it to change it) and level with the experience bar.
         var name = SceneKit.PictureButton(t, "ButtonChangeName", ArtNames.Pill, Palette.Panel, new Vector2(0, 470), new Vector2(720, 110), page.Click_ChangeName);

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Tumblox.Engine.Core;
 using Tumblox.Engine.Rendering;
+using Tumblox.Engine.Timing;
 using Tumblox.Engine.Tweening;
 using Tumblox.Engine.UI;
 using Tumblox.Game.frame;
