@@ -94,11 +94,10 @@ public sealed class PanelRanking : PanelBase
 
     IEnumerator LoadCo()
     {
-        string location = RankingFile.PathIn(streamingPath ?? "");
-        // The file is small, but a slow disk must not stall a frame: it is read off the main thread.
-        var read = Task.Run(() => Read(location));
-        while (!read.IsCompleted) yield return null;
-        var result = read.Result;
+        // A frame after the request, like a fetch would answer; the file is a few kilobytes (and capped), so it is
+        // read right here: the board fills the same way on every run, at any frame rate.
+        yield return null;
+        var result = Read(RankingFile.PathIn(streamingPath ?? ""));
         rankingDatas = result.Records;
         loadMessage = result.Message;
         isRankingDataLoad = true;
