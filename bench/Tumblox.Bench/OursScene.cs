@@ -10,8 +10,12 @@ public sealed class OursScene : IBenchScene
     public const int BallLayer = 8, BlockLayer = 9;
     public readonly List<Rigidbody2D> Balls = new();
     readonly double[] _startSpeeds;
+    readonly List<SceneObject> _blocks = new();
+    readonly ChangeSchedule _changes;
+    readonly Transform _lowestRow;
+    readonly System.Numerics.Vector2 _lowestRowPlace;
 
-    public OursScene(int balls)
+    public OursScene(int balls, FieldChange change = FieldChange.None)
     {
         Runtime.Reset();
         Log.EchoToConsole = false;
@@ -41,7 +45,11 @@ public sealed class OursScene : IBenchScene
             o.Tag = "Block";
             o.Transform.LocalPosition = new Vector2(b.X, 0);
             o.AddComponent<BoxCollider2D>().Size = new Vector2(BenchField.BlockSize, BenchField.BlockSize);
+            _blocks.Add(o);
         }
+        _changes = new ChangeSchedule(change, _blocks.Count);
+        _lowestRow = rows[^1].Transform;
+        _lowestRowPlace = _lowestRow.Position;
         for (int i = 0; i < balls; i++)
         {
             var o = new SceneObject("Ball");
@@ -62,6 +70,13 @@ public sealed class OursScene : IBenchScene
 
     public void Step()
     {
+        _changes.Next(out int breaks, out float rowOffset);
+        if (breaks >= 0)
+        {
+            _blocks[breaks].SetActive(false);
+            _blocks[breaks].SetActive(true);
+        }
+        if (rowOffset != 0 || _lowestRow.Position != _lowestRowPlace) _lowestRow.Position = _lowestRowPlace - new Vector2(0, rowOffset);
         Physics2D.Simulate(1f / 60f);
         Physics2D.DispatchContacts();
     }

@@ -9,22 +9,49 @@ public sealed class PhysicsFigures : FigureProducer
 
     public override string Name => "physics";
 
+    /// <summary>The scenes of real play timed at these ball counts.</summary>
+    static readonly int[] ChangeCounts = { 300, 1000 };
+    static readonly FieldChange[] Changes = { FieldChange.BreakEvery10, FieldChange.BreakEveryStep, FieldChange.RowDescent };
+    const int Rounds = 7;
+
+    static string Key(FieldChange c) => c switch
+    {
+        FieldChange.BreakEvery10 => "break10",
+        FieldChange.BreakEveryStep => "break1",
+        FieldChange.RowDescent => "descent",
+        _ => "static",
+    };
+
     public override IEnumerable<Figure> Quick()
     {
+        // Ours and the port in alternation within each round; each ratio is the median of the rounds' ratios.
         var ours = new Dictionary<int, double>();
         foreach (int n in Counts)
         {
-            ours[n] = StepTimer.MedianMicros(new OursScene(n), 300, 2000);
-            yield return new Figure($"physics_step_{n}_ours", ours[n], "us");
+            var (o, b, ratio) = Alternate(n, FieldChange.None);
+            ours[n] = o;
+            yield return new Figure($"physics_step_{n}_ours", o, "us");
+            yield return new Figure($"physics_step_{n}_box2d", b, "us");
+            yield return new Figure($"physics_speedup_{n}", ratio, "x");
         }
-        foreach (int n in Counts)
-        {
-            int samples = n <= 50 ? 600 : n <= 300 ? 300 : 100;
-            double box2d = StepTimer.MedianMicros(new AetherScene(n), 30, samples);
-            yield return new Figure($"physics_step_{n}_box2d", box2d, "us");
-            yield return new Figure($"physics_speedup_{n}", box2d / ours[n], "x");
-        }
+        foreach (var change in Changes)
+            foreach (int n in ChangeCounts)
+            {
+                string k = Key(change);
+                var (o, b, ratio) = Alternate(n, change);
+                yield return new Figure($"physics_step_{n}_{k}_ours", o, "us");
+                yield return new Figure($"physics_step_{n}_{k}_box2d", b, "us");
+                yield return new Figure($"physics_speedup_{n}_{k}", ratio, "x");
+                yield return new Figure($"physics_step_{n}_{k}_over_static", o / ours[n], "x");
+            }
         foreach (var f in AllocationAndDrift()) yield return f;
+    }
+
+    static (double Ours, double Box2D, double Ratio) Alternate(int n, FieldChange change)
+    {
+        int oursSteps = n <= 300 ? 200 : 100;
+        int boxSteps = n <= 50 ? 60 : n <= 300 ? 30 : 12;
+        return StepTimer.Alternating(new OursScene(n, change), new AetherScene(n, change), Rounds, oursSteps, boxSteps, 300);
     }
 
     public override Type[] Benchmarks => new[] { typeof(PhysicsStepBenchmarks) };
@@ -54,8 +81,12 @@ public sealed class PhysicsFigures : FigureProducer
 
     static IEnumerable<Figure> AllocationAndDrift()
     {
-        yield return new Figure("physics_step_300_alloc", StepTimer.BytesPerStep(new OursScene(300), 300, 1000), "bytes");
-        yield return new Figure("physics_step_1000_alloc", StepTimer.BytesPerStep(new OursScene(1000), 300, 1000), "bytes");
+        foreach (int n in ChangeCounts)
+        {
+            yield return new Figure($"physics_step_{n}_alloc", StepTimer.BytesPerStep(new OursScene(n), 300, 1000), "bytes");
+            foreach (var change in Changes)
+                yield return new Figure($"physics_step_{n}_{Key(change)}_alloc", StepTimer.BytesPerStep(new OursScene(n, change), 300, 1000), "bytes");
+        }
 
         var scene = new OursScene(300);
         for (int i = 0; i < 10000; i++) scene.Step();

@@ -41,6 +41,50 @@ public static class StepTimer
         return best;
     }
 
+    /// <summary>Per-step times of one round: the median of <paramref name="steps"/> consecutive steps.</summary>
+    static double RoundMedian(IBenchScene scene, double[] times, int steps)
+    {
+        for (int i = 0; i < steps; i++)
+        {
+            long t0 = Stopwatch.GetTimestamp();
+            scene.Step();
+            times[i] = (Stopwatch.GetTimestamp() - t0) * 1e6 / Stopwatch.Frequency;
+        }
+        Array.Sort(times, 0, steps);
+        return times[steps / 2];
+    }
+
+    /// <summary>
+    /// Two scenes timed in alternation, round after round, so a burst of other work on the machine hits both
+    /// alike: the median over the rounds of each one's median step time, and the median of the rounds' ratios
+    /// (second over first).
+    /// </summary>
+    public static (double First, double Second, double Ratio) Alternating(IBenchScene first, IBenchScene second, int rounds,
+        int firstSteps, int secondSteps, int warmup)
+    {
+        WarmUp(first, warmup);
+        WarmUp(second, Math.Max(1, warmup / 10));
+        var times = new double[Math.Max(firstSteps, secondSteps)];
+        var a = new double[rounds];
+        var b = new double[rounds];
+        var ratio = new double[rounds];
+        for (int r = 0; r < rounds; r++)
+        {
+            a[r] = RoundMedian(first, times, firstSteps);
+            b[r] = RoundMedian(second, times, secondSteps);
+            ratio[r] = b[r] / a[r];
+        }
+        return (Median(a), Median(b), Median(ratio));
+    }
+
+    static double Median(double[] v)
+    {
+        var sorted = (double[])v.Clone();
+        Array.Sort(sorted);
+        int n = sorted.Length;
+        return n % 2 == 1 ? sorted[n / 2] : (sorted[n / 2 - 1] + sorted[n / 2]) / 2;
+    }
+
     public static double BytesPerStep(IBenchScene scene, int warmup, int steps)
     {
         WarmUp(scene, warmup);

@@ -26,7 +26,9 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
     readonly HostOptions _options;
     readonly IGameBoot _boot;
     readonly GraphicsDeviceManager _graphics;
+    readonly int _windowWidth, _windowHeight;
     readonly Stopwatch _clock = Stopwatch.StartNew();
+    readonly DesktopControls _controls;
     FontCache _fonts;
     MonoGameAudioOutput _audio;
     FrameRenderer _renderer;
@@ -56,10 +58,13 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
     {
         _options = options ?? new HostOptions();
         _boot = boot ?? throw new ArgumentNullException(nameof(boot));
+        var screen = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
+        (_windowWidth, _windowHeight) = WindowFit.ToScreen(_options.WindowWidth, _options.WindowHeight, screen.Width, screen.Height, out string fitted);
+        if (fitted != null) Log.Warning(fitted);
         _graphics = new GraphicsDeviceManager(this)
         {
-            PreferredBackBufferWidth = _options.WindowWidth,
-            PreferredBackBufferHeight = _options.WindowHeight,
+            PreferredBackBufferWidth = _windowWidth,
+            PreferredBackBufferHeight = _windowHeight,
             GraphicsProfile = GraphicsProfile.HiDef,
             SynchronizeWithVerticalRetrace = true,
             PreferMultiSampling = false,
@@ -73,6 +78,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
         Window.TextInput += OnTextInput;
         Window.KeyDown += OnKeyDown;
         Window.KeyUp += OnKeyUp;
+        _controls = new DesktopControls(Window);
         Activated += (_, _) => { if (_started) Frame.ApplicationFocus(true); };
         Deactivated += (_, _) => { if (_started) Frame.ApplicationFocus(false); };
     }
@@ -174,6 +180,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
         if (_stopping) { base.Update(gameTime); return; }
 
         long work = Stopwatch.GetTimestamp();
+        Stats.BeginAllocation();
         UpdateViewport();
         MapInput(dt);
         Runtime.RunFrame(dt);
@@ -181,6 +188,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
         FramesRun++;
         SecondsRun += dt;
         _updateMs = Stopwatch.GetElapsedTime(work).TotalMilliseconds;
+        Stats.SceneIs(SceneManager.ActiveScene);
 
         if (_options.Frames is long f && FramesRun >= f) _stopping = true;
         if (_options.Seconds is double s && SecondsRun >= s) _stopping = true;
@@ -215,6 +223,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
         var ks = Keyboard.GetState();
         bool active = IsActive;
         for (int i = 0; i < Mapped.Length; i++) InputSystem.SetKey(Mapped[i].Engine, active && ks.IsKeyDown(Mapped[i].Key));
+        _controls.Poll(active);
         for (int i = 0; i < Repeating.Length; i++)
         {
             if (!active || !ks.IsKeyDown(Repeating[i].Key)) { _heldFor[i] = 0; continue; }
@@ -242,8 +251,8 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
         else
         {
             _graphics.IsFullScreen = false;
-            _graphics.PreferredBackBufferWidth = _options.WindowWidth;
-            _graphics.PreferredBackBufferHeight = _options.WindowHeight;
+            _graphics.PreferredBackBufferWidth = _windowWidth;
+            _graphics.PreferredBackBufferHeight = _windowHeight;
         }
         _graphics.ApplyChanges();
         UpdateViewport();
@@ -270,7 +279,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
         _blit.Begin(SpriteSortMode.Immediate, BlendState.Opaque, SamplerState.PointClamp);
         _blit.Draw(_target, _viewport, Color.White);
         _blit.End();
-        if (FramesRun > 0) Stats.Add(_updateMs + Stopwatch.GetElapsedTime(work).TotalMilliseconds);
+        if (FramesRun > 0) Stats.Add(_updateMs, Stopwatch.GetElapsedTime(work).TotalMilliseconds);
 
         if (_stopping)
         {

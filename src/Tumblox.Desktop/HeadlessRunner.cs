@@ -15,6 +15,7 @@ internal static class HeadlessRunner
         {
             stats.Begin();
             host.Step();
+            stats.SceneIs(SceneManager.ActiveScene);
             stats.End();
         }
         Frame.ApplicationQuit();

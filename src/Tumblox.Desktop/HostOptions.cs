@@ -1,4 +1,6 @@
 using System.Globalization;
+using Tumblox.Desktop.Boot;
+using Tumblox.Game.frame;
 
 namespace Tumblox.Desktop;
 
@@ -6,6 +8,7 @@ namespace Tumblox.Desktop;
 public sealed class HostOptions
 {
     public const string DefaultScene = "0_Splash";
+    public const int MaxStressBalls = 10000;
 
     public string Scene { get; set; } = DefaultScene;
     public string DataDir { get; set; }
@@ -17,9 +20,22 @@ public sealed class HostOptions
     public long? Frames { get; set; }
     public string Screenshot { get; set; }
     public bool Stats { get; set; }
+    /// <summary>For measuring: each volley fires this many balls at once, and the run opens with one.</summary>
+    public int? StressBalls { get; set; }
     public bool Help { get; set; }
     public int WindowWidth { get; set; } = 450;
     public int WindowHeight { get; set; } = 800;
+
+    /// <summary>The largest window side asked for on the command line; the window host also fits it to the screen.</summary>
+    public const int MaxWindowSide = 16384;
+    const int MinWindowWidth = 90, MinWindowHeight = 160;
+
+    /// <summary>Every scene --scene can start in: the game's five and the host's showcase scenes.</summary>
+    public static readonly string[] SceneNames =
+    {
+        Data.scene_splash, Data.scene_title, Data.scene_home, Data.scene_play, Data.scene_result,
+        ShowcaseBoot.ArtSheet, ShowcaseBoot.ArtSheet2, ShowcaseBoot.RenderShowcase,
+    };
 
     /// <summary>The OS user-data folder for the game (~/.local/share/Tumblox on Linux).</summary>
     public static string DefaultDataDir =>
@@ -30,7 +46,8 @@ public sealed class HostOptions
     public const string Usage =
 @"Usage: Tumblox [options]
 
-  --scene NAME         start in this scene (default 0_Splash)
+  --scene NAME         start in this scene (default 0_Splash): 0_Splash, 1_Title, 2_Home,
+                       3_Play, 4_Result, ArtSheet, ArtSheet2, RenderShowcase
   --data-dir DIR       where the progress store and the log live
                        (default: the user data folder, e.g. ~/.local/share/Tumblox)
   --headless           run without a window or GPU, as fast as possible
@@ -42,8 +59,13 @@ public sealed class HostOptions
   --screenshot FILE    write the last frame to FILE (.png) and exit
                        (after --frames/--seconds, or 2 seconds by default)
   --stats              at exit print frame times (median, 99th percentile) and GC counts
-  --window WxH         window size in pixels (default 450x800)
+  --window WxH         window size in pixels (default 450x800, at most 16384 a side;
+                       a window larger than the screen is fitted to it)
+  --stress-balls N     for measuring: the run starts with N balls fired at once
+                       along spread angles (every volley fires all at once)
   --help               show this text
+
+Switches (--headless, --autoplay, --stats, --help) also take =true or =false.
 
 Exit code 0 on a normal end; 2 for bad arguments; 1 when the game fails.";
 
@@ -68,13 +90,28 @@ Exit code 0 on a normal end; 2 for bad arguments; 1 when the game fails.";
 
             switch (key)
             {
-                case "--help": case "-h": case "-?": o.Help = true; break;
-                case "--headless": o.Headless = true; break;
-                case "--autoplay": o.Autoplay = true; break;
-                case "--stats": o.Stats = true; break;
+                case "--help": case "-h": case "-?":
+                    if (!Switch(key, inline, out bool help, out error)) return null;
+                    o.Help = help;
+                    break;
+                case "--headless":
+                    if (!Switch(key, inline, out bool headless, out error)) return null;
+                    o.Headless = headless;
+                    break;
+                case "--autoplay":
+                    if (!Switch(key, inline, out bool autoplay, out error)) return null;
+                    o.Autoplay = autoplay;
+                    break;
+                case "--stats":
+                    if (!Switch(key, inline, out bool stats, out error)) return null;
+                    o.Stats = stats;
+                    break;
                 case "--scene":
                     o.Scene = Value();
-                    if (string.IsNullOrWhiteSpace(o.Scene)) return Fail(out error, "--scene needs a scene name.");
+                    if (string.IsNullOrWhiteSpace(o.Scene)) return Fail(out error, "--scene needs a scene name: " + string.Join(", ", SceneNames) + ".");
+                    // Refused here, before the data folder, the store or the log exist.
+                    if (Array.IndexOf(SceneNames, o.Scene) < 0)
+                        return Fail(out error, $"There is no scene named '{o.Scene}'; the scenes are " + string.Join(", ", SceneNames) + ".");
                     break;
                 case "--data-dir":
                     o.DataDir = Value();
@@ -103,11 +140,17 @@ Exit code 0 on a normal end; 2 for bad arguments; 1 when the game fails.";
                         return Fail(out error, "--seconds needs a number above 0.");
                     o.Seconds = secs;
                     break;
+                case "--stress-balls":
+                    if (!TryInt(Value(), out var stress) || stress < 1 || stress > MaxStressBalls)
+                        return Fail(out error, $"--stress-balls needs a whole number from 1 to {MaxStressBalls}.");
+                    o.StressBalls = stress;
+                    break;
                 case "--window":
                     var v = Value();
                     var parts = v?.Split('x', 'X');
-                    if (parts == null || parts.Length != 2 || !TryInt(parts[0], out var w) || !TryInt(parts[1], out var h) || w < 90 || h < 160)
-                        return Fail(out error, "--window needs a size like 450x800 (at least 90x160).");
+                    if (parts == null || parts.Length != 2 || !TryInt(parts[0], out var w) || !TryInt(parts[1], out var h)
+                        || w < MinWindowWidth || h < MinWindowHeight || w > MaxWindowSide || h > MaxWindowSide)
+                        return Fail(out error, $"--window needs a size like 450x800 (at least {MinWindowWidth}x{MinWindowHeight}, at most {MaxWindowSide}x{MaxWindowSide}).");
                     o.WindowWidth = w; o.WindowHeight = h;
                     break;
                 default:
@@ -119,6 +162,21 @@ Exit code 0 on a normal end; 2 for bad arguments; 1 when the game fails.";
         if (o.Headless && o.Frames == null && o.Seconds == null && !o.Autoplay)
             return Fail(out error, "--headless runs until told to stop: add --frames, --seconds or --autoplay.");
         return o;
+    }
+
+    /// <summary>An option that is on by being named; "--name=value" must say true or false (or yes/no, on/off, 1/0).</summary>
+    static bool Switch(string name, string inline, out bool value, out string error)
+    {
+        error = null;
+        value = true;
+        if (inline == null) return true;
+        switch (inline.Trim().ToLowerInvariant())
+        {
+            case "true": case "yes": case "on": case "1": return true;
+            case "false": case "no": case "off": case "0": value = false; return true;
+        }
+        error = $"{name} is a switch: give it alone, or as {name}=true or {name}=false ('{inline}' is neither).";
+        return false;
     }
 
     static bool TryInt(string s, out int v) => int.TryParse(s, NumberStyles.Integer, CultureInfo.InvariantCulture, out v);

@@ -18,6 +18,9 @@ public static class GameBoot
     static long _frames;
     static bool _shutDown;
 
+    // A fresh world starts without the last session's options (a measuring run's volleys, say).
+    static GameBoot() => Runtime.RegisterReset(static () => Options = new GameOptions());
+
     /// <summary>The options of the running session (autoplay and the other tools read them).</summary>
     public static GameOptions Options { get; private set; } = new();
     public static bool IsFinished { get; private set; }

@@ -17,4 +17,6 @@ public sealed class GameOptions
     public long? Frames { get; set; }
     /// <summary>Stop after this many seconds of the game's clock (real seconds on the desktop, fixed steps headless).</summary>
     public double? Seconds { get; set; }
+    /// <summary>For measuring: above 0, the run opens with this many balls fired at once along spread angles, and every volley fires all its balls at once.</summary>
+    public int StressBalls { get; set; }
 }

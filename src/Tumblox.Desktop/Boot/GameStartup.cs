@@ -17,6 +17,7 @@ internal sealed class GameStartup : IGameBoot
             Headless = o.Headless,
             Frames = o.Frames,
             Seconds = o.Seconds,
+            StressBalls = o.StressBalls ?? 0,
         });
     }
 

@@ -9,6 +9,7 @@ namespace Tumblox.Engine.Core;
 /// Start of components that have not started → fixed steps (as many as scaled time calls for; none at time scale 0),
 /// each running FixedUpdate, the physics step and the contact callbacks → input events → Update → routines
 /// (and scene loads) → tweens → LateUpdate → deferred destroys. The host renders after it.
+/// Fast-forward (<see cref="Time.FastForward"/>) plays several such game frames per shown frame.
 /// </summary>
 public static class Frame
 {
@@ -28,6 +29,14 @@ public static class Frame
     }
 
     internal static void Run(float realDelta)
+    {
+        // More whole game frames, never longer ones: fixed steps, routines and tweens keep their order and
+        // length, so a seed plays the same game at any speed and no step grows long enough to tunnel.
+        int frames = Time.BeginShownFrame();
+        for (int i = 0; i < frames; i++) RunGameFrame(realDelta);
+    }
+
+    static void RunGameFrame(float realDelta)
     {
         Time.BeginFrame(realDelta);
 

@@ -31,6 +31,11 @@ public static class InputSystem
     /// <summary>Mouse wheel notches of this frame, positive away from the user.</summary>
     public static float ScrollDelta { get; private set; }
     public static bool MultiTouchEnabled { get; set; }
+    /// <summary>A gamepad's left stick (x right, y up, each -1 to 1), zero without one.</summary>
+    public static Vector2 Stick { get; private set; }
+
+    /// <summary>Host: the gamepad's left stick for the coming frame.</summary>
+    public static void SetStick(Vector2 value) => Stick = Vector2.Clamp(value, -Vector2.One, Vector2.One);
 
     /// <summary>Host: the pointer's state for the coming frame. May be called several times between frames.</summary>
     public static void SetPointer(Vector2 screenPosition, bool down)
@@ -81,6 +86,7 @@ public static class InputSystem
         Held.Clear();
         TypedText = "";
         ScrollDelta = 0;
+        Stick = Vector2.Zero;
         PointerPosition = PointerPressPosition = PointerReleasePosition = Vector2.Zero;
     }
 }

@@ -1,8 +1,10 @@
 namespace Tumblox.Engine.Physics;
 
 /// <summary>
-/// Uniform grid over the fixed shapes, stored as one flat array of shape indices per cell.
-/// Rebuilt whole when any fixed shape moves: with about a hundred shapes that is cheaper than bookkeeping.
+/// Uniform grid over the fixed shapes: each cell owns a run of <see cref="Capacity"/> slots in one flat array,
+/// the first ones filled (from <see cref="CellStart"/> to <see cref="CellEnd"/>). A shape that moves, leaves or
+/// comes is taken out of and put into only the cells it covers; the whole grid is rebuilt only when a cell
+/// overflows or a shape lands outside it.
 /// </summary>
 internal sealed class BroadphaseGrid
 {
@@ -10,30 +12,37 @@ internal sealed class BroadphaseGrid
 
     public double OriginX, OriginY, InvCell, Cell;
     public int Nx, Ny;
+    /// <summary>Slots of a cell in <see cref="Items"/>.</summary>
+    public int Capacity = 4;
     public int[] CellStart = new int[1];
+    public int[] CellEnd = new int[1];
     public int[] Items = new int[64];
-    int[] _fill = new int[1];
     double[] _sizes = new double[64];
 
     public void Build(FixedShape[] shapes, int count)
     {
         Nx = Ny = 0;
-        if (count == 0) return;
+        int live = 0;
+        for (int i = 0; i < count; i++)
+            if (shapes[i].Collider != null) live++;
+        if (live == 0) return;
 
         double minX = double.MaxValue, minY = double.MaxValue, maxX = double.MinValue, maxY = double.MinValue;
         if (_sizes.Length < count) _sizes = new double[count * 2];
+        int n = 0;
         for (int i = 0; i < count; i++)
         {
             ref FixedShape s = ref shapes[i];
+            if (s.Collider == null) continue;
             if (s.MinX < minX) minX = s.MinX;
             if (s.MinY < minY) minY = s.MinY;
             if (s.MaxX > maxX) maxX = s.MaxX;
             if (s.MaxY > maxY) maxY = s.MaxY;
-            _sizes[i] = Math.Max(s.MaxX - s.MinX, s.MaxY - s.MinY);
+            _sizes[n++] = Math.Max(s.MaxX - s.MinX, s.MaxY - s.MinY);
         }
         // Cells about the size of a typical shape (a block): walls then span a column of cells.
-        Array.Sort(_sizes, 0, count);
-        double typical = _sizes[count / 2];
+        Array.Sort(_sizes, 0, n);
+        double typical = _sizes[n / 2];
         double floor = Math.Max(maxX - minX, maxY - minY) / 128;
         if (!(typical > floor)) typical = floor;
 
@@ -62,31 +71,78 @@ internal sealed class BroadphaseGrid
         Nx = Math.Max(1, (int)Math.Ceiling(w * InvCell));
         Ny = Math.Max(1, (int)Math.Ceiling(h * InvCell));
         int cells = Nx * Ny;
-        if (CellStart.Length < cells + 1) CellStart = new int[cells + 1];
-        if (_fill.Length < cells) _fill = new int[cells];
-        Array.Clear(CellStart, 0, cells + 1);
+        if (CellEnd.Length < cells) { CellEnd = new int[cells]; CellStart = new int[cells]; }
+        Array.Clear(CellEnd, 0, cells);
 
+        // Room for twice the fullest cell, so shapes can come and go without a rebuild.
         for (int i = 0; i < count; i++)
         {
             ref FixedShape s = ref shapes[i];
+            if (s.Collider == null) continue;
             CellRange(s.MinX, s.MinY, s.MaxX, s.MaxY, out int x0, out int y0, out int x1, out int y1);
             for (int y = y0; y <= y1; y++)
                 for (int x = x0; x <= x1; x++)
-                    CellStart[y * Nx + x + 1]++;
+                    CellEnd[y * Nx + x]++;
         }
-        for (int c = 0; c < cells; c++) CellStart[c + 1] += CellStart[c];
-        int total = CellStart[cells];
-        if (Items.Length < total) Items = new int[total * 2];
-        Array.Copy(CellStart, _fill, cells);
+        int fullest = 0;
+        for (int c = 0; c < cells; c++) fullest = Math.Max(fullest, CellEnd[c]);
+        Capacity = Math.Max(4, fullest * 2);
+        if (Items.Length < cells * Capacity) Items = new int[cells * Capacity];
+        for (int c = 0; c < cells; c++) CellEnd[c] = CellStart[c] = c * Capacity;
         for (int i = 0; i < count; i++)
         {
             ref FixedShape s = ref shapes[i];
+            if (s.Collider == null) continue;
             CellRange(s.MinX, s.MinY, s.MaxX, s.MaxY, out int x0, out int y0, out int x1, out int y1);
             for (int y = y0; y <= y1; y++)
                 for (int x = x0; x <= x1; x++)
-                    Items[_fill[y * Nx + x]++] = i;
+                    Items[CellEnd[y * Nx + x]++] = i;
         }
     }
+
+    /// <summary>
+    /// Puts shape <paramref name="index"/> into the cells its bounds cover; false (and nothing changed) when a
+    /// cell is full or the bounds reach outside the grid, and the grid must be rebuilt.
+    /// </summary>
+    public bool Insert(int index, double minX, double minY, double maxX, double maxY)
+    {
+        if (Nx == 0 || !Covers(minX, minY, maxX, maxY)) return false;
+        CellRange(minX, minY, maxX, maxY, out int x0, out int y0, out int x1, out int y1);
+        for (int y = y0; y <= y1; y++)
+            for (int x = x0; x <= x1; x++)
+            {
+                int c = y * Nx + x;
+                if (CellEnd[c] - CellStart[c] >= Capacity) return false;
+            }
+        for (int y = y0; y <= y1; y++)
+            for (int x = x0; x <= x1; x++)
+                Items[CellEnd[y * Nx + x]++] = index;
+        return true;
+    }
+
+    /// <summary>Takes shape <paramref name="index"/> out of the cells of the bounds it was inserted with.</summary>
+    public void Remove(int index, double minX, double minY, double maxX, double maxY)
+    {
+        if (!CellRange(minX, minY, maxX, maxY, out int x0, out int y0, out int x1, out int y1)) return;
+        for (int y = y0; y <= y1; y++)
+            for (int x = x0; x <= x1; x++)
+            {
+                int c = y * Nx + x;
+                int end = CellEnd[c];
+                for (int k = CellStart[c]; k < end; k++)
+                {
+                    if (Items[k] != index) continue;
+                    // the cell keeps its order, so equal hits are met in the same order as before
+                    Array.Copy(Items, k + 1, Items, k, end - k - 1);
+                    CellEnd[c] = end - 1;
+                    break;
+                }
+            }
+    }
+
+    /// <summary>Whether the bounds lie inside the grid (a shape beyond it would be clamped into the edge cells and missed by queries out there).</summary>
+    bool Covers(double minX, double minY, double maxX, double maxY) =>
+        minX >= OriginX && minY >= OriginY && maxX <= OriginX + Nx * Cell && maxY <= OriginY + Ny * Cell;
 
     double[] _centres = new double[64];
 

@@ -10,7 +10,10 @@ internal struct FixedShape
     public int LayerBit;
     public bool IsTrigger;
     public float Bounciness, Friction;
+    /// <summary>The collider in this slot; null for a free slot.</summary>
     public Collider2D Collider;
+    /// <summary>Placed in the grid with the bounds above (a new slot is placed by the next sync).</summary>
+    public bool Placed;
 
     // What the placement was computed from; a change of any of these re-places the shape.
     public Vector2 KeyPos, KeyScale, KeyOffset, KeySize;

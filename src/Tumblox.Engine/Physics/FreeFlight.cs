@@ -2,7 +2,8 @@ namespace Tumblox.Engine.Physics;
 
 /// <summary>
 /// A swept circle's clear stretch: from centre (Ox, Oy) at velocity (Vx, Vy) nothing is met before time Until
-/// (seconds from the origin); Tau is the time flown so far. Valid only while the world and the ball are unchanged.
+/// (seconds from the origin); Tau is the time flown so far. Valid while the ball is unchanged and no fixed shape
+/// has come, gone or moved within the stretch's bounds since change <see cref="ChangeSeen"/>.
 /// When the stretch ends at a known solid contact, the step that reaches it bounces there without a query.
 /// </summary>
 internal struct FreeFlight
@@ -11,6 +12,9 @@ internal struct FreeFlight
     public double Ox, Oy, Vx, Vy, Tau, Until;
     public double R, RelX, RelY;
     public int Mask, Version;
+    /// <summary>Bounds of the swept stretch (the circle included); changes to fixed shapes outside them leave it clear.</summary>
+    public double MinX, MinY, MaxX, MaxY;
+    public long ChangeSeen;
     /// <summary>When the stretch ends at a solid shape: that shape (else -1) and the normal there.</summary>
     public int HitShape;
     public double HitNx, HitNy;

@@ -101,7 +101,7 @@ internal static partial class PhysicsWorld
                 bool alive = r.Stamp == _step && r.Other.WorldIndex >= 0 && r.Other.Serial == r.OtherSerial;
                 if (alive && r.Swept)
                 {
-                    alive = r.FixedIndex >= 0 && r.FixedIndex < _fixedCount
+                    alive = r.FixedIndex >= 0 && r.FixedIndex < _fixedCount && _shapes[r.FixedIndex].Collider == r.Other
                         && ShapeMath.Distance(_shapes[r.FixedIndex].Geom, c.LastCx, c.LastCy) <= c.LastR + Skin;
                 }
                 if (alive) pairs[keep++] = r;

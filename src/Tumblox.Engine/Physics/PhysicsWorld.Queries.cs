@@ -24,6 +24,7 @@ internal static partial class PhysicsWorld
         double bestT = double.MaxValue, bnx = 0, bny = 0;
         bool bestInside = false;
         Collider2D best = null;
+        _hitCount = 0;
 
         double minX = Math.Min(ox, ox + dx) - r, maxX = Math.Max(ox, ox + dx) + r;
         double minY = Math.Min(oy, oy + dy) - r, maxY = Math.Max(oy, oy + dy) + r;
@@ -35,7 +36,7 @@ internal static partial class PhysicsWorld
                 for (int x = x0; x <= x1; x++)
                 {
                     int cell = y * Grid.Nx + x;
-                    int end = Grid.CellStart[cell + 1];
+                    int end = Grid.CellEnd[cell];
                     for (int k = Grid.CellStart[cell]; k < end; k++)
                     {
                         int s = Grid.Items[k];
@@ -55,6 +56,8 @@ internal static partial class PhysicsWorld
             CastDynamic(_dynamics[i], layerMask, hitTriggers, ox, oy, dx, dy, ux, uy, r, startIn, ref bestT, ref bnx, ref bny, ref bestInside, ref best);
 
         if (best == null) return default;
+        // Surfaces met together combine as the solver combines them, so the guide shows the bounce a ball makes.
+        if (!bestInside && r > 0 && !best.IsTrigger) CombineHits(bestT, SimultaneousFraction * r / maxD, ref bnx, ref bny);
         double dist = bestT * maxD;
         var centroid = new Vector2((float)(ox + ux * dist), (float)(oy + uy * dist));
         Vector2 point, normal;
@@ -99,6 +102,7 @@ internal static partial class PhysicsWorld
             else if (ux * nx + uy * ny < 0) t = 0;        // on the surface, heading in
             else return;                                  // on the surface, leaving it
         }
+        if (!inside && !c.IsTrigger) AddHit(-1, t, nx, ny);
         if (t < bestT)
         {
             bestT = t; bnx = nx; bny = ny; bestInside = inside; best = c;
@@ -119,7 +123,7 @@ internal static partial class PhysicsWorld
                 for (int x = x0; x <= x1; x++)
                 {
                     int cell = y * Grid.Nx + x;
-                    int end = Grid.CellStart[cell + 1];
+                    int end = Grid.CellEnd[cell];
                     for (int k = Grid.CellStart[cell]; k < end; k++)
                     {
                         ref FixedShape f = ref _shapes[Grid.Items[k]];

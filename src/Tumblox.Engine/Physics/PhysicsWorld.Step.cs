@@ -14,6 +14,14 @@ internal static partial class PhysicsWorld
     const double Lookahead = 4;
     /// <summary>Seconds kept clear of the next contact when flying on without a query.</summary>
     const double FreeMargin = 1e-9;
+    /// <summary>
+    /// Contacts met within this part of the radius of travel after the first are met together: their normals
+    /// combine, the nearer in time weighing more, so a ball flying into the seam between two blocks comes back
+    /// straight from its centre and turns gradually on either side of it.
+    /// </summary>
+    const double SimultaneousFraction = 0.15;
+    /// <summary>Added around a clear stretch's bounds, so a change that just touches them still ends it.</summary>
+    const double FlightBoundsMargin = 1e-6;
 
     static int _step;
     /// <summary>Changes whenever a fixed shape or the collision matrix changes; remembered clear flights end then.</summary>
@@ -127,7 +135,8 @@ internal static partial class PhysicsWorld
 
         ref FreeFlight free = ref b.Free;
         if (free.Valid && !moved && !accelerated && free.Version == _worldVersion && free.Mask == mask && free.R == r
-            && free.Vx == b.Vx && free.Vy == b.Vy && free.RelX == relX && free.RelY == relY && col.PairCount == 0 && !col.IsTrigger)
+            && free.Vx == b.Vx && free.Vy == b.Vy && free.RelX == relX && free.RelY == relY && col.PairCount == 0 && !col.IsTrigger
+            && StillClear(ref free))
         {
             double tau = free.Tau + dt;
             if (tau < free.Until - FreeMargin)
@@ -189,7 +198,7 @@ internal static partial class PhysicsWorld
         {
             double span = remaining + lookahead;
             double dx = b.Vx * span, dy = b.Vy * span;
-            int best = FirstHit(x, y, dx, dy, r, mask, selfTrigger, out double bestT, out double bnx, out double bny, out int trig);
+            int best = FirstHit(x, y, dx, dy, r, mask, selfTrigger, out double bestT, out double bnx, out double bny, out int trig, out int together);
             double hitTime = best >= 0 ? bestT * span : double.MaxValue;
 
             double reach = Math.Min(hitTime, remaining), clearUntil = Math.Min(hitTime, span);
@@ -208,8 +217,13 @@ internal static partial class PhysicsWorld
                 free.Vx = b.Vx; free.Vy = b.Vy;
                 free.Tau = remaining;
                 free.Until = clearUntil;
-                free.HitShape = best >= 0 && clearUntil == hitTime ? best : -1;
+                // Contacts met together are found again by the step that reaches them.
+                free.HitShape = best >= 0 && clearUntil == hitTime && together == 1 ? best : -1;
                 free.HitNx = bnx; free.HitNy = bny;
+                double ex = x + b.Vx * clearUntil, ey = y + b.Vy * clearUntil, pad = r + FlightBoundsMargin;
+                free.MinX = Math.Min(x, ex) - pad; free.MaxX = Math.Max(x, ex) + pad;
+                free.MinY = Math.Min(y, ey) - pad; free.MaxY = Math.Max(y, ey) + pad;
+                free.ChangeSeen = _changeSerial;
                 x += b.Vx * remaining;
                 y += b.Vy * remaining;
                 break;
@@ -217,7 +231,8 @@ internal static partial class PhysicsWorld
 
             x += dx * bestT;
             y += dy * bestT;
-            Bounce(b, col, best, x, y, r, bnx, bny);
+            if (together > 1) BounceTogether(b, col, best, x, y, r, bnx, bny);
+            else Bounce(b, col, best, x, y, r, bnx, bny);
             remaining -= hitTime;
             if (remaining <= 0) break;
             // Out of bounces: the rest of this step's motion is dropped rather than pushed into a shape.
@@ -235,14 +250,78 @@ internal static partial class PhysicsWorld
             new Vector2((float)vx0, (float)vy0));
     }
 
+    /// <summary>One bounce off several shapes met at (nearly) the same instant, along their combined normal; each of them is touched.</summary>
+    static void BounceTogether(Rigidbody2D b, CircleCollider2D col, int first, double x, double y, double r, double nx, double ny)
+    {
+        ref FixedShape hit = ref _shapes[first];
+        double vx0 = b.Vx, vy0 = b.Vy;
+        Respond(ref b.Vx, ref b.Vy, nx, ny, Math.Max(col.Bounciness, hit.Bounciness), MixFriction(col.Friction, hit.Friction));
+        var v0 = new Vector2((float)vx0, (float)vy0);
+        for (int i = 0; i < _hitCount; i++)
+        {
+            if (_hitW[i] <= 0) continue;
+            int s = _hitShape[i];
+            double hx = _hitNx[i], hy = _hitNy[i];
+            SolidTouch(col, _shapes[s].Collider, true, s, new Vector2((float)(x - hx * r), (float)(y - hy * r)), new Vector2((float)hx, (float)hy), v0);
+        }
+    }
+
+    // solid hits of the last sweep query: shape, time, normal, and the weight it took in a combined contact
+    static int _hitCount;
+    static int[] _hitShape = new int[16];
+    static double[] _hitT = new double[16], _hitNx = new double[16], _hitNy = new double[16], _hitW = new double[16];
+
+    static void AddHit(int shape, double t, double nx, double ny)
+    {
+        int i = _hitCount;
+        if (i == _hitShape.Length)
+        {
+            Array.Resize(ref _hitShape, i * 2);
+            Array.Resize(ref _hitT, i * 2);
+            Array.Resize(ref _hitNx, i * 2);
+            Array.Resize(ref _hitNy, i * 2);
+            Array.Resize(ref _hitW, i * 2);
+        }
+        _hitShape[i] = shape; _hitT[i] = t; _hitNx[i] = nx; _hitNy[i] = ny;
+        _hitCount = i + 1;
+    }
+
     /// <summary>
-    /// The first solid shape a circle moving from (x, y) by (dx, dy) touches (its index, or -1), and the triggers
-    /// it meets on the way (in the segment buffer, with their times).
+    /// Combines the hits met within <paramref name="window"/> (in the query's time) after the first into one
+    /// normal, each weighing less the later it comes; returns how many took part (their weights in the hit
+    /// buffer). With one, or normals that cancel out, the first hit's normal stands.
+    /// </summary>
+    static int CombineHits(double bestT, double window, ref double nx, ref double ny)
+    {
+        if (_hitCount < 2 || !(window > 0)) return 1;
+        double sx = 0, sy = 0;
+        int n = 0;
+        for (int i = 0; i < _hitCount; i++)
+        {
+            double lag = _hitT[i] - bestT;
+            double w = lag <= 0 ? 1 : 1 - lag / window;
+            if (w <= 0) { _hitW[i] = 0; continue; }
+            _hitW[i] = w;
+            sx += w * _hitNx[i]; sy += w * _hitNy[i];
+            n++;
+        }
+        if (n < 2) return 1;
+        double len = Math.Sqrt(sx * sx + sy * sy);
+        if (len < 1e-9) return 1;
+        nx = sx / len; ny = sy / len;
+        return n;
+    }
+
+    /// <summary>
+    /// The first solid shape a circle moving from (x, y) by (dx, dy) touches (its index, or -1), how many shapes
+    /// it meets together there (their normals combined into the one returned), and the triggers it meets on the
+    /// way (in the segment buffer, with their times).
     /// </summary>
     static int FirstHit(double x, double y, double dx, double dy, double r, int mask, bool selfTrigger,
-        out double bestT, out double bnx, out double bny, out int trig)
+        out double bestT, out double bnx, out double bny, out int trig, out int together)
     {
-        bestT = double.MaxValue; bnx = bny = 0; trig = 0; 
+        bestT = double.MaxValue; bnx = bny = 0; trig = 0; together = 0;
+        _hitCount = 0;
         double minX, maxX, minY, maxY;
         if (dx < 0) { minX = x + dx - r; maxX = x + r; } else { minX = x - r; maxX = x + dx + r; }
         if (dy < 0) { minY = y + dy - r; maxY = y + r; } else { minY = y - r; maxY = y + dy + r; }
@@ -255,14 +334,14 @@ internal static partial class PhysicsWorld
         // For the test across the line of motion: a shape whose bounds lie farther from that line than the circle reaches is missed.
         double adx = Math.Abs(dx), ady = Math.Abs(dy), reach = (r + Skin) * Math.Sqrt(dx * dx + dy * dy);
         double invDx = dx != 0 ? 1.0 / dx : 0, invDy = dy != 0 ? 1.0 / dy : 0;
-        int[] cellStart = grid.CellStart, items = grid.Items, stamps = _stamps;
+        int[] cellStart = grid.CellStart, cellEnd = grid.CellEnd, items = grid.Items, stamps = _stamps;
         HotShape[] hot = _hot;
         for (int cy = y0; cy <= y1; cy++)
+        for (int cx = x0; cx <= x1; cx++)
         {
-            // the cells of one row are contiguous in the item list
-            int row = cy * nx;
-            int end = cellStart[row + x1 + 1];
-            for (int k = cellStart[row + x0]; k < end; k++)
+            int cell = cy * nx + cx;
+            int end = cellEnd[cell];
+            for (int k = cellStart[cell]; k < end; k++)
             {
                 int s = items[k];
                 ref HotShape h = ref hot[s];
@@ -286,9 +365,11 @@ internal static partial class PhysicsWorld
                     if (dx * hnx + dy * hny >= 0) continue;
                     t = 0;
                 }
+                AddHit(s, t, hnx, hny);
                 if (t < bestT) { bestT = t; best = s; bnx = hnx; bny = hny; }
             }
         }
+        if (best >= 0) together = CombineHits(bestT, SimultaneousFraction * r / Math.Sqrt(dx * dx + dy * dy), ref bnx, ref bny);
         return best;
     }
 
@@ -408,7 +489,7 @@ internal static partial class PhysicsWorld
             for (int x = x0; x <= x1; x++)
             {
                 int cell = y * Grid.Nx + x;
-                int end = Grid.CellStart[cell + 1];
+                int end = Grid.CellEnd[cell];
                 for (int k = Grid.CellStart[cell]; k < end; k++)
                 {
                     int s = Grid.Items[k];

@@ -5,7 +5,8 @@ namespace Tumblox.Engine.Physics;
 /// <summary>
 /// The physics world: every enabled body and collider, sorted into swept circles (dynamic bodies with one
 /// circle), other dynamic bodies, kinematic bodies and fixed shapes (in the grid). Arrays are reused, so a
-/// step allocates nothing once they have grown to the scene's size.
+/// step allocates nothing once they have grown to the scene's size. A fixed shape keeps its slot while it lives:
+/// one that comes, goes or moves touches only its own grid cells and the clear flights that cross it.
 /// </summary>
 internal static partial class PhysicsWorld
 {
@@ -31,7 +32,14 @@ internal static partial class PhysicsWorld
     static HotShape[] _hot = new HotShape[128];
     static int[] _stamps = new int[128];
     static int _stamp;
-    static bool _fixedDirty;
+    static bool _fixedDirty, _gridStale;
+    static int[] _freeSlots = new int[16];
+    static int _freeSlotCount;
+
+    // The last changes to fixed shapes (their bounds), so a clear flight can tell whether one crossed it.
+    const int ChangeLogSize = 64;
+    static readonly double[] ChangeBounds = new double[ChangeLogSize * 4];
+    static long _changeSerial;
     static readonly BroadphaseGrid Grid = new();
 
     // collision matrix: bit b of _matrix[a] set = layers a and b collide
@@ -52,9 +60,12 @@ internal static partial class PhysicsWorld
         Array.Clear(_kinematics, 0, _kinematicCount);
         Array.Clear(_fixedColliders, 0, _fixedCount);
         Array.Clear(_shapes, 0, _fixedCount);
+        Array.Clear(_hot, 0, _fixedCount);
         _colliderCount = _bodyCount = _circleCount = _dynamicCount = _kinematicCount = _fixedCount = 0;
+        _freeSlotCount = 0;
         _structureDirty = false;
         _fixedDirty = true;
+        _gridStale = false;
         Grid.Build(_shapes, 0);
         ResetMatrix();
         ResetContacts();
@@ -93,8 +104,15 @@ internal static partial class PhysicsWorld
         c.Body = null;
         ResolveBody(c);
         if (c.Body != null) c.Body.Free.Valid = false;
-        _structureDirty = true;
+        // A fixed shape joins the grid by itself; only a moving body's shapes change the categories.
+        if (IsSorted(c.Body)) _structureDirty = true;
+        else if (IsFixed(c) && !c.InFixedSet) AddFixed(c);
     }
+
+    /// <summary>A simulated dynamic body: the kind whose colliders decide its category.</summary>
+    static bool IsSorted(Rigidbody2D b) => b != null && b.Simulated && b.BodyType == RigidbodyType2D.Dynamic;
+
+    static bool IsFixed(Collider2D c) => c.Body == null || (c.Body.Simulated && c.Body.BodyType != RigidbodyType2D.Dynamic);
 
     internal static void Unregister(Collider2D c)
     {
@@ -105,16 +123,17 @@ internal static partial class PhysicsWorld
         last.WorldIndex = i;
         _colliders[_colliderCount] = null;
         c.WorldIndex = -1;
-        if (c.Body != null)
+        var body = c.Body;
+        if (body != null)
         {
-            c.Body.Free.Valid = false;
-            c.Body.Detach(c);
+            body.Free.Valid = false;
+            body.Detach(c);
         }
         c.Body = null;
         Array.Clear(c.Pairs, 0, c.PairCount);
         c.PairCount = 0;
         if (c.InFixedSet) RemoveFixed(c);
-        _structureDirty = true;
+        if (IsSorted(body)) _structureDirty = true;
     }
 
     internal static void Register(Rigidbody2D b)
@@ -171,46 +190,75 @@ internal static partial class PhysicsWorld
         }
         if (found == c.Body) return;
         if (c.Body != null) { c.Body.Detach(c); c.Body.Free.Valid = false; }
+        if (IsSorted(c.Body) || IsSorted(found) || c.InFixedSet != (found == null || (found.Simulated && found.BodyType != RigidbodyType2D.Dynamic)))
+            _structureDirty = true;
         c.Body = found;
         if (found != null) { found.Attach(c); found.Free.Valid = false; }
         c.PairCount = 0;
-        _structureDirty = true;
     }
 
     static void RemoveFixed(Collider2D c)
     {
         int i = c.FixedIndex;
-        int lastIndex = --_fixedCount;
-        if (i != lastIndex)
+        ref FixedShape f = ref _shapes[i];
+        if (f.Placed)
         {
-            var moved = _fixedColliders[lastIndex];
-            _fixedColliders[i] = moved;
-            _shapes[i] = _shapes[lastIndex];
-            _hot[i] = _hot[lastIndex];
-            moved.FixedIndex = i;
+            LogChange(f.MinX, f.MinY, f.MaxX, f.MaxY);
+            Grid.Remove(i, f.MinX, f.MinY, f.MaxX, f.MaxY);
         }
-        _fixedColliders[lastIndex] = null;
-        _shapes[lastIndex] = default;
+        f = default;
+        _hot[i] = default;
+        _fixedColliders[i] = null;
+        if (_freeSlotCount == _freeSlots.Length) Array.Resize(ref _freeSlots, _freeSlotCount * 2);
+        _freeSlots[_freeSlotCount++] = i;
         c.FixedIndex = -1;
         c.InFixedSet = false;
-        _fixedDirty = true;
     }
 
     static void AddFixed(Collider2D c)
     {
-        if (_fixedCount == _fixedColliders.Length)
+        int i;
+        if (_freeSlotCount > 0) i = _freeSlots[--_freeSlotCount];
+        else
         {
-            Array.Resize(ref _fixedColliders, _fixedCount * 2);
-            Array.Resize(ref _shapes, _fixedCount * 2);
-            Array.Resize(ref _hot, _fixedCount * 2);
+            if (_fixedCount == _fixedColliders.Length)
+            {
+                Array.Resize(ref _fixedColliders, _fixedCount * 2);
+                Array.Resize(ref _shapes, _fixedCount * 2);
+                Array.Resize(ref _hot, _fixedCount * 2);
+            }
+            i = _fixedCount++;
         }
-        c.FixedIndex = _fixedCount;
+        c.FixedIndex = i;
         c.InFixedSet = true;
-        _fixedColliders[_fixedCount] = c;
-        _shapes[_fixedCount] = default;
-        _shapes[_fixedCount].Collider = c;
-        _fixedCount++;
-        _fixedDirty = true;
+        _fixedColliders[i] = c;
+        _shapes[i] = default;
+        _shapes[i].Collider = c;
+        _hot[i] = default;
+    }
+
+    /// <summary>Records the bounds of a fixed shape that came, went or moved; clear flights crossing them end.</summary>
+    static void LogChange(double minX, double minY, double maxX, double maxY)
+    {
+        int k = (int)(_changeSerial % ChangeLogSize) * 4;
+        ChangeBounds[k] = minX; ChangeBounds[k + 1] = minY; ChangeBounds[k + 2] = maxX; ChangeBounds[k + 3] = maxY;
+        _changeSerial++;
+    }
+
+    /// <summary>Whether a clear flight is still clear after the fixed-shape changes since it last looked.</summary>
+    static bool StillClear(ref FreeFlight free)
+    {
+        long seen = free.ChangeSeen;
+        if (seen == _changeSerial) return true;
+        if (_changeSerial - seen > ChangeLogSize) return false;
+        for (long n = seen; n < _changeSerial; n++)
+        {
+            int k = (int)(n % ChangeLogSize) * 4;
+            if (ChangeBounds[k] <= free.MaxX && ChangeBounds[k + 2] >= free.MinX && ChangeBounds[k + 1] <= free.MaxY && ChangeBounds[k + 3] >= free.MinY)
+                return false;
+        }
+        free.ChangeSeen = _changeSerial;
+        return true;
     }
 
     /// <summary>Sorts bodies and colliders into their categories after something was enabled, disabled or changed type.</summary>
@@ -267,23 +315,41 @@ internal static partial class PhysicsWorld
         return _stamp;
     }
 
-    /// <summary>Polls the placement of every fixed shape; re-places the changed ones and rebuilds the grid if any moved.</summary>
+    /// <summary>
+    /// Polls the placement of every fixed shape; a changed one is taken out of its grid cells, re-placed and put
+    /// back, and its old and new bounds are logged for the clear flights.
+    /// </summary>
     static void SyncFixedShapes()
     {
-        bool moved = _fixedDirty;
+        if (_fixedDirty)
+        {
+            // Everything re-placed at once (after a reset): a fresh grid, and no flight is trusted.
+            for (int i = 0; i < _fixedCount; i++) _shapes[i].Placed = false;
+            _gridStale = true;
+            _worldVersion++;
+        }
         for (int i = 0; i < _fixedCount; i++)
         {
             ref FixedShape f = ref _shapes[i];
             var c = f.Collider;
+            if (c == null) continue;
             TransformPose.Get(c.Transform, out var pos, out float rot, out var scale);
             var offset = c.Offset;
             var size = c.SizeKey;
-            if (_fixedDirty || pos != f.KeyPos || rot != f.KeyRot || scale != f.KeyScale || offset != f.KeyOffset || size != f.KeySize)
+            if (!f.Placed || pos != f.KeyPos || rot != f.KeyRot || scale != f.KeyScale || offset != f.KeyOffset || size != f.KeySize)
             {
+                if (f.Placed)
+                {
+                    LogChange(f.MinX, f.MinY, f.MaxX, f.MaxY);
+                    if (!_gridStale) Grid.Remove(i, f.MinX, f.MinY, f.MaxX, f.MaxY);
+                }
                 f.KeyPos = pos; f.KeyRot = rot; f.KeyScale = scale; f.KeyOffset = offset; f.KeySize = size;
                 f.Geom = c.Geom(pos, rot, scale);
                 f.Geom.Bounds(out f.MinX, out f.MinY, out f.MaxX, out f.MaxY);
-                moved = true;
+                f.Placed = true;
+                LogChange(f.MinX, f.MinY, f.MaxX, f.MaxY);
+                if (!_gridStale && !Grid.Insert(i, f.MinX, f.MinY, f.MaxX, f.MaxY)) _gridStale = true;
+                if (_stamps.Length < _fixedCount) _stamps = new int[Math.Max(_fixedCount, _stamps.Length * 2)];
             }
             int layer = c.SceneObject.Layer & 31;
             bool trigger = c.IsTrigger;
@@ -301,11 +367,11 @@ internal static partial class PhysicsWorld
             h.IsTrigger = f.IsTrigger;
             h.Aligned = f.Geom.Kind == ShapeKind.Box && f.Geom.Ux == 1 && f.Geom.Uy == 0;
         }
-        if (moved)
+        if (_gridStale)
         {
-            _worldVersion++;
             if (_stamps.Length < _fixedCount) _stamps = new int[Math.Max(_fixedCount, _stamps.Length * 2)];
             Grid.Build(_shapes, _fixedCount);
+            _gridStale = false;
         }
         _fixedDirty = false;
     }
@@ -318,6 +384,6 @@ internal static partial class PhysicsWorld
     }
 
     internal static int ColliderCount => _colliderCount;
-    internal static int FixedShapeCount => _fixedCount;
+    internal static int FixedShapeCount => _fixedCount - _freeSlotCount;
     internal static int SweptCircleCount => _circleCount;
 }

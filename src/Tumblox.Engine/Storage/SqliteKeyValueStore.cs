@@ -17,6 +17,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
     readonly SqliteConnection _connection;
     readonly SqliteCommand _upsert;
     readonly SqliteCommand _delete;
+    readonly SqliteCommand _touchId;
     readonly SqliteParameter _key, _type, _value, _deleteKey;
     readonly FileStream _lock;
     // Keys whose current value (or absence) is not on disk yet.
@@ -51,6 +52,13 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
         _delete = connection.CreateCommand();
         _delete.CommandText = "DELETE FROM " + SqliteStoreFile.Table + " WHERE key = $key";
         _deleteKey = _delete.Parameters.AddWithValue("$key", "");
+
+        _touchId = connection.CreateCommand();
+        _touchId.CommandText = SqliteStoreFile.TouchId;
+
+        // A value read as another kind than it holds is as lost to the player as one that can't be read:
+        // said once a session, and not again when the open already said it.
+        _cache.FirstMismatch = () => { if (_cache.Skipped == 0) ProblemReported?.Invoke(StoreMessages.ValueUnreadable); };
     }
 
     internal SqliteConnection ConnectionForTests => _connection;
@@ -110,21 +118,15 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
         bool inTransaction = false;
         try
         {
-            if (_unsaved.Count == 1)
-            {
-                foreach (string key in _unsaved) WriteOne(key);
-            }
-            else
-            {
-                // Retrying after a failure: every unsaved key in one transaction, one sync.
-                _writeOrder.Clear();
-                foreach (string key in _unsaved) _writeOrder.Add(key);
-                SqliteStoreFile.Execute(_connection, "BEGIN IMMEDIATE");
-                inTransaction = true;
-                for (int i = 0; i < _writeOrder.Count; i++) WriteOne(_writeOrder[i]);
-                SqliteStoreFile.Execute(_connection, "COMMIT");
-                inTransaction = false;
-            }
+            // Every save is one transaction that also bumps the file's write count (see SqliteStoreFile.TouchId).
+            _writeOrder.Clear();
+            foreach (string key in _unsaved) _writeOrder.Add(key);
+            SqliteStoreFile.Execute(_connection, "BEGIN IMMEDIATE");
+            inTransaction = true;
+            for (int i = 0; i < _writeOrder.Count; i++) WriteOne(_writeOrder[i]);
+            _touchId.ExecuteNonQuery();
+            SqliteStoreFile.Execute(_connection, "COMMIT");
+            inTransaction = false;
             _unsaved.Clear();
             if (_failing)
             {
@@ -190,9 +192,12 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
             WriteUnsaved();
             if (_unsaved.Count > 0) Log.Error("Store: " + _unsaved.Count + " changes could not be saved to " + Path);
         }
+        // A clean close: the backup takes in this session.
+        if (_unsaved.Count == 0 && !_failing) StoreBackup.Write(_connection, Path, DateTime.Now);
         _disposed = true;
         _upsert.Dispose();
         _delete.Dispose();
+        _touchId.Dispose();
         _connection.Dispose();
         _lock?.Dispose();
     }

@@ -4,25 +4,36 @@ using Tumblox.Engine.Core;
 
 namespace Tumblox.Engine.Storage;
 
-internal enum SqliteOpenOutcome { Ok, Corrupt, ReadOnly, Full, Failed }
+internal enum SqliteOpenOutcome { Ok, Corrupt, ReadOnly, Full, Failed, Foreign }
 
 /// <summary>The SQLite side of opening the progress file: schema, checks, loading, moving a bad file aside.</summary>
 internal static class SqliteStoreFile
 {
     public const string Table = "entries";
+    /// <summary>One row: the id this file was given when it was made, and a count bumped by every write.</summary>
+    public const string IdTable = "store";
 
     const string CreateTable =
         "CREATE TABLE IF NOT EXISTS " + Table + " (key TEXT PRIMARY KEY NOT NULL, type TEXT NOT NULL, value)";
+    const string CreateIdTable = "CREATE TABLE IF NOT EXISTS " + IdTable + " (id TEXT NOT NULL, writes INTEGER NOT NULL)";
+
+    /// <summary>
+    /// Part of every write: the id's page is then in every write-ahead log the game leaves, so a log from
+    /// another save file brings that file's id with it and can be told apart from ours.
+    /// </summary>
+    public const string TouchId = "UPDATE " + IdTable + " SET writes = writes + 1";
 
     /// <summary>
     /// Opens the file for reading and writing, checks it and loads every value. On anything but
     /// <see cref="SqliteOpenOutcome.Ok"/> the connection is closed and <paramref name="reason"/> says why.
     /// </summary>
-    public static SqliteOpenOutcome OpenWritable(string path, out SqliteConnection connection, out StoreCache cache, out string reason)
+    /// <param name="expectedId">The id of the last good copy, checked when a write-ahead log was found beside the file; null checks nothing.</param>
+    public static SqliteOpenOutcome OpenWritable(string path, string expectedId, out SqliteConnection connection, out StoreCache cache, out string reason)
     {
         connection = null;
         cache = null;
         reason = null;
+        bool hadLog = HasLog(path);
         var conn = new SqliteConnection(ConnectionString(path, SqliteOpenMode.ReadWriteCreate));
         try
         {
@@ -45,11 +56,24 @@ internal static class SqliteStoreFile
                 conn.Dispose();
                 return SqliteOpenOutcome.Corrupt;
             }
-            var loaded = new StoreCache();
-            if (HasTable(conn) && !TryLoad(conn, loaded, out reason))
+            if (!SchemaIsOurs(conn, out reason))
             {
                 conn.Dispose();
                 return SqliteOpenOutcome.Corrupt;
+            }
+            var loaded = new StoreCache();
+            if (HasTable(conn, Table) && !TryLoad(conn, loaded, out reason))
+            {
+                conn.Dispose();
+                return SqliteOpenOutcome.Corrupt;
+            }
+            // SQLite can't tell a log written for another file from its own; the id the pages carry can.
+            string id = ReadId(conn);
+            if (hadLog && expectedId != null && id != expectedId)
+            {
+                reason = "its write-ahead log belongs to another save file (store id " + (id ?? "none") + ", expected " + expectedId + ")";
+                conn.Dispose();
+                return SqliteOpenOutcome.Foreign;
             }
             raw.sqlite3_db_config(conn.Handle, NoCheckpointOnClose, 0, out _);
 
@@ -62,6 +86,15 @@ internal static class SqliteStoreFile
             }
             Execute(conn, "PRAGMA synchronous=FULL");
             Execute(conn, CreateTable);
+            Execute(conn, CreateIdTable);
+            if (id == null)
+            {
+                id = Guid.NewGuid().ToString("N");
+                using var insert = conn.CreateCommand();
+                insert.CommandText = "INSERT INTO " + IdTable + " (id, writes) VALUES ($id, 0)";
+                insert.Parameters.AddWithValue("$id", id);
+                insert.ExecuteNonQuery();
+            }
             // Take and drop the write lock once: a folder we can't write fails here rather than at the first Set.
             Execute(conn, "BEGIN IMMEDIATE");
             Execute(conn, "COMMIT");
@@ -95,7 +128,7 @@ internal static class SqliteStoreFile
             {
                 using var conn = new SqliteConnection(ConnectionString(source, SqliteOpenMode.ReadOnly));
                 conn.Open();
-                if (!HasTable(conn)) return new StoreCache();
+                if (!HasTable(conn, Table)) return new StoreCache();
                 var cache = new StoreCache();
                 if (TryLoad(conn, cache, out reason)) return cache;
                 return null;
@@ -136,8 +169,77 @@ internal static class SqliteStoreFile
 
     const int NoCheckpointOnClose = 1006; // SQLITE_DBCONFIG_NO_CKPT_ON_CLOSE
 
-    static bool HasTable(SqliteConnection conn) =>
-        Scalar(conn, "SELECT count(*) FROM sqlite_master WHERE type='table' AND name='" + Table + "'") is long n && n > 0;
+    static bool HasTable(SqliteConnection conn, string table) =>
+        Scalar(conn, "SELECT count(*) FROM sqlite_master WHERE type='table' AND name='" + table + "'") is long n && n > 0;
+
+    /// <summary>A write-ahead log with something in it lies beside the file.</summary>
+    public static bool HasLog(string path)
+    {
+        var wal = new FileInfo(path + "-wal");
+        return wal.Exists && wal.Length > 0;
+    }
+
+    /// <summary>The file's id, or null when it has none yet (a new file, or one from before ids).</summary>
+    public static string ReadId(SqliteConnection conn)
+    {
+        if (!HasTable(conn, IdTable)) return null;
+        try { return Scalar(conn, "SELECT id FROM " + IdTable + " LIMIT 1") as string; }
+        catch (SqliteException) { return null; }
+    }
+
+    // The game's tables with their columns as PRAGMA table_info gives them: name, type, not null, primary key.
+    static readonly (string Table, (string Name, string Type, long NotNull, long Pk)[] Columns)[] OurTables =
+    {
+        (Table, new[] { ("key", "TEXT", 1L, 1L), ("type", "TEXT", 1L, 0L), ("value", "", 0L, 0L) }),
+        (IdTable, new[] { ("id", "TEXT", 1L, 0L), ("writes", "INTEGER", 1L, 0L) }),
+    };
+
+    /// <summary>
+    /// True for an empty file or one holding only the game's tables, laid out as the game makes them. Anything
+    /// else (a table without its key, another program's tables, views or triggers) would make writes fail or
+    /// mix the game's rows into someone else's file.
+    /// </summary>
+    static bool SchemaIsOurs(SqliteConnection conn, out string reason)
+    {
+        reason = null;
+        using (var cmd = conn.CreateCommand())
+        {
+            cmd.CommandText = "SELECT type, name, tbl_name FROM sqlite_master";
+            using var r = cmd.ExecuteReader();
+            while (r.Read())
+            {
+                string type = r.GetString(0), name = r.GetString(1);
+                bool ours = type == "table" && (name == Table || name == IdTable)
+                            || type == "index" && name == "sqlite_autoindex_" + Table + "_1";
+                if (!ours)
+                {
+                    reason = "not this game's save file: it holds the " + type + " '" + name + "'";
+                    return false;
+                }
+            }
+        }
+        foreach (var (table, columns) in OurTables)
+        {
+            if (!HasTable(conn, table)) continue;
+            using var cmd = conn.CreateCommand();
+            cmd.CommandText = "PRAGMA table_info(" + table + ")";
+            using var r = cmd.ExecuteReader();
+            int i = 0;
+            bool same = true;
+            while (r.Read())
+            {
+                same &= i < columns.Length && r.GetString(1) == columns[i].Name && r.GetString(2) == columns[i].Type
+                        && r.GetInt64(3) == columns[i].NotNull && r.GetInt64(5) == columns[i].Pk;
+                i++;
+            }
+            if (!same || i != columns.Length)
+            {
+                reason = "not this game's save file: its table '" + table + "' is laid out differently";
+                return false;
+            }
+        }
+        return true;
+    }
 
     static bool TryLoad(SqliteConnection conn, StoreCache into, out string reason)
     {
@@ -155,6 +257,7 @@ internal static class SqliteStoreFile
                 if (key == null || !StoreValueTypes.TryParse(typeName, out var type) || !TryRead(r, type, storage, out var entry))
                 {
                     Log.Warning("Store: skipping unreadable entry '" + key + "' (" + typeName + ", " + storage + ")");
+                    into.Skipped++;
                     continue;
                 }
                 into.Set(key, entry);

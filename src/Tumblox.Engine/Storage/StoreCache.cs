@@ -13,6 +13,12 @@ internal sealed class StoreCache
 
     public int Count => _entries.Count;
 
+    /// <summary>Stored values that could not be read when the file was loaded (each logged).</summary>
+    public int Skipped { get; set; }
+
+    /// <summary>Called the first time a key is read as another kind than it holds (the player is told once).</summary>
+    public Action FirstMismatch { get; set; }
+
     public int GetInt(string key, int defaultValue)
     {
         if (_entries.TryGetValue(key, out var e))
@@ -64,6 +70,7 @@ internal sealed class StoreCache
     {
         // Once per key: the game may read the same property every frame.
         if (!_warned.Add(key)) return;
+        if (_warned.Count == 1) FirstMismatch?.Invoke();
         Log.Warning("Store: key '" + key + "' holds " + Article(stored) + ", read as "
                     + StoreValueTypes.Name(asked) + "; using the default");
     }

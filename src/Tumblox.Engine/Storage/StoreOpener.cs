@@ -30,6 +30,13 @@ public static class StoreOpener
         }
 
         string lockPath = Path.Combine(dataDir, LockFileName);
+        // Something in the way of a file the store needs is named, rather than called read-only.
+        foreach (string needed in new[] { lockPath, path })
+        {
+            if (!Directory.Exists(needed)) continue;
+            Log.Warning("Store: " + needed + " is a folder, where the game keeps a file; this session's changes stay in memory");
+            return ReadOnlySession(path, problems, StoreMessages.FolderInTheWay(Path.GetFileName(needed)));
+        }
         FileStream lockFile;
         try
         {
@@ -48,13 +55,17 @@ public static class StoreOpener
             return ReadOnlySession(path, problems, StoreMessages.ReadOnly);
         }
 
-        var outcome = SqliteStoreFile.OpenWritable(path, out var connection, out var cache, out string reason);
-        if (outcome == SqliteOpenOutcome.Corrupt)
+        // Only with the lock held: the backup and its id are this copy's to judge.
+        string backup = StoreBackup.Find(path);
+        string expectedId = SqliteStoreFile.HasLog(path) ? StoreBackup.ReadId(backup) : null;
+        var outcome = SqliteStoreFile.OpenWritable(path, expectedId, out var connection, out var cache, out string reason);
+        if (outcome == SqliteOpenOutcome.Corrupt || outcome == SqliteOpenOutcome.Foreign)
         {
             string aside;
             try
             {
                 aside = SqliteStoreFile.MoveAside(path, now);
+                if (outcome == SqliteOpenOutcome.Foreign) File.Copy(backup, path);
             }
             catch (Exception e) when (e is IOException || e is UnauthorizedAccessException)
             {
@@ -64,13 +75,27 @@ public static class StoreOpener
                 problems.Add(StoreMessages.Unavailable);
                 return new StoreOpenResult(new MemoryKeyValueStore(), problems, false);
             }
-            Log.Error("Store: " + path + " can't be read (" + reason + "); moved it to " + aside + " and starting from defaults");
-            problems.Add(StoreMessages.Corrupt);
-            outcome = SqliteStoreFile.OpenWritable(path, out connection, out cache, out reason);
+            if (outcome == SqliteOpenOutcome.Foreign)
+            {
+                Log.Error("Store: " + path + " can't be trusted (" + reason + "); moved it and its log to " + aside
+                          + " and restored the backup " + backup);
+                problems.Add(StoreMessages.Restored);
+            }
+            else
+            {
+                Log.Error("Store: " + path + " can't be read (" + reason + "); moved it to " + aside + " and starting from defaults");
+                problems.Add(StoreMessages.Corrupt);
+            }
+            outcome = SqliteStoreFile.OpenWritable(path, null, out connection, out cache, out reason);
         }
 
         if (outcome == SqliteOpenOutcome.Ok)
+        {
+            if (cache.Skipped > 0) problems.Add(StoreMessages.ValueUnreadable);
+            // A clean open: this is the copy to come back to.
+            StoreBackup.Write(connection, path, now);
             return new StoreOpenResult(new SqliteKeyValueStore(path, connection, cache, lockFile), problems, true);
+        }
 
         lockFile.Dispose();
         if (outcome == SqliteOpenOutcome.ReadOnly)
@@ -90,6 +115,7 @@ public static class StoreOpener
     static StoreOpenResult ReadOnlySession(string path, List<string> problems, string message)
     {
         var cache = SqliteStoreFile.LoadReadOnly(path, out string reason);
+        if (cache != null && cache.Skipped > 0) problems.Add(StoreMessages.ValueUnreadable);
         if (cache == null)
         {
             Log.Error("Store: " + path + " can't be read either (" + reason + "); starting from defaults");

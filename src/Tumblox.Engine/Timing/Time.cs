@@ -20,6 +20,14 @@ public static class Time
     public static float MaximumDeltaTime { get; set; } = 1f / 3f;
     internal static bool InFixedStep { get; set; }
 
+    /// <summary>Fast-forward: whole game frames each shown frame plays (1 = real time, up to <see cref="MaxFastForward"/>); read at the start of a shown frame.</summary>
+    public static int FastForward { get; set; } = 1;
+    public const int MaxFastForward = 8;
+    /// <summary>Game frames the current shown frame plays (real seconds of a game frame = its unscaled delta / this).</summary>
+    public static int GameFramesThisShownFrame { get; private set; } = 1;
+
+    internal static int BeginShownFrame() => GameFramesThisShownFrame = Math.Clamp(FastForward, 1, MaxFastForward);
+
     internal static void BeginFrame(float realDelta)
     {
         if (realDelta < 0) realDelta = 0;
@@ -46,5 +54,7 @@ public static class Time
         FrameCount = 0;
         TargetFrameRate = 60;
         InFixedStep = false;
+        FastForward = 1;
+        GameFramesThisShownFrame = 1;
     }
 }

@@ -144,6 +144,22 @@ public sealed class EventSystem : Component
         }
     }
 
+    /// <summary>
+    /// A tap at a screen point delivered at once, as a press and a release there (a key or a gamepad button
+    /// presses the focused control with it). Ignored while the pointer is down, so it never cuts a real press short.
+    /// </summary>
+    public void TapAt(Vector2 screen)
+    {
+        if (InputSystem.PointerHeld || _data.PointerPress != null) return;
+        Press(screen);
+        Release(screen);
+        MoveTo(InputSystem.PointerPosition);
+        SetHover(_data.PointerCurrentObject);
+    }
+
+    /// <summary>The object that would take a click landing on <paramref name="hit"/> (it or a parent), or null.</summary>
+    public static SceneObject ClickTargetOf(SceneObject hit) => GetHandler(hit, UIEventKind.PointerClick);
+
     void MoveTo(Vector2 screen)
     {
         _data.ScreenPosition = screen;

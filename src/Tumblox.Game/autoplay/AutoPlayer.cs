@@ -13,7 +13,8 @@ namespace Tumblox.Game.autoplay;
 
 /// <summary>
 /// A bot that plays through the same input a player uses: on the home screen it picks the endless run,
-/// in play it aims at the lowest block and fires, calls back a volley that runs longer than 20 s, takes the
+/// in play it aims at the lowest block and fires, plays volleys fast (the speed button: 1× — leaving the
+/// automatic step-up — then 2× and 4× in turn from run to run), calls back a volley that runs longer than 20 s, takes the
 /// continue in odd runs and declines it in even ones, and goes home from the result screen. It prints one
 /// line per finished run and ends the session after the runs asked for. It acts between frames, the way a
 /// host feeds the pointer, so every decision depends only on the game's state: the same seed plays the same game.
@@ -24,6 +25,8 @@ public sealed partial class AutoPlayer : Component
     public const float RecallAfter = 20f;
 
     public int runsWanted;
+    /// <summary>Every volley at this speed (1, 2 or 4, no automatic step-up); 0: the bot's own choice per run.</summary>
+    public int fixedSpeed;
     public int runsDone;
     public TextWriter output;
     /// <summary>Every run line printed, in order.</summary>
@@ -241,7 +244,9 @@ public sealed partial class AutoPlayer : Component
             {
                 _recalled = true;
                 TapUi(ui.btnReturnBall.Transform.GetChild(0).SceneObject);
+                return;
             }
+            SpeedStep(ui.fastForward);
             return;
         }
         if (RocketStep(game, ui)) return;
@@ -250,6 +255,19 @@ public sealed partial class AutoPlayer : Component
         _volleyStart = -1f;
         _recalled = false;
         Aim(player);
+    }
+
+    /// <summary>The speed the bot wants for this run's volleys; 1 on its own choice leaves the speed to the game.</summary>
+    public int WantedSpeed => fixedSpeed > 0 ? fixedSpeed : FastForward.Speeds[runsDone % FastForward.Speeds.Length];
+
+    // Taps the speed button until the volley runs at the wanted speed (the choice then holds for the run).
+    void SpeedStep(FastForward ff)
+    {
+        if (ff == null || ff.button == null || !FullyShown(ff.button)) return;
+        int want = WantedSpeed;
+        if (fixedSpeed == 0 && want == 1) return;
+        if (ff.picked && ff.Current == want) return;
+        TapUi(ff.button.Transform.GetChild(0).SceneObject);
     }
 
     /// <summary>

@@ -15,10 +15,18 @@ public static class GameData
     /// <summary>Damage of each ball in the current run (set at run start).</summary>
     public static int ballRealDamage;
 
+    // Damaged stored values already reported this launch: each is logged once, not on every read.
+    static readonly HashSet<string> ReportedDamage = new(StringComparer.Ordinal);
+
     static GameData()
     {
         // A launch starts these at their defaults; so does every test.
-        Runtime.RegisterReset(static () => { isLevelMode = false; ballRealDamage = 0; });
+        Runtime.RegisterReset(static () => { isLevelMode = false; ballRealDamage = 0; ReportedDamage.Clear(); });
+    }
+
+    static void ReportDamaged(string key, string stored, string used)
+    {
+        if (ReportedDamage.Add(key)) Log.Warning("GameData: stored " + key + " " + stored + " can't be right; reading " + used);
     }
 
     static int GetInt(string key, int def) => Store.Current.GetInt(key, def);
@@ -26,8 +34,31 @@ public static class GameData
 
     public static int BestScore { get => GetInt("BestScore", 0); set => SetInt("BestScore", value); }
     public static int BestTurn { get => GetInt("BestTurn", 0); set => SetInt("BestTurn", value); }
-    public static float PlayerExp { get => Store.Current.GetFloat("PlayerExp", 0f); set => Store.Current.SetFloat("PlayerExp", value); }
-    public static int PlayerLevel { get => GetInt("PlayerLevel", 1); set => SetInt("PlayerLevel", value); }
+    /// <summary>Experience toward the next level. A stored value that is not a finite number of at least 0 reads 0.</summary>
+    public static float PlayerExp
+    {
+        get
+        {
+            float exp = Store.Current.GetFloat("PlayerExp", 0f);
+            if (float.IsFinite(exp) && exp >= 0f) return exp;
+            ReportDamaged("PlayerExp", exp.ToString(System.Globalization.CultureInfo.InvariantCulture), "0");
+            return 0f;
+        }
+        set => Store.Current.SetFloat("PlayerExp", value);
+    }
+
+    /// <summary>The player level; levels start at 1, so a stored level below that reads 1.</summary>
+    public static int PlayerLevel
+    {
+        get
+        {
+            int level = GetInt("PlayerLevel", 1);
+            if (level >= 1) return level;
+            ReportDamaged("PlayerLevel", level.ToString(System.Globalization.CultureInfo.InvariantCulture), "1");
+            return 1;
+        }
+        set => SetInt("PlayerLevel", value);
+    }
     public static int Turn { get => GetInt("Save_Turn", 0); set => SetInt("Save_Turn", value); }
     public static int Score { get => GetInt("Save_Score", 0); set => SetInt("Save_Score", value); }
     public static int Select_Icon { get => GetInt("Select_Icon", 0); set => SetInt("Select_Icon", value); }
@@ -78,14 +109,17 @@ public static class GameData
         return Component.IsAlive(bar) ? bar : null;
     }
 
-    /// <summary>Experience needed to leave the current level: L + (5L − 5)·L·500, in 32-bit integers.</summary>
-    public static float PlayerMaxExp
+    /// <summary>
+    /// Experience needed to leave the current level: L + (5L − 5)·L·500. Where that no longer fits a 32-bit
+    /// integer (from level 928) the level is the highest one and the target is infinite: it can't be reached.
+    /// </summary>
+    public static float PlayerMaxExp => MaxExpAt(PlayerLevel);
+
+    public static float MaxExpAt(int level)
     {
-        get
-        {
-            int l = PlayerLevel;
-            return unchecked(l + (5 * l - 5) * l * 500);
-        }
+        double l = level;
+        double target = l + (5.0 * l - 5.0) * l * 500.0;
+        return target > int.MaxValue || target < int.MinValue ? float.PositiveInfinity : (float)(int)target;
     }
 
     /// <summary>
@@ -96,13 +130,11 @@ public static class GameData
     {
         var pm = Singleton<PlayManager>.Instance;
         if (pm == null) return;
-        unchecked
-        {
-            CountPlay += pm.countPlay;
-            CountBreakBricks += pm.countBreakeBrick;
-            CountAllClear += pm.countAllClear;
-            CountLuckyBonus += pm.countLuckyBonus;
-        }
+        // Lifetime totals stop at the int limit rather than wrap negative.
+        CountPlay = Utility.SaturatingAdd(CountPlay, pm.countPlay);
+        CountBreakBricks = Utility.SaturatingAdd(CountBreakBricks, pm.countBreakeBrick);
+        CountAllClear = Utility.SaturatingAdd(CountAllClear, pm.countAllClear);
+        CountLuckyBonus = Utility.SaturatingAdd(CountLuckyBonus, pm.countLuckyBonus);
         if (pm.countHighestCombo > CountHighestCombo) CountHighestCombo = pm.countHighestCombo;
     }
 }

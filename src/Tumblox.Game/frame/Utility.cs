@@ -7,6 +7,9 @@ namespace Tumblox.Game.frame;
 public static class Utility
 {
     /// <summary>The number with the locale's group separator every three digits, no decimals ("{0:n0}").</summary>
+    /// <summary>a + b held at the int range instead of wrapping: amounts and counters stay 32-bit, and a huge one stops at the limit.</summary>
+    public static int SaturatingAdd(int a, int b) => (int)Math.Clamp((long)a + b, int.MinValue, int.MaxValue);
+
     public static string ChangeThousandsSeparator(int myScore) => string.Format("{0:n0}", myScore);
 
     /// <summary>"rrggbb" or "rrggbbaa", with any "0x" and "#" removed first. Bad input is logged and gives white.</summary>

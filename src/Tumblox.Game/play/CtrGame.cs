@@ -115,6 +115,11 @@ public sealed class CtrGame : CtrBase
             }
         }
 
+        if (Player.StressBalls > 0)
+        {
+            player.ballMaxCount = Player.StressBalls;
+            player.ballCount = Player.StressBalls;
+        }
         player.SetData();
         GameSound.PlayBGM(SoundList.sound_play_bgm, true);
 
@@ -123,6 +128,8 @@ public sealed class CtrGame : CtrBase
         yield return Wait.Seconds(0.5f);
         isStart = true;
         isLock = false;
+        // A measuring run opens with its whole volley in flight.
+        if (Player.StressBalls > 0) player.ShotBall();
     }
 
     /// <summary>The level-mode start: first turn, last turn with a new row, balls and damage from the stored level and best weapon.</summary>
@@ -198,6 +205,8 @@ public sealed class CtrGame : CtrBase
         comboCount = 0;
         isLock = false;
         Player.instance?.guideLine?.GuidelineOn();
+        // A measuring run keeps its whole volley in flight, turn after turn.
+        if (Player.StressBalls > 0) Player.instance?.ShotBall();
     }
 
     /// <summary>A row with something left in it reached the bottom line.</summary>

@@ -65,7 +65,7 @@ public sealed class Player : Component
         // The level mode's balls look like the best weapon; the endless run's wear the skin the player equipped.
         selectBall = GameData.isLevelMode ? balls[index] : EquippedSkinBall() ?? balls[index];
 
-        var pool = PoolManager.CreatePool(selectBall, 50, false, 0);
+        var pool = PoolManager.CreatePool(selectBall, Math.Max(50, StressBalls), false, 0);
         var sample = pool != null && pool.inactive.Count > 0 ? pool.inactive[0].GetComponent<Ball>() : null;
         var picture = center != null ? center.GetComponent<SpriteRenderer>() : null;
         if (picture != null && sample != null && sample.spriteBall != null) picture.Sprite = sample.spriteBall.Sprite;
@@ -99,6 +99,13 @@ public sealed class Player : Component
         if (center != null) center.SetActive(false);
         var launch = guideLine.Transform.Position;
         var game = CtrGame.instance;
+        if (StressBalls > 0)
+        {
+            FireAllAtOnce(launch, game);
+            yield return Wait.Seconds(0.035f);
+            StartRoutine(CheckTurnCo());
+            yield break;
+        }
         int i = 0;
         while (i < ballMaxCount)
         {
@@ -121,6 +128,29 @@ public sealed class Player : Component
         var label = UI?.textBallCount;
         if (label != null) label.DOFade(0f, 0.1f).SetEase(Ease.OutCubic);
         StartRoutine(CheckTurnCo());
+    }
+
+    /// <summary>For measuring (<c>--stress-balls</c>): above 0, every volley leaves in one frame along spread angles.</summary>
+    public static int StressBalls => GameBoot.Options.StressBalls;
+
+    /// <summary>Widest angle from straight up of a stress volley's fan.</summary>
+    const float StressSpread = 70f;
+
+    void FireAllAtOnce(Vector2 launch, CtrGame game)
+    {
+        int n = ballMaxCount;
+        if (GameData.ballDamage <= 0) GameData.ballDamage = 1;
+        for (int i = 0; i < n; i++)
+        {
+            game.ShotSound();
+            shotRot.Rotation = n == 1 ? 0f : -StressSpread + 2f * StressSpread * i / (n - 1);
+            var ball = PoolManager.Spawn(selectBall, launch, 0f)?.GetComponent<Ball>();
+            if (ball == null) continue;
+            activeBall.Add(ball);
+            ball.SetData(GameData.ballRealDamage);
+        }
+        ballCount = 0;
+        UI?.SetBallCount(0);
     }
 
     IEnumerator CheckTurnCo()

@@ -31,6 +31,8 @@ public sealed class CtrUI : CtrBase
     public bool isLucky;
     public Camera mainCamera;
     public bool isScoreAnim;
+    /// <summary>The volley's speed and its button (shown with the recall).</summary>
+    public FastForward fastForward;
 
     static CtrUI()
     {
@@ -69,6 +71,7 @@ public sealed class CtrUI : CtrBase
 
     public void SetReturnBallButton(bool value)
     {
+        fastForward?.SetVolley(value);
         if (btnReturnBall == null) return;
         var t = btnReturnBall.Transform;
         t.DOKill();

@@ -44,25 +44,33 @@ public sealed class CtrResult : Component
     /// <summary>Set once the player has chosen an exit: the workshop payment and the scene change happen once.</summary>
     bool _leaving;
 
+    /// <summary>Level-ups shown one bar at a time; a run earns one or two, only a damaged store more.</summary>
+    const int AnimatedLevelUps = 10;
+    int _levelUps;
+    bool _hasRun;
+
     static PlayManager Play => Singleton<PlayManager>.Instance;
 
     protected override void Awake()
     {
         var pm = Play;
-        // The run's totals and its score and turn reach the disk together or not at all.
-        using (Store.Current.BeginAtomic())
+        // A run ends in a scene change to this screen; opened as the launch's first scene there is no run to record.
+        _hasRun = pm != null && pm.isLoadScene;
+        if (_hasRun)
         {
-            if (pm != null)
+            // The run's totals and its score and turn reach the disk together or not at all.
+            using (Store.Current.BeginAtomic())
             {
                 pm.countPlay += 1;
                 GameData.SaveData();
+                score = pm.score;
+                GameData.Score = score;
+                turn = pm.turn;
+                GameData.Turn = turn;
             }
-            score = pm?.score ?? 0;
-            GameData.Score = score;
-            turn = pm?.turn ?? 0;
-            GameData.Turn = turn;
+            RunSaved?.Invoke(pm);
         }
-        RunSaved?.Invoke(pm);
+        else Log.Info("Result screen opened without a run: nothing is recorded");
 
         objRibon.Transform.LocalScale = Vector2.Zero;
         buttonHome.Transform.LocalScale = Vector2.Zero;
@@ -70,7 +78,7 @@ public sealed class CtrResult : Component
         coinObject.Transform.LocalScale = Vector2.Zero;
         levelupText.Color = levelupText.Color.WithAlpha(0f);
 
-        slideExpBar.Value = GameData.PlayerExp / GameData.PlayerMaxExp;
+        slideExpBar.Value = BarValue(GameData.PlayerExp, GameData.PlayerMaxExp);
         textLv.Value = GameData.PlayerLevel.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
         bestScore = GameData.BestScore;
@@ -100,7 +108,7 @@ public sealed class CtrResult : Component
     {
         isShow = true;
         float t = 0.5f;
-        var pm = Play;
+        var pm = _hasRun ? Play : null;
         int playScore = pm?.score ?? score;
 
         Tween.ToInt(() => score, v => score = v, playScore, 0.5f).SetEase(Ease.Linear).SetTarget(this);
@@ -161,8 +169,15 @@ public sealed class CtrResult : Component
         sliderAnim = true;
         float total = GameData.PlayerExp + addexp;
         float max = GameData.PlayerMaxExp;
-        if (total >= max)
+        // At the highest level the target is infinite: the chain ends there whatever the experience.
+        if (float.IsFinite(max) && total >= max)
         {
+            if (_levelUps >= AnimatedLevelUps)
+            {
+                LevelUpAtOnce(total);
+                return;
+            }
+            _levelUps++;
             float remainder = total - max;
             Tween.To(() => slideExpBar.Value, v => slideExpBar.Value = v, 1f, 0.5f).SetEase(Ease.Linear).SetTarget(this)
                 .OnComplete(() =>
@@ -175,15 +190,44 @@ public sealed class CtrResult : Component
         }
         else
         {
-            Tween.To(() => slideExpBar.Value, v => slideExpBar.Value = v, total / max, 0.5f).SetEase(Ease.Linear).SetTarget(this)
+            Tween.To(() => slideExpBar.Value, v => slideExpBar.Value = v, BarValue(total, max), 0.5f).SetEase(Ease.Linear).SetTarget(this)
                 .OnComplete(() =>
                 {
                     sliderAnim = false;
                     isExpAnimation = false;
                 });
-            GameData.PlayerExp = GameData.PlayerExp + addexp;
+            GameData.PlayerExp = total;
         }
     }
+
+    /// <summary>
+    /// More level-ups than any run earns (a damaged store): the rest are counted at once, up to the highest
+    /// level, so the screen still reaches its buttons.
+    /// </summary>
+    void LevelUpAtOnce(float exp)
+    {
+        int level = GameData.PlayerLevel;
+        float max = GameData.MaxExpAt(level);
+        while (float.IsFinite(max) && exp >= max)
+        {
+            level++;
+            exp -= max;
+            max = GameData.MaxExpAt(level);
+        }
+        LevelUp();
+        GameData.PlayerLevel = level;
+        GameData.PlayerExp = exp;
+        textLv.Value = level.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        Tween.To(() => slideExpBar.Value, v => slideExpBar.Value = v, BarValue(exp, max), 0.5f).SetEase(Ease.Linear).SetTarget(this)
+            .OnComplete(() =>
+            {
+                sliderAnim = false;
+                isExpAnimation = false;
+            });
+    }
+
+    /// <summary>The bar's fill: full at the highest level, where no target can be reached.</summary>
+    static float BarValue(float exp, float max) => float.IsFinite(max) ? exp / max : 1f;
 
     public void LevelUp()
     {
@@ -193,7 +237,7 @@ public sealed class CtrResult : Component
             levelupText.SceneObject.SetActive(true);
             levelupText.DOFade(1f, 0.25f).SetEase(Ease.Linear).SetLoops(-1, LoopType.Yoyo);
         }
-        GameData.PlayerLevel = GameData.PlayerLevel + 1;
+        GameData.PlayerLevel = Utility.SaturatingAdd(GameData.PlayerLevel, 1);
         GameData.PlayerExp = 0f;
         slideExpBar.Value = 0f;
         textLv.Value = GameData.PlayerLevel.ToString(System.Globalization.CultureInfo.InvariantCulture);
@@ -202,8 +246,8 @@ public sealed class CtrResult : Component
     public void GetCoin(int value, bool isAd)
     {
         getCoin = value;
-        textCoin.Value = Utility.ChangeThousandsSeparator(isAd ? value * 2 : value);
-        GameData.Coin = GameData.Coin + value;
+        textCoin.Value = Utility.ChangeThousandsSeparator(isAd ? Utility.SaturatingAdd(value, value) : value);
+        GameData.Coin = Utility.SaturatingAdd(GameData.Coin, value);
         coinObject.Transform.DOScale(1f, 0.2f).SetEase(Ease.OutBack);
     }
 

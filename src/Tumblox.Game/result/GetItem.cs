@@ -14,13 +14,13 @@ public sealed class GetItem : Component
 
     public void GetCoin(int value, Vector2 firstPos)
     {
-        GameData.Coin = GameData.Coin + value;
+        GameData.Coin = Utility.SaturatingAdd(GameData.Coin, value);
         _itemCoin?.GetItem(value, firstPos);
     }
 
     public void GetGem(int value, Vector2 firstPos)
     {
-        GameData.Gem = GameData.Gem + value;
+        GameData.Gem = Utility.SaturatingAdd(GameData.Gem, value);
         _itemGem?.GetItem(value, firstPos);
     }
 }

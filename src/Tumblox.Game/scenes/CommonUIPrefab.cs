@@ -91,6 +91,9 @@ public static class CommonUIPrefab
         ui.eventSystem = new SceneObject("EventSystem", root);
         ui.eventSystem.AddComponent<EventSystem>();
 
+        // Tab, the arrows and Enter walk and press the buttons of any screen; its ring is drawn above all.
+        SceneKit.Stretch(root, "KeyboardFocus").SceneObject.AddComponent<KeyboardFocus>().RingColor = Palette.Accent;
+
         return canvas.SceneObject;
     }
 }

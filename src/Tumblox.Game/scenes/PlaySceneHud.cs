@@ -24,6 +24,7 @@ public static class PlaySceneHud
         touchImage.Color = Color.Clear;
         touchImage.RaycastTarget = true;
         touch.SceneObject.AddComponent<DragRotation>().playerCenter = launcher;
+        touch.SceneObject.AddComponent<PlayKeys>().aim = launcher;
 
         var ui = canvas.SceneObject.AddComponent<CtrUI>();
         ui.mainCamera = camera;
@@ -45,6 +46,8 @@ public static class PlaySceneHud
         var retButton = SceneKit.Button(ret, "ButtonReturn", "", Vector2.Zero, new Vector2(170f, 130f), Palette.AccentDark, ui.Click_ReturnBall);
         Icon(retButton.Transform, ArtNames.IconReturnBalls, new Vector2(80f, 80f));
         ui.btnReturnBall = ret.SceneObject;
+        ui.fastForward = SpeedButtonView.Build(root);
+        LevelGoalView.Build(root);
 
         // Over the touch surface and the labels, under the banners and the popups.
         rocket = RocketView.Build(root, rocketPositions, L.CeilingY, L.Cell);

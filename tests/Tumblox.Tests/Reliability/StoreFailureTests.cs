@@ -379,6 +379,40 @@ public class StoreFailureTests : EngineTest
         AssertNextLaunchIsClean(coin: 250); // the lock went with the killed process
     }
 
+    // ---- a log from another save ----
+
+    [Fact]
+    public void A_foreign_write_ahead_log_is_told_and_the_progress_comes_back_from_the_backup()
+    {
+        PlayEarlierSession();
+        // Another player's folder, its game killed with changes still in the log.
+        using var other = new StoreFolder();
+        using (var b = StoreOpener.Open(other.Dir).Store) b.SetInt("CountPlay", 1);
+        byte[] foreign;
+        using (var b = StoreOpener.Open(other.Dir).Store)
+        {
+            b.SetInt("CountPlay", 3);
+            b.SetInt("BestScore", 2230);
+            b.SetInt("Coin", 1_000_333);
+            foreign = File.ReadAllBytes(other.DbPath + "-wal");
+        }
+        File.WriteAllBytes(DbPath + "-wal", foreign);
+
+        StartGame();
+        AssertToldOnScreen(StoreMessages.Restored);
+        AssertLogged("restored the backup");
+        AssertEarlierProgressReadable();
+        var aside = Directory.GetFiles(DataDir, StoreOpener.FileName + ".corrupt-*-wal");
+        Assert.Single(aside);
+        Assert.Equal(foreign, File.ReadAllBytes(aside[0]));
+        ReachHome();
+        PlayOnThroughSceneChanges();
+        int coin = GameData.Coin;
+        EndGame();
+        AssertOnlyStoreErrors();
+        AssertNextLaunchIsClean(coin);
+    }
+
     static object Pragma(SqliteKeyValueStore store, string sql)
     {
         using var cmd = store.ConnectionForTests.CreateCommand();

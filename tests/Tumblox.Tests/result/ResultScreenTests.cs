@@ -187,6 +187,88 @@ public class ResultScreenTests : FrameTest
         Assert.Equal("146", Store.Current.GetString(CurrencyManager.KeyCoins, "0"));
     }
 
+    // A damaged or absurd stored value, then the example run (30 blocks, 129 experience, 146 coins at MY_Level 1).
+    // What a key holds after the screen (null where only the common checks apply).
+    public static TheoryData<string, float, string, string> DamagedValues => new()
+    {
+        { "PlayerExp", float.PositiveInfinity, "PlayerExp", "128" },   // reads 0: level 1's 1 taken, 128 left
+        { "PlayerExp", float.NaN, "PlayerExp", "128" },                // NaN would poison every later sum
+        { "PlayerExp", -500f, "PlayerExp", "128" },
+        { "PlayerExp", float.MaxValue, "PlayerLevel", "928" },         // more than every level: ends at the highest
+        { "PlayerLevel", int.MaxValue, "PlayerLevel", "2147483647" },  // a target past the int range: the chain ends at once
+        { "PlayerLevel", 928f, "PlayerLevel", "928" },                 // the first level whose 32-bit target wrapped below zero
+        { "PlayerLevel", 927f, "PlayerLevel", "928" },                 // the highest reachable target, then the top
+        { "PlayerLevel", -5f, "PlayerLevel", "2" },                    // reads 1
+        { "PlayerLevel", 0f, "PlayerLevel", "2" },
+        { "MY_Level", int.MaxValue, "Coin", "2147483647" },            // the reward is capped, then the sum
+        { "MY_Level", -40f, "Coin", "127" },
+        { "Coin", int.MaxValue, "Coin", "2147483647" },
+        { "Coin", -1000f, "Coin", "-854" },
+        { "CountPlay", int.MaxValue, "CountPlay", "2147483647" },
+        { "CountPlay", -1f, "CountPlay", "0" },
+    };
+
+    [Theory]
+    [MemberData(nameof(DamagedValues))]
+    public void A_damaged_stored_value_never_keeps_the_result_screen_from_its_buttons_and_nothing_wraps(string key, float stored, string checkKey, string after)
+    {
+        if (key == "PlayerExp") Raw.SetFloat(key, stored);
+        else Raw.SetInt(key, (int)stored);
+        if (key == "PlayerLevel" && stored > 900f) Raw.SetFloat("PlayerExp", 2_150_000_000f);
+        long coinBefore = GameData.Coin, playsBefore = GameData.CountPlay;
+        int levelBefore = GameData.PlayerLevel;
+
+        OpenResult(score: 1000, turn: 20, bricks: 30, lucky: 1);
+        _driver.WaitUntil(() => !Ctr.isShow, 15f, "Home and Play after a damaged " + key);
+        _driver.Seconds(0.4f);
+        Assert.Equal(1f, Ctr.buttonHome.Transform.LocalScale.X, 3);
+        Assert.Equal(1f, Ctr.buttonPlay.Transform.LocalScale.X, 3);
+
+        // Nothing wrapped: amounts and counters only grew (or stopped at the limit), experience is a real number.
+        Assert.True(GameData.Coin >= Math.Min(coinBefore + 100, int.MaxValue), "Coin wrapped to " + GameData.Coin);
+        Assert.True(GameData.CountPlay >= Math.Min(playsBefore + 1, int.MaxValue), "CountPlay wrapped to " + GameData.CountPlay);
+        Assert.True(GameData.PlayerLevel >= levelBefore, "PlayerLevel went from " + levelBefore + " to " + GameData.PlayerLevel);
+        Assert.True(float.IsFinite(Raw.GetFloat("PlayerExp", -1f)) && Raw.GetFloat("PlayerExp", -1f) >= 0f, "PlayerExp stored " + Raw.GetFloat("PlayerExp", -1f));
+        string value = checkKey == "PlayerExp"
+            ? Raw.GetFloat(checkKey, -1f).ToString(System.Globalization.CultureInfo.InvariantCulture)
+            : Raw.GetInt(checkKey, -1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        Assert.Equal(after, value);
+        Assert.Equal(GameData.PlayerLevel.ToString(System.Globalization.CultureInfo.InvariantCulture), Ctr.textLv.Value);
+        lock (Warnings) Assert.True(Warnings.Count(w => w.Contains("GameData: stored")) <= 1, string.Join("\n", Warnings));
+
+        // The way on works: the back key leaves for home.
+        _driver.PressBack();
+        _driver.WaitUntil(() => Active == Data.scene_home, 2f, "the home scene");
+        Assert.Empty(Errors);
+    }
+
+    [Fact]
+    public void Experience_stored_as_nan_is_reported_once_and_experience_grows_again()
+    {
+        Raw.SetFloat("PlayerExp", float.NaN);
+        GameData.PlayerLevel = 2;
+        OpenResult(score: 1000, turn: 20, bricks: 30, lucky: 1);
+        WaitForButtons();
+        _driver.Seconds(0.4f);
+        Assert.Equal(129f, GameData.PlayerExp, 3);
+        Assert.Equal(129f / 5002f, Ctr.slideExpBar.Value, 4);
+        lock (Warnings) Assert.Single(Warnings, w => w.Contains("GameData: stored PlayerExp NaN"));
+    }
+
+    [Fact]
+    public void The_result_screen_opened_without_a_run_records_nothing()
+    {
+        GameData.CountPlay = 4;
+        GameData.Score = 70;
+        _driver.Load(Data.scene_result);
+        _driver.Frames(1);
+        WaitForButtons();
+        Assert.Equal(4, GameData.CountPlay);
+        Assert.Equal(70, GameData.Score);
+        Assert.Equal(0, Ctr.getCoin);
+        Assert.Equal(0, GameData.Coin);
+    }
+
     [Fact]
     public void Workshop_suffix_follows_the_short_form()
     {

@@ -202,7 +202,7 @@ public class SweptCircleTests : PhysicsTest
         Assert.True(ball.Transform.Position.Y < block.Transform.Position.Y - 0.6f);
     }
 
-    public enum Change { NewBlock, BlockMoved, VelocitySet, LayersIgnoredNow, BlockLayerChanged, BallLayerChanged, TriggerAhead }
+    public enum Change { NewBlock, BlockMoved, VelocitySet, LayersIgnoredNow, BlockLayerChanged, BallLayerChanged, TriggerAhead, AheadBlockBroken, AheadBlockMovedAside, AheadBlockBrokenAndBack, ChangeBehind }
 
     [Theory]
     [InlineData(Change.NewBlock)]
@@ -212,6 +212,10 @@ public class SweptCircleTests : PhysicsTest
     [InlineData(Change.BlockLayerChanged)]
     [InlineData(Change.BallLayerChanged)]
     [InlineData(Change.TriggerAhead)]
+    [InlineData(Change.AheadBlockBroken)]
+    [InlineData(Change.AheadBlockMovedAside)]
+    [InlineData(Change.AheadBlockBrokenAndBack)]
+    [InlineData(Change.ChangeBehind)]
     public void Changes_made_while_a_ball_flies_through_clear_space_take_effect_at_once(Change change)
     {
         // After a step the solver knows the path is clear (or where it ends) a few steps ahead; then the world changes.
@@ -219,6 +223,9 @@ public class SweptCircleTests : PhysicsTest
         if (change is Change.BlockLayerChanged or Change.BallLayerChanged) Physics2D.IgnoreLayerCollision(0, ghost);
         var far = Box("far", new Vector2(0, 50), new Vector2(4, 1));
         BoxCollider2D near = null;
+        if (change is Change.AheadBlockBroken or Change.AheadBlockMovedAside or Change.AheadBlockBrokenAndBack or Change.ChangeBehind)
+            near = Box("near", new Vector2(0, 3.9f), new Vector2(1, 1));
+        var behind = Box("behind", new Vector2(3, -3), new Vector2(1, 1));
         if (change is Change.LayersIgnoredNow or Change.BlockLayerChanged or Change.BallLayerChanged)
             near = Box("near", new Vector2(0, 3.9f), new Vector2(1, 1), layer: change == Change.LayersIgnoredNow ? ghost : 0);
         var ball = Ball(new Vector2(0, 0), new Vector2(0, 60)); // one unit a step
@@ -237,6 +244,16 @@ public class SweptCircleTests : PhysicsTest
             case Change.BlockLayerChanged: near.SceneObject.Layer = ghost; break;
             case Change.BallLayerChanged: ball.SceneObject.Layer = ghost; break;
             case Change.TriggerAhead: Box("zone", new Vector2(0, 3), new Vector2(1, 0.5f), trigger: true); break;
+            case Change.AheadBlockBroken: near.SceneObject.SetActive(false); break;
+            case Change.AheadBlockMovedAside: near.Transform.Position = new Vector2(2, 3.9f); break;
+            case Change.AheadBlockBrokenAndBack:
+                near.SceneObject.SetActive(false);
+                near.SceneObject.SetActive(true);
+                break;
+            case Change.ChangeBehind:
+                behind.SceneObject.SetActive(false);
+                Box("behind2", new Vector2(-3, -3), new Vector2(1, 1));
+                break;
         }
         Step(60);
 
@@ -263,6 +280,15 @@ public class SweptCircleTests : PhysicsTest
             case Change.TriggerAhead:
                 Assert.Equal("enter zone", first);
                 Assert.Contains("collision far", log.Calls);
+                break;
+            case Change.AheadBlockBroken:
+            case Change.AheadBlockMovedAside:
+                Assert.Equal("collision far", first);
+                break;
+            case Change.AheadBlockBrokenAndBack:
+            case Change.ChangeBehind:
+                Assert.Equal("collision near", first);
+                AssertNear(new Vector2(0, 3.4f), log.Collisions[0].Point, 1e-5f);
                 break;
         }
     }

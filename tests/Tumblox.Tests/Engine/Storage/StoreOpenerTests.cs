@@ -49,7 +49,22 @@ public class StoreOpenerTests : EngineTest
     }
 
     // Each case writes the bad progress file (and maybe its -wal) into the folder.
-    public static TheoryData<string> BadFiles => new() { "garbage", "garbage with wal", "damaged page", "truncated", "foreign table", "damaged with live wal" };
+    public static TheoryData<string> BadFiles => new()
+    {
+        "garbage", "garbage with wal", "damaged page", "truncated", "foreign table", "damaged with live wal",
+        // Sound SQLite files whose layout is not the game's: every write would fail, or land in someone else's file.
+        "entries without primary key", "entries with another column", "another program's file", "entries beside another table",
+        "a trigger on entries",
+    };
+
+    void WriteWithSql(string sql)
+    {
+        using var conn = new SqliteConnection("Data Source=" + _folder.DbPath + ";Pooling=False");
+        conn.Open();
+        using var cmd = conn.CreateCommand();
+        cmd.CommandText = sql;
+        cmd.ExecuteNonQuery();
+    }
 
     void WriteBadFile(string kind)
     {
@@ -85,6 +100,24 @@ public class StoreOpenerTests : EngineTest
                     cmd.CommandText = "CREATE TABLE entries (a, b); INSERT INTO entries VALUES (1, 2);";
                     cmd.ExecuteNonQuery();
                 }
+                break;
+            case "entries without primary key":
+                WriteWithSql("CREATE TABLE entries (key TEXT, type TEXT, value); INSERT INTO entries VALUES ('key1', 'int', 5);");
+                break;
+            case "entries with another column":
+                WriteWithSql("CREATE TABLE entries (key TEXT PRIMARY KEY NOT NULL, type TEXT NOT NULL, value, owner TEXT);"
+                             + "INSERT INTO entries VALUES ('key1', 'int', 5, 'x');");
+                break;
+            case "another program's file":
+                WriteWithSql("CREATE TABLE users (id INTEGER PRIMARY KEY, name TEXT); INSERT INTO users (name) VALUES ('key1');");
+                break;
+            case "entries beside another table":
+                using (var store = StoreOpener.Open(_folder.Dir).Store) store.SetInt("key1", 5);
+                WriteWithSql("CREATE TABLE notes (text TEXT); INSERT INTO notes VALUES ('mine');");
+                break;
+            case "a trigger on entries":
+                using (var store = StoreOpener.Open(_folder.Dir).Store) store.SetInt("key1", 5);
+                WriteWithSql("CREATE TRIGGER no_writes BEFORE UPDATE ON entries BEGIN SELECT RAISE(ABORT, 'no'); END;");
                 break;
             case "damaged with live wal":
                 // A copy taken while the game had the file open: the newest values are only in the -wal,
@@ -131,6 +164,155 @@ public class StoreOpenerTests : EngineTest
         Assert.Empty(again.Problems);
         Assert.Equal(11, again.Store.GetInt("Coin", 0));
         Assert.Equal(original, File.ReadAllBytes(aside));
+    }
+
+    /// <summary>Saves some progress in another data folder and leaves its write-ahead log as a killed copy would.</summary>
+    static byte[] ForeignLog(StoreFolder other)
+    {
+        using (var b = StoreOpener.Open(other.Dir).Store)
+        {
+            b.SetInt("CountPlay", 1);
+            b.SetInt("BestScore", 100);
+        }
+        using (var b = StoreOpener.Open(other.Dir).Store)
+        {
+            b.SetInt("CountPlay", 3);
+            b.SetInt("BestScore", 2230);
+            b.SetInt("Coin", 1_000_333);
+            return File.ReadAllBytes(other.DbPath + "-wal");
+        }
+    }
+
+    [Theory]
+    [InlineData("closed cleanly")]
+    [InlineData("killed after its last save")]
+    public void A_write_ahead_log_of_another_save_is_set_aside_with_the_file_and_the_backup_restored(string howTheGameLeft)
+    {
+        var mine = StoreOpener.Open(_folder.Dir).Store;
+        mine.SetInt("CountPlay", 10);
+        mine.SetInt("BestScore", 6190);
+        mine.SetInt("Coin", 250);
+        byte[] myLog = null;
+        if (howTheGameLeft == "killed after its last save")
+        {
+            // What a kill leaves: the file and its log as they are on disk with the store still open.
+            File.Copy(_folder.DbPath, _folder.DbPath + ".copy");
+            myLog = File.ReadAllBytes(_folder.DbPath + "-wal");
+        }
+        mine.Dispose();
+        if (myLog != null) File.Move(_folder.DbPath + ".copy", _folder.DbPath, true);
+
+        using var other = new StoreFolder();
+        byte[] foreign = ForeignLog(other);
+        File.WriteAllBytes(_folder.DbPath + "-wal", foreign);
+        byte[] file = File.ReadAllBytes(_folder.DbPath);
+
+        var result = Open();
+
+        Assert.Equal(new[] { StoreMessages.Restored }, result.Problems);
+        Assert.True(result.SavesProgress);
+        Assert.Equal(10, result.Store.GetInt("CountPlay", 0));
+        Assert.Equal(6190, result.Store.GetInt("BestScore", 0));
+        Assert.Equal(250, result.Store.GetInt("Coin", 0));
+        // The pair is kept aside exactly as found.
+        string aside = Path.Combine(_folder.Dir, AsideName);
+        Assert.Equal(file, File.ReadAllBytes(aside));
+        Assert.Equal(foreign, File.ReadAllBytes(aside + "-wal"));
+        Assert.Contains(Errors, e => e.Contains("another save file") && e.Contains("restored the backup"));
+
+        // The restored store is the player's again: it saves, and the next launch is clean.
+        result.Store.SetInt("Coin", 260);
+        result.Store.Dispose();
+        var next = Open();
+        Assert.Empty(next.Problems);
+        Assert.Equal(260, next.Store.GetInt("Coin", 0));
+        Assert.Equal(10, next.Store.GetInt("CountPlay", 0));
+    }
+
+    [Fact]
+    public void The_games_own_log_after_a_kill_is_replayed_and_one_backup_is_kept()
+    {
+        using (var store = StoreOpener.Open(_folder.Dir).Store) store.SetInt("Coin", 5);
+        var second = StoreOpener.Open(_folder.Dir, Now.AddMinutes(1)).Store;
+        second.SetInt("Coin", 7);
+        File.Copy(_folder.DbPath, _folder.DbPath + ".copy");
+        File.Copy(_folder.DbPath + "-wal", _folder.DbPath + "-wal.copy");
+        second.Dispose();
+        File.Move(_folder.DbPath + ".copy", _folder.DbPath, true);
+        File.Move(_folder.DbPath + "-wal.copy", _folder.DbPath + "-wal", true);
+
+        var result = Open(Now.AddMinutes(2));
+        Assert.Empty(result.Problems);
+        Assert.Equal(7, result.Store.GetInt("Coin", 0));
+        var backups = Directory.GetFiles(_folder.Dir, StoreOpener.FileName + ".backup-*");
+        Assert.Single(backups);
+        Assert.Empty(Directory.GetFiles(_folder.Dir, StoreOpener.FileName + ".corrupt*"));
+        Assert.Empty(Errors);
+    }
+
+    [Theory]
+    [InlineData(StoreOpener.LockFileName)]
+    [InlineData(StoreOpener.FileName)]
+    public void A_folder_where_a_store_file_belongs_is_named_to_the_player(string name)
+    {
+        SaveSome();
+        if (name == StoreOpener.FileName)
+        {
+            File.Move(_folder.DbPath, _folder.DbPath + ".moved");
+            Directory.CreateDirectory(_folder.DbPath);
+        }
+        else
+        {
+            File.Delete(Path.Combine(_folder.Dir, name));
+            Directory.CreateDirectory(Path.Combine(_folder.Dir, name));
+        }
+
+        var result = Open();
+        Assert.Equal(new[] { StoreMessages.FolderInTheWay(name) }, result.Problems);
+        Assert.Contains("'" + name + "' in the save folder is a folder", result.Problems[0]);
+        Assert.DoesNotContain("read-only", result.Problems[0]);
+        Assert.False(result.SavesProgress);
+        if (name == StoreOpener.LockFileName) AssertHoldsSaved(result.Store);
+        result.Store.SetInt("Coin", 1);
+        Assert.Equal(1, result.Store.GetInt("Coin", 0));
+        lock (LogLines) Assert.Contains(LogLines, l => l.Contains("is a folder"));
+    }
+
+    [Fact]
+    public void An_unreadable_value_is_told_once_and_the_rest_is_read()
+    {
+        SaveSome();
+        using (var conn = new SqliteConnection("Data Source=" + _folder.DbPath + ";Pooling=False"))
+        {
+            conn.Open();
+            using var cmd = conn.CreateCommand();
+            cmd.CommandText = "INSERT INTO entries VALUES ('BestScore', 'int', 'not a number'), ('Gem', 'colour', 3)";
+            cmd.ExecuteNonQuery();
+        }
+
+        var result = Open();
+        Assert.Equal(new[] { StoreMessages.ValueUnreadable }, result.Problems);
+        AssertHoldsSaved(result.Store);
+        Assert.Equal(0, result.Store.GetInt("BestScore", 0));
+        // Reading a value as another kind later is the same news: not told twice.
+        var told = new List<string>();
+        result.Store.ProblemReported += told.Add;
+        Assert.Equal(0, result.Store.GetInt("NickName", 0));
+        Assert.Empty(told);
+    }
+
+    [Fact]
+    public void A_value_read_as_another_kind_is_told_once_a_session()
+    {
+        SaveSome();
+        var result = Open();
+        Assert.Empty(result.Problems);
+        var told = new List<string>();
+        result.Store.ProblemReported += told.Add;
+        Assert.Equal(-1, result.Store.GetInt("NickName", -1));
+        Assert.Equal(-1, result.Store.GetInt("NickName", -1));
+        Assert.Equal(-1f, result.Store.GetFloat("Coin", -1f));
+        Assert.Equal(new[] { StoreMessages.ValueUnreadable }, told);
     }
 
     [Fact]
