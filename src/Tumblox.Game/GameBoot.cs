@@ -18,8 +18,6 @@ public static class GameBoot
     static long _frames;
     static bool _shutDown;
 
-    // A fresh world starts without the last session's options (a measuring run's volleys, say).
-    static GameBoot() => Runtime.RegisterReset(static () => Options = new GameOptions());
 
     /// <summary>The options of the running session (autoplay and the other tools read them).</summary>
     public static GameOptions Options { get; private set; } = new();
@@ -28,8 +26,9 @@ public static class GameBoot
 
     static GameBoot()
     {
-        // A new world is a session not yet asked to end (tests that quit leave none behind).
-        Runtime.RegisterReset(static () => { IsFinished = false; ExitCode = 0; });
+        // A new world is a session not yet asked to end (tests that quit leave none behind), without the last
+        // session's options (a measuring run's volleys, say).
+        Runtime.RegisterReset(static () => { IsFinished = false; ExitCode = 0; Options = new GameOptions(); });
     }
 
     public static void Start(GameOptions options)
