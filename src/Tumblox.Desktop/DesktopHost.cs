@@ -3,10 +3,11 @@ using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 using Microsoft.Xna.Framework.Input;
 using Tumblox.Desktop.Audio;
-using Tumblox.Desktop.Boot;
+using Tumblox.Desktop.Input;
 using Tumblox.Engine.Audio;
 using Tumblox.Desktop.Rendering;
 using Tumblox.Engine.Core;
+using Tumblox.Engine.Hosting;
 using Tumblox.Engine.Input;
 using Tumblox.Game.content.art;
 using Tumblox.Game.scenes;
@@ -21,12 +22,15 @@ namespace Tumblox.Desktop;
 /// the real elapsed time fed to the engine. Each frame is drawn into a render target of the viewport's size
 /// and shown scaled 1:1 in the window; the same target gives the screenshot.
 /// </summary>
-public sealed class DesktopHost : Microsoft.Xna.Framework.Game
+public sealed class DesktopHost : Microsoft.Xna.Framework.Game, IGameHost
 {
+    public const string Kind = "window";
+
     readonly HostOptions _options;
-    readonly IGameBoot _boot;
     readonly GraphicsDeviceManager _graphics;
     readonly int _windowWidth, _windowHeight;
+    readonly PointerEventQueue _pointer = new();
+    readonly SdlMouseEvents _mouseEvents;
     readonly Stopwatch _clock = Stopwatch.StartNew();
     readonly DesktopControls _controls;
     FontCache _fonts;
@@ -37,16 +41,18 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
     Rectangle _viewport;
     long _lastTicks = -1;
     double _updateMs;
-    bool _pointerDown, _fullScreenRequested, _stopping, _resizing, _started;
+    bool _fullScreenRequested, _resizing;
     int _lastWheel = int.MinValue;
     // Held keys repeat like a text field expects: after a pause, then quickly.
     const double RepeatDelay = 0.45, RepeatInterval = 0.05;
     static readonly (Keys Key, Key Engine)[] Repeating = { (Keys.Back, Key.Backspace), (Keys.Left, Key.Left), (Keys.Right, Key.Right) };
     readonly double[] _heldFor = new double[Repeating.Length];
 
-    public int ExitCode { get; private set; }
-    public long FramesRun { get; private set; }
-    public double SecondsRun { get; private set; }
+    /// <summary>The running game: start-up, limits, quit and shut-down are its business.</summary>
+    public GameSession Session { get; }
+    public int ExitCode => Session.ExitCode;
+    public long FramesRun => Session.FramesRun;
+    public double SecondsRun => Session.SecondsRun;
     public FrameStats Stats { get; } = new();
     /// <summary>The file the last screenshot went to, once written.</summary>
     public string ScreenshotWritten { get; private set; }
@@ -54,10 +60,14 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
     public Rectangle Viewport => _viewport;
     internal FrameRenderer Renderer => _renderer;
 
+    /// <summary>A window for a game of its own (tests run one like this, without the command line's log).</summary>
     public DesktopHost(HostOptions options, IGameBoot boot)
+        : this(options, new GameSession(boot, (options ?? new HostOptions()).ToBootOptions())) { }
+
+    public DesktopHost(HostOptions options, GameSession session)
     {
         _options = options ?? new HostOptions();
-        _boot = boot ?? throw new ArgumentNullException(nameof(boot));
+        Session = session ?? throw new ArgumentNullException(nameof(session));
         var screen = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
         (_windowWidth, _windowHeight) = WindowFit.ToScreen(_options.WindowWidth, _options.WindowHeight, screen.Width, screen.Height, out string fitted);
         if (fitted != null) Log.Warning(fitted);
@@ -72,6 +82,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
         IsFixedTimeStep = true;
         TargetElapsedTime = TimeSpan.FromSeconds(1.0 / 60.0);
         IsMouseVisible = true;
+        _mouseEvents = SdlMouseEvents.TryWatch(_pointer);
         Window.AllowUserResizing = true;
         Window.Title = "Tumblox";
         Window.ClientSizeChanged += OnResized;
@@ -79,31 +90,25 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
         Window.KeyDown += OnKeyDown;
         Window.KeyUp += OnKeyUp;
         _controls = new DesktopControls(Window);
-        Activated += (_, _) => { if (_started) Frame.ApplicationFocus(true); };
-        Deactivated += (_, _) => { if (_started) Frame.ApplicationFocus(false); };
+        Activated += (_, _) => { if (Session.GameStarted) Frame.ApplicationFocus(true); };
+        Deactivated += (_, _) => { if (Session.GameStarted) Frame.ApplicationFocus(false); };
     }
+
+    string IGameHost.Kind => Kind;
+
+    /// <summary>Runs the window's loop; it returns once the session stops and the window closes.</summary>
+    public void RunFrames(GameSession session) => Run();
 
     protected override void LoadContent()
     {
         _blit = new SpriteBatch(GraphicsDevice);
         _fonts = new FontCache(FontCache.DefaultFolder);
         _renderer = new FrameRenderer(GraphicsDevice, _fonts);
-        GameArt.Initialize();
         UpdateViewport();
         // Sound goes to the device; without one the output keeps its books and stays silent.
         _audio = new MonoGameAudioOutput();
         AudioSystem.Output = _audio;
-        try
-        {
-            _boot.Start(_options);
-            _started = true;
-        }
-        catch (Exception e)
-        {
-            Log.Error("The game failed to start: " + (e.InnerException ?? e));
-            ExitCode = 1;
-            _stopping = true;
-        }
+        Session.StartGame();
     }
 
     void OnResized(object sender, EventArgs e)
@@ -177,48 +182,35 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
         long now = _clock.ElapsedTicks;
         float dt = _lastTicks < 0 ? 1f / 60f : (float)((now - _lastTicks) / (double)Stopwatch.Frequency);
         _lastTicks = now;
-        if (_stopping) { base.Update(gameTime); return; }
+        if (Session.IsStopping) { base.Update(gameTime); return; }
 
         long work = Stopwatch.GetTimestamp();
         Stats.BeginAllocation();
         UpdateViewport();
         MapInput(dt);
-        Runtime.RunFrame(dt);
+        Session.RunFrame(dt);
         _audio?.Update();
-        FramesRun++;
-        SecondsRun += dt;
         _updateMs = Stopwatch.GetElapsedTime(work).TotalMilliseconds;
         Stats.SceneIs(SceneManager.ActiveScene);
 
-        if (_options.Frames is long f && FramesRun >= f) _stopping = true;
-        if (_options.Seconds is double s && SecondsRun >= s) _stopping = true;
-        if (_options.Screenshot != null && _options.Frames == null && _options.Seconds == null && SecondsRun >= 2.0) _stopping = true;
-        if (_boot.IsFinished) { _stopping = true; ExitCode = _boot.ExitCode; }
+        // A screenshot with no limit of its own is taken after two seconds.
+        if (_options.Screenshot != null && _options.Frames == null && _options.Seconds == null && SecondsRun >= 2.0) Session.RequestStop(0);
         base.Update(gameTime);
     }
 
     void MapInput(float dt)
     {
         // While the bot plays it owns the pointer; the mouse would undo its presses between frames.
-        if (_options.Autoplay) { }
+        if (_options.Autoplay) _pointer.Clear();
         else if (IsActive)
         {
             var ms = Mouse.GetState();
             if (_lastWheel != int.MinValue && ms.ScrollWheelValue != _lastWheel) InputSystem.AddScroll((ms.ScrollWheelValue - _lastWheel) / 120f);
             _lastWheel = ms.ScrollWheelValue;
-            var p = new System.Numerics.Vector2(ms.X - _viewport.X, ms.Y - _viewport.Y);
-            bool pressed = ms.LeftButton == ButtonState.Pressed;
-            bool inside = p.X >= 0 && p.Y >= 0 && p.X < _viewport.Width && p.Y < _viewport.Height;
-            // A press counts when it starts on the game; a drag may then leave it.
-            if (pressed && !_pointerDown && inside) _pointerDown = true;
-            else if (!pressed) _pointerDown = false;
-            InputSystem.SetPointer(p, _pointerDown);
+            if (_mouseEvents == null) _pointer.AddPolled(ms.X, ms.Y, ms.LeftButton == ButtonState.Pressed);
+            _pointer.Feed(_viewport.X, _viewport.Y, _viewport.Width, _viewport.Height);
         }
-        else if (_pointerDown)
-        {
-            _pointerDown = false;
-            InputSystem.SetPointer(InputSystem.PointerPosition, false);
-        }
+        else _pointer.Release();
 
         var ks = Keyboard.GetState();
         bool active = IsActive;
@@ -281,7 +273,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
         _blit.End();
         if (FramesRun > 0) Stats.Add(_updateMs, Stopwatch.GetElapsedTime(work).TotalMilliseconds);
 
-        if (_stopping)
+        if (Session.IsStopping)
         {
             if (_options.Screenshot != null && ScreenshotWritten == null) SaveScreenshot(_options.Screenshot);
             Exit();
@@ -305,20 +297,23 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
         catch (Exception e)
         {
             Log.Error($"Could not write the screenshot '{path}': {e.Message}");
-            ExitCode = ExitCode == 0 ? 1 : ExitCode;
+            Session.MarkFailed();
         }
     }
 
     protected override void OnExiting(object sender, ExitingEventArgs args)
     {
-        if (_started)
-        {
-            _started = false;
-            Frame.ApplicationQuit();
-            try { _boot.Shutdown(); }
-            catch (Exception e) { Log.Error("The game failed to shut down: " + e); }
-        }
+        // Closing the window is a stop like any other; the session ends once, here or after the loop.
+        Session.RequestStop(0);
+        Session.End();
         base.OnExiting(sender, args);
+    }
+
+    protected override void Dispose(bool disposing)
+    {
+        // Before SDL goes: it must not call into a watch that is gone.
+        if (disposing) _mouseEvents?.Dispose();
+        base.Dispose(disposing);
     }
 
     protected override void UnloadContent()

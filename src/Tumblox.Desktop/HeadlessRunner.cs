@@ -1,26 +1,34 @@
-using Tumblox.Desktop.Boot;
 using Tumblox.Engine.Core;
+using Tumblox.Engine.Hosting;
 
 namespace Tumblox.Desktop;
 
 /// <summary>The game without a window: the engine's headless host on a fixed 1/60 s clock, no MonoGame at all.</summary>
-internal static class HeadlessRunner
+internal sealed class HeadlessRunner : IGameHost
 {
-    public static int Run(HostOptions o, IGameBoot boot, FrameStats stats)
+    public const string Kind = "headless";
+    const float FrameSeconds = 1f / 60f;
+
+    readonly HeadlessHost _host;
+
+    public HeadlessRunner(HostOptions o)
     {
-        var host = new HeadlessHost(1f / 60f, o.WindowWidth, o.WindowHeight);
-        boot.Start(o);
-        long limit = o.Frames ?? (o.Seconds is double s ? (long)Math.Ceiling(s * 60 - 1e-6) : long.MaxValue);
-        while (host.FramesRun < limit && !boot.IsFinished)
+        _host = new HeadlessHost(FrameSeconds, o.WindowWidth, o.WindowHeight);
+    }
+
+    public FrameStats Stats { get; } = new();
+
+    string IGameHost.Kind => Kind;
+
+    public void RunFrames(GameSession session)
+    {
+        if (!session.StartGame()) return;
+        while (!session.IsStopping)
         {
-            stats.Begin();
-            host.Step();
-            stats.SceneIs(SceneManager.ActiveScene);
-            stats.End();
+            Stats.Begin();
+            session.RunFrame(FrameSeconds);
+            Stats.SceneIs(SceneManager.ActiveScene);
+            Stats.End();
         }
-        Frame.ApplicationQuit();
-        int code = boot.IsFinished ? boot.ExitCode : 0;
-        boot.Shutdown();
-        return code;
     }
 }

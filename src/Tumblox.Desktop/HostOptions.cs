@@ -1,5 +1,6 @@
 using System.Globalization;
 using Tumblox.Desktop.Boot;
+using Tumblox.Engine.Hosting;
 using Tumblox.Game.frame;
 
 namespace Tumblox.Desktop;
@@ -7,7 +8,7 @@ namespace Tumblox.Desktop;
 /// <summary>What the command line asked for.</summary>
 public sealed class HostOptions
 {
-    public const string DefaultScene = "0_Splash";
+    public const string DefaultScene = BootOptions.DefaultScene;
     public const int MaxStressBalls = 10000;
 
     public string Scene { get; set; } = DefaultScene;
@@ -43,6 +44,20 @@ public sealed class HostOptions
 
     public string ResolvedDataDir => string.IsNullOrEmpty(DataDir) ? DefaultDataDir : Path.GetFullPath(DataDir);
 
+    /// <summary>What the game's session is given; the window, the screenshot and the figures stay with the host.</summary>
+    public BootOptions ToBootOptions() => new()
+    {
+        DataDir = ResolvedDataDir,
+        StartScene = Scene,
+        Seed = Seed,
+        Headless = Headless,
+        Autoplay = Autoplay,
+        Runs = Runs ?? 0,
+        StressBalls = StressBalls ?? 0,
+        Frames = Frames,
+        Seconds = Seconds,
+    };
+
     public const string Usage =
 @"Usage: Tumblox [options]
 
@@ -67,7 +82,8 @@ public sealed class HostOptions
 
 Switches (--headless, --autoplay, --stats, --help) also take =true or =false.
 
-Exit code 0 on a normal end; 2 for bad arguments; 1 when the game fails.";
+Exit code 0 on a normal end; 2 for bad arguments; 1 when the game fails;
+130 after Ctrl+C (SIGINT) and 143 after SIGTERM, each a clean stop.";
 
     /// <summary>Parses the arguments; on a mistake returns null and a message saying what is wrong.</summary>
     public static HostOptions Parse(string[] args, out string error)

@@ -1,11 +1,12 @@
 using Tumblox.Desktop.Boot;
-using Tumblox.Engine.Core;
+using Tumblox.Engine.Hosting;
+using Tumblox.Game;
 
 namespace Tumblox.Desktop;
 
 public static class Program
 {
-    public const int BadArguments = 2, Failure = 1;
+    public const int BadArguments = 2, Failure = GameSession.FailureCode;
 
     public static int Main(string[] args)
     {
@@ -23,6 +24,7 @@ public static class Program
         return Run(options);
     }
 
+    /// <summary>The command line's game: the session owns it from the log's first line to its last, the host runs its frames.</summary>
     public static int Run(HostOptions options)
     {
         string dataDir = options.ResolvedDataDir;
@@ -32,69 +34,39 @@ public static class Program
             Console.Error.WriteLine($"Tumblox: cannot use the data folder '{dataDir}': {e.Message}");
             return BadArguments;
         }
-        Log.OpenFile(Path.Combine(dataDir, "tumblox.log"));
-        Log.Info($"Tumblox starting ({(options.Headless ? "headless" : "window")}, data in {dataDir}).");
 
-        var boot = ChooseBoot(options, out var bootError);
-        if (boot == null)
-        {
-            Console.Error.WriteLine("Tumblox: " + bootError);
-            Log.CloseFile();
-            return Failure;
-        }
-
-        int code;
-        FrameStats stats;
-        try
+        var session = new GameSession(ChooseBoot(options), options.ToBootOptions());
+        FrameStats stats = null;
+        DesktopHost window = null;
+        int code = session.Run(options.Headless ? HeadlessRunner.Kind : DesktopHost.Kind, () =>
         {
             if (options.Headless)
             {
-                stats = new FrameStats();
-                code = HeadlessRunner.Run(options, boot, stats);
+                var headless = new HeadlessRunner(options);
+                stats = headless.Stats;
+                return headless;
             }
-            else
-            {
-                code = RunWindow(options, boot, out stats);
-            }
-        }
-        catch (Exception e)
-        {
-            Log.Error("Tumblox stopped on an error: " + e);
-            Console.Error.WriteLine("Tumblox: stopped on an error: " + e.Message);
-            Log.CloseFile();
-            return Failure;
-        }
-        if (options.Stats) Console.WriteLine(stats.Summary());
-        Log.Info($"Tumblox ends with code {code}.");
-        Log.CloseFile();
+            window = OpenWindow(options, session);
+            stats = window.Stats;
+            return window;
+        });
+        window?.Dispose();
+        if (options.Stats && stats != null) Console.WriteLine(stats.Summary());
         return code;
     }
 
     /// <summary>Kept apart so a headless run never even loads the window and GPU libraries.</summary>
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
-    static int RunWindow(HostOptions options, IGameBoot boot, out FrameStats stats)
+    static DesktopHost OpenWindow(HostOptions options, GameSession session)
     {
-        DesktopHost host;
-        try { host = new DesktopHost(options, boot); }
+        try { return new DesktopHost(options, session); }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
-            Console.Error.WriteLine($"Tumblox: cannot open a window ({e.Message}). Use --headless to run without one.");
-            stats = new FrameStats();
-            return Failure;
-        }
-        using (host)
-        {
-            host.Run();
-            stats = host.Stats;
-            return host.ExitCode;
+            throw new InvalidOperationException($"cannot open a window ({e.Message}). Use --headless to run without one.", e);
         }
     }
 
     /// <summary>The game's own start-up, or the host's showcase scenes when one of them is asked for.</summary>
-    static IGameBoot ChooseBoot(HostOptions options, out string error)
-    {
-        error = null;
-        if (ShowcaseBoot.IsShowcaseScene(options.Scene)) return new ShowcaseBoot();
-        return new GameStartup();
-    }
+    static IGameBoot ChooseBoot(HostOptions options) =>
+        ShowcaseBoot.IsShowcaseScene(options.Scene) ? new ShowcaseBoot() : new GameStartup();
 }

@@ -1,21 +1,17 @@
 using Tumblox.Engine.Storage;
 using Tumblox.Engine.Core;
-using Tumblox.Engine.Timing;
 using Tumblox.Game.frame;
 using Tumblox.Game.scenes;
 
 namespace Tumblox.Game;
 
 /// <summary>
-/// Starts and ends a session: log, store, seed, art, scenes, first scene. The host runs frames until
-/// <see cref="IsFinished"/>, then calls <see cref="Shutdown"/> and exits with <see cref="ExitCode"/>.
+/// Starts and ends the game: store, seed, art, scenes, first scene. The host's session owns the log and the run
+/// limits; it runs frames until <see cref="IsFinished"/>, then calls <see cref="Shutdown"/> and exits with <see cref="ExitCode"/>.
 /// </summary>
 public static class GameBoot
 {
-    public const string LogFileName = "tumblox.log";
-
     static readonly List<string> PendingToasts = new();
-    static long _frames;
     static bool _shutDown;
 
 
@@ -36,12 +32,10 @@ public static class GameBoot
         Options = options ?? new GameOptions();
         IsFinished = false;
         ExitCode = 0;
-        _frames = 0;
         _shutDown = false;
         PendingToasts.Clear();
 
-        if (Options.DataDir != null) Log.OpenFile(Path.Combine(Options.DataDir, LogFileName));
-        Log.Info("Tumblox " + Data.version + " starting" + (Options.DataDir != null ? " (data: " + Options.DataDir + ")" : " (progress in memory)"));
+        Log.Info("Tumblox " + Data.version);
 
         OpenStore();
         if (Options.Seed.HasValue)
@@ -51,9 +45,6 @@ public static class GameBoot
         }
         InitializeArt();
         RegisterContent();
-
-        Frame.FrameEnded -= OnFrameEnded;
-        Frame.FrameEnded += OnFrameEnded;
 
         string first = string.IsNullOrEmpty(Options.StartScene) ? Data.scene_splash : Options.StartScene;
         if (!SceneManager.HasScene(first))
@@ -106,14 +97,6 @@ public static class GameBoot
         if (Options.Autoplay) Tumblox.Game.autoplay.AutoPlayer.Install(Options.Runs);
     }
 
-    static void OnFrameEnded()
-    {
-        _frames++;
-        if (IsFinished) return;
-        if (Options.Frames.HasValue && _frames >= Options.Frames.Value) RequestExit(0);
-        else if (Options.Seconds.HasValue && Time.UnscaledTime >= Options.Seconds.Value - 1e-6) RequestExit(0);
-    }
-
     /// <summary>Asks the host to end the session; the first request's code is the one kept.</summary>
     public static void RequestExit(int code)
     {
@@ -122,14 +105,11 @@ public static class GameBoot
         ExitCode = code;
     }
 
-    /// <summary>Tells the components the app quits, writes the store out and closes the log. Safe to call twice.</summary>
+    /// <summary>Writes the store out and closes it (the host's session has told the components the app quits). Safe to call twice.</summary>
     public static void Shutdown()
     {
         if (_shutDown) return;
         _shutDown = true;
-        Frame.FrameEnded -= OnFrameEnded;
-        try { Frame.ApplicationQuit(); }
-        catch (Exception e) { Log.Error("Shutdown: " + e.Message); }
         Store.ProblemReported -= ShowProblem;
         try
         {
@@ -138,7 +118,5 @@ public static class GameBoot
         }
         catch (Exception e) { Log.Error("Store: closing at exit failed: " + e.Message); }
         Store.Current = null; // back to memory: nothing may write to a closed file
-        Log.Info("Tumblox stopped (exit code " + ExitCode + ")");
-        Log.CloseFile();
     }
 }

@@ -1,6 +1,6 @@
 namespace Tumblox.Game;
 
-/// <summary>How a session starts, as given on the command line.</summary>
+/// <summary>How the game starts, as the host was asked (the host's session keeps the run limits).</summary>
 public sealed class GameOptions
 {
     /// <summary>Folder of the progress store and the log; null keeps progress in memory and logs to the console only.</summary>
@@ -13,10 +13,6 @@ public sealed class GameOptions
     /// <summary>With autoplay: stop after this many finished runs; 0 means no limit.</summary>
     public int Runs { get; set; }
     public bool Headless { get; set; }
-    /// <summary>Stop after this many frames.</summary>
-    public long? Frames { get; set; }
-    /// <summary>Stop after this many seconds of the game's clock (real seconds on the desktop, fixed steps headless).</summary>
-    public double? Seconds { get; set; }
     /// <summary>For measuring: above 0, the run opens with this many balls fired at once along spread angles, and every volley fires all its balls at once.</summary>
     public int StressBalls { get; set; }
 }

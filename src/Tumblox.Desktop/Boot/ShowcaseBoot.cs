@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tumblox.Engine.Core;
+using Tumblox.Engine.Hosting;
 using Tumblox.Engine.Rendering;
 using Tumblox.Engine.UI;
 using Tumblox.Game.content.art;
@@ -27,10 +28,10 @@ public sealed class ShowcaseBoot : IGameBoot
         SceneManager.Register(RenderShowcase, _ => BuildRenderShowcase());
     }
 
-    public void Start(HostOptions options)
+    public void Start(BootOptions options)
     {
         Register();
-        string scene = options.Scene;
+        string scene = options.StartScene;
         if (!SceneManager.HasScene(scene))
         {
             Log.Warning($"The game's start-up is not available; showing '{RenderShowcase}' instead of '{scene}'.");

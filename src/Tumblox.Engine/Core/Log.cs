@@ -19,9 +19,9 @@ public static class Log
     {
         lock (Gate)
         {
+            DisposeFile();
             try
             {
-                _file?.Dispose();
                 Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
                 var fs = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
                 _file = new StreamWriter(fs, new UTF8Encoding(false)) { AutoFlush = true };
@@ -36,7 +36,15 @@ public static class Log
 
     public static void CloseFile()
     {
-        lock (Gate) { _file?.Dispose(); _file = null; }
+        lock (Gate) DisposeFile();
+    }
+
+    static void DisposeFile()
+    {
+        var file = _file;
+        _file = null;
+        // A full disk loses the last lines, not the game's way out.
+        try { file?.Dispose(); } catch (IOException) { }
     }
 
     public static void AddListener(Action<LogLevel, string> listener) { lock (Gate) Listeners.Add(listener); }

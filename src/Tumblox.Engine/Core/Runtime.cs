@@ -47,6 +47,7 @@ public static partial class Runtime
         Physics.Physics2D.Reset();
         Rendering.Camera.ResetMain();
         Routines.Reset();
+        LocalClock.UseSystemClock();
         Frame.Reset();
         SceneManager.Reset();
         Resources.Reset();

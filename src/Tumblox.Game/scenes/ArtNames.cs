@@ -165,9 +165,11 @@ public static class ArtNames
         public const string Combo = "combo_";
         /// <summary>Profile icons, 0 to 11.</summary>
         public const string Profile = "profile_";
-        /// <summary>Workshop weapons, 0 to 11.</summary>
+        /// <summary>Workshop weapons, 0 to 29 (one per tier).</summary>
         public const string Weapon = "weapon_";
-        /// <summary>Chests, 0 to 3.</summary>
+        /// <summary>The level-mode ball of each workshop tier, 0 to 29.</summary>
+        public const string TierBall = "tierball_";
+        /// <summary>Chests, 0 to 5 (one per weapon material).</summary>
         public const string Chest = "chest_";
         /// <summary>Coin packs of the shop, 0 to 3.</summary>
         public const string CoinPack = "coin_pack_";

@@ -25,6 +25,10 @@ public static class Palette
     public static readonly Color AccentDark = Color.FromHex("16958e");
     /// <summary>Full-screen covers (fades, dimmers).</summary>
     public static readonly Color Cover = Color.FromHex("0e0a1c");
+    /// <summary>Messages: green for coins collected.</summary>
+    public static readonly Color Green = Color.FromHex("3fd27f");
+    /// <summary>Text on a coloured tier label.</summary>
+    public static readonly Color OnTier = Color.FromHex("15111f");
     public static readonly Color Gold = Color.FromHex("ffc93c");
     public static readonly Color Orange = Color.FromHex("ff8a3d");
     public static readonly Color Red = Color.FromHex("ff4f6d");

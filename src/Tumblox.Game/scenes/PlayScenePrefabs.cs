@@ -12,8 +12,8 @@ namespace Tumblox.Game.scenes;
 /// <summary>The play scene's templates: rows, numbered blocks, items, effects, badges, the rocket and the balls.</summary>
 public static class PlayScenePrefabs
 {
-    public const int BallKinds = 13;
-    public const int BallLooks = 12;
+    /// <summary>One ball per workshop tier: the level mode plays with the ball of the best weapon.</summary>
+    public const int BallKinds = Tumblox.Game.content.weapons.WeaponCatalogue.Count;
 
     public const int OrderField = -10;
     public const int OrderShadow = 1;
@@ -113,14 +113,14 @@ public static class PlayScenePrefabs
         return obj;
     });
 
-    /// <summary>The ball templates, one per reachable best-weapon level.</summary>
+    /// <summary>The ball templates, one per workshop tier, each with the look the weapon catalogue gives it.</summary>
     public static Prefab[] Balls()
     {
         var list = new Prefab[BallKinds];
         for (int i = 0; i < BallKinds; i++)
         {
-            int look = Math.Min(i, BallLooks - 1);
-            list[i] = new Prefab("Ball" + i, () => Ball(ArtNames.Series.Ball + look));
+            var look = Tumblox.Game.content.weapons.WeaponCatalogue.Get(i).ballSprite;
+            list[i] = new Prefab("Ball" + i, () => Ball(look));
         }
         return list;
     }
@@ -132,12 +132,12 @@ public static class PlayScenePrefabs
         for (int i = 0; i < list.Length; i++)
         {
             string sprite = BallSkinCatalogue.SpriteNameOf(i);
-            list[i] = new Prefab("BallSkin" + i, () => Ball(sprite));
+            list[i] = new Prefab("BallSkin" + i, () => Ball(SceneKit.Sprite(sprite)));
         }
         return list;
     }
 
-    static SceneObject Ball(string sprite)
+    static SceneObject Ball(Sprite look)
     {
         var obj = new SceneObject("Ball") { Tag = PlayLayers.TagBall, Layer = PlayLayers.Ball };
         var rb = obj.AddComponent<Rigidbody2D>();
@@ -148,7 +148,7 @@ public static class PlayScenePrefabs
         circle.Radius = L.BallRadius;
         circle.IsElastic = true;
         var picture = obj.AddComponent<SpriteRenderer>();
-        picture.Sprite = SceneKit.Sprite(sprite);
+        picture.Sprite = look;
         picture.Size = new Vector2(L.BallRadius * 2f, L.BallRadius * 2f);
         picture.SortingOrder = OrderBall;
         var ball = obj.AddComponent<Ball>();

@@ -31,12 +31,22 @@ public sealed class CurrencyManager : Component
         coins = ReadStoredCoins();
     }
 
-    /// <summary>Adds n coins (n may be negative) and stores the balance at once.</summary>
+    /// <summary>Adds n coins (n may be negative) and stores the balance at once; the balance never goes below 0.</summary>
     public void AddCoins(long n)
     {
         // The store is the truth: another screen may have paid in since this wallet read it.
-        coins = SaturatingAdd(ReadStoredCoins(), n);
+        coins = Math.Max(0, SaturatingAdd(ReadStoredCoins(), n));
         Store.Current.SetString(KeyCoins, coins.ToString(CultureInfo.InvariantCulture));
+    }
+
+    /// <summary>Takes <paramref name="price"/> coins when the balance covers it; false (and nothing taken) otherwise.</summary>
+    public bool TrySpend(long price)
+    {
+        if (price < 0) return false;
+        coins = ReadStoredCoins();
+        if (coins < price) return false;
+        AddCoins(-price);
+        return true;
     }
 
     public void AddBlueGem(long n)
@@ -54,7 +64,7 @@ public sealed class CurrencyManager : Component
     {
         // A wallet kept from a closed home scene still works: AddCoins starts from the store.
         if (_instance != null) { _instance.AddCoins(n); return; }
-        long balance = SaturatingAdd(ReadStoredCoins(), n);
+        long balance = Math.Max(0, SaturatingAdd(ReadStoredCoins(), n));
         Store.Current.SetString(KeyCoins, balance.ToString(CultureInfo.InvariantCulture));
     }
 

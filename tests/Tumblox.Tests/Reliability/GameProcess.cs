@@ -103,6 +103,15 @@ public sealed class GameProcess : IDisposable
         }
     }
 
+    /// <summary>Sends a POSIX signal (SIGTERM = 15, SIGINT = 2) and returns at once.</summary>
+    public void Signal(int signal)
+    {
+        if (kill(_process.Id, signal) != 0) throw new InvalidOperationException($"could not send signal {signal} to {_process.Id}");
+    }
+
+    [System.Runtime.InteropServices.DllImport("libc", SetLastError = true)]
+    static extern int kill(int pid, int sig);
+
     /// <summary>SIGKILL: no shutdown code runs, nothing is flushed or closed. Returns once all output is read.</summary>
     public void Kill()
     {

@@ -1,4 +1,5 @@
 using Tumblox.Engine.Core;
+using Tumblox.Engine.Hosting;
 using Tumblox.Engine.Storage;
 using Tumblox.Engine.Timing;
 using Tumblox.Game;
@@ -28,15 +29,24 @@ public class StoreFailureTests : EngineTest
     SmallDisk _disk;
     GameProcess _otherCopy;
     IKeyValueStore _firstCopy;
+    GameSession _session;
 
     string DataDir => _disk?.Dir ?? _folder.Dir;
     string DbPath => Path.Combine(DataDir, StoreOpener.FileName);
     static PlayManager Pm => Singleton<PlayManager>.Instance;
     static string Active => SceneManager.ActiveScene.Name;
 
+    /// <summary>Opens the log and starts the game on the data folder, as the desktop's session does.</summary>
+    void Launch(BootOptions options)
+    {
+        _session = new GameSession(new GameStartup(), options);
+        _session.Open("test");
+        Assert.True(_session.StartGame());
+    }
+
     void PlayEarlierSession()
     {
-        GameBoot.Start(new GameOptions { DataDir = DataDir, StartScene = Data.scene_home, Seed = 3 });
+        Launch(new BootOptions { DataDir = DataDir, StartScene = Data.scene_home, Seed = 3 });
         GameData.BestScore = 4321;
         GameData.BestTurn = 55;
         GameData.CountPlay = 7;
@@ -48,7 +58,7 @@ public class StoreFailureTests : EngineTest
         GameData.PlayerExp = 12.5f;
         GameData.NickName = "Ann";
         _driver.Frames(2);
-        GameBoot.Shutdown();
+        _session.End();
         Runtime.Reset();
         Assert.Empty(Errors);
         AssertEarlierProgressInFile();
@@ -57,7 +67,7 @@ public class StoreFailureTests : EngineTest
     /// <summary>Starts the game from its first scene, as the desktop does.</summary>
     void StartGame()
     {
-        GameBoot.Start(new GameOptions { DataDir = DataDir, Seed = 5 });
+        Launch(new BootOptions { DataDir = DataDir, Seed = 5 });
         Runtime.ComponentException += (_, e) => _exceptions.Add(e);
     }
 
@@ -83,7 +93,7 @@ public class StoreFailureTests : EngineTest
     {
         lock (LogLines) Assert.Contains(LogLines, l => l.Contains(fragment));
         if (!inLogFile) return;
-        string log = File.ReadAllText(Path.Combine(DataDir, GameBoot.LogFileName));
+        string log = File.ReadAllText(Path.Combine(DataDir, GameSession.LogFileName));
         Assert.Contains(fragment, log);
     }
 
@@ -170,6 +180,7 @@ public class StoreFailureTests : EngineTest
 
     void EndGame()
     {
+        _session?.End();
         GameBoot.Shutdown();
         Runtime.Reset();
     }
@@ -424,6 +435,7 @@ public class StoreFailureTests : EngineTest
     {
         try
         {
+            _session?.End();
             GameBoot.Shutdown();
             _firstCopy?.Dispose();
             _otherCopy?.Dispose();

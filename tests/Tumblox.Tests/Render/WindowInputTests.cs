@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using System.Numerics;
 using Tumblox.Desktop;
-using Tumblox.Desktop.Boot;
+using Tumblox.Engine.Hosting;
 using Tumblox.Engine.Core;
 using Tumblox.Engine.Input;
 using Xunit;
@@ -33,7 +33,7 @@ public class WindowInputTests : EngineTest
     sealed class RecorderBoot : IGameBoot
     {
         public Recorder Recorder;
-        public void Start(HostOptions options)
+        public void Start(BootOptions options)
         {
             SceneManager.Register("Input", _ =>
             {
@@ -73,7 +73,7 @@ public class WindowInputTests : EngineTest
                 var wait = Stopwatch.StartNew();
                 while (id.Length == 0 && wait.Elapsed < TimeSpan.FromSeconds(10))
                 {
-                    id = Xdo("search", "--name", title).Split('\n')[0];
+                    id = Xdo("search", "--onlyvisible", "--name", title).Split('\n')[0];
                     if (id.Length == 0) Thread.Sleep(100);
                 }
                 if (id.Length == 0) { driverError = "window not found"; return; }

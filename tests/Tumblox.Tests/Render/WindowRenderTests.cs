@@ -1,6 +1,6 @@
 using System.Numerics;
 using Tumblox.Desktop;
-using Tumblox.Desktop.Boot;
+using Tumblox.Engine.Hosting;
 using Tumblox.Engine.Core;
 using Tumblox.Engine.Input;
 using Tumblox.Engine.Rendering;
@@ -17,7 +17,7 @@ public class WindowRenderTests : EngineTest
     {
         readonly Action _build;
         public SceneBoot(Action build) { _build = build; }
-        public void Start(HostOptions options) { SceneManager.Register("Test", _ => _build()); SceneManager.LoadScene("Test"); }
+        public void Start(BootOptions options) { SceneManager.Register("Test", _ => _build()); SceneManager.LoadScene("Test"); }
         public bool IsFinished => false;
         public int ExitCode => 0;
         public void Shutdown() { }

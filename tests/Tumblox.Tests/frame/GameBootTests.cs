@@ -1,4 +1,5 @@
 using Tumblox.Engine.Core;
+using Tumblox.Engine.Hosting;
 using Tumblox.Engine.Storage;
 using Tumblox.Game;
 using Tumblox.Game.frame;
@@ -18,17 +19,31 @@ public class GameBootTests : EngineTest
         try { _dir.Delete(true); } catch (IOException) { }
     }
 
+    static GameSession Started(BootOptions options)
+    {
+        var session = new GameSession(new GameStartup(), options);
+        session.Open("test");
+        Assert.True(session.StartGame());
+        return session;
+    }
+
+    static void Frames(GameSession session, int n)
+    {
+        for (int i = 0; i < n; i++) session.RunFrame(1f / 60f);
+    }
+
     [Fact]
     public void A_session_keeps_progress_in_the_data_folder_and_logs_there()
     {
-        GameBoot.Start(new GameOptions { DataDir = _dir.FullName, StartScene = Data.scene_home });
+        var session = Started(new BootOptions { DataDir = _dir.FullName, StartScene = Data.scene_home });
         Assert.Equal(Data.scene_home, SceneManager.ActiveScene.Name);
         GameData.BestScore = 4321;
-        Frames(2);
-        GameBoot.Shutdown();
+        Frames(session, 2);
+        session.End();
 
-        Assert.True(File.Exists(Path.Combine(_dir.FullName, GameBoot.LogFileName)));
-        Assert.Contains("Tumblox stopped (exit code 0)", File.ReadAllText(Path.Combine(_dir.FullName, GameBoot.LogFileName)));
+        var lines = File.ReadAllLines(Path.Combine(_dir.FullName, GameSession.LogFileName));
+        Assert.Single(lines, l => l.Contains("Tumblox starting"));
+        Assert.EndsWith("Tumblox stopped (exit code 0).", lines[^1]);
 
         Runtime.Reset();
         var reopened = StoreOpener.Open(_dir.FullName);
@@ -57,20 +72,22 @@ public class GameBootTests : EngineTest
     [Fact]
     public void Frame_and_second_limits_finish_the_session_with_code_zero()
     {
-        GameBoot.Start(new GameOptions { StartScene = Data.scene_home, Frames = 10 });
-        Frames(9);
-        Assert.False(GameBoot.IsFinished);
-        Frames(1);
-        Assert.True(GameBoot.IsFinished);
-        Assert.Equal(0, GameBoot.ExitCode);
-        GameBoot.Shutdown();
+        var session = Started(new BootOptions { StartScene = Data.scene_home, Frames = 10 });
+        Frames(session, 9);
+        Assert.False(session.IsStopping);
+        Frames(session, 1);
+        Assert.True(session.IsStopping);
+        Assert.Equal(0, session.ExitCode);
+        session.End();
 
         Runtime.Reset();
-        GameBoot.Start(new GameOptions { StartScene = Data.scene_home, Seconds = 0.5 });
-        Seconds(0.45f);
-        Assert.False(GameBoot.IsFinished);
-        Seconds(0.1f);
-        Assert.True(GameBoot.IsFinished);
+        session = Started(new BootOptions { StartScene = Data.scene_home, Seconds = 0.5 });
+        Frames(session, 27); // 0.45 s
+        Assert.False(session.IsStopping);
+        Frames(session, 6);
+        Assert.True(session.IsStopping);
+        Assert.Equal(30, session.FramesRun);
+        session.End();
     }
 
     [Fact]

@@ -16,8 +16,9 @@ public class BallLookTests : PlayFixture
     [InlineData(false, 0, 1, "skin_Basic")]
     [InlineData(false, 20, 1, "ball_0")] // a stored skin beyond the catalogue plays with the plain ball
     [InlineData(false, -4, 1, "ball_0")]
-    [InlineData(true, 3, 4, "ball_4")]
-    [InlineData(true, 19, 1, "ball_1")]
+    [InlineData(true, 3, 4, "tierball_4")] // the level mode wears the best weapon tier's ball from the weapon catalogue
+    [InlineData(true, 3, 0, "ball_0")]
+    [InlineData(true, 19, 1, "tierball_1")]
     public void The_balls_of_a_run_show_the_right_picture(bool levelMode, int skin, int bestWeapon, string picture)
     {
         GameData.SelectBallNum = skin;

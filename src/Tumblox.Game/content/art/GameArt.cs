@@ -15,8 +15,8 @@ public static class GameArt
     public const int BallSkinCount = 12;
     public const int ComboBadgeCount = 10;
     public const int ProfileIconCount = 12;
-    public const int WeaponCount = 12;
-    public const int ChestCount = 4;
+    public const int WeaponCount = 30;
+    public const int ChestCount = 6;
     public const int CoinPackCount = 4;
     public const string PlaceholderName = ArtNames.Placeholder;
 

@@ -5,29 +5,38 @@ using static Tumblox.Game.content.art.Ink;
 namespace Tumblox.Game.content.art;
 
 /// <summary>
-/// Workshop weapons, weakest first: dagger, sword, axe and hammer in iron, then in frost steel, then in gold;
-/// and the chests they arrive in.
+/// Workshop weapons, weakest first: dagger, sword, axe, hammer and spear in iron, then copper, frost steel, jade,
+/// gold and starmetal; the chest each material arrives in; and the ball each tier gives the level mode.
 /// </summary>
 internal static class WeaponArt
 {
     const float C = 64;
 
+    public const int Kinds = 5;
+
     static readonly (string blade, string edge, string handle, string trim)[] Materials =
     {
         ("c3cad6", "eef2f8", "8a5a2b", "6b6185"),
+        ("e08a4a", "ffd2a8", "4a2a1a", "b0552a"),
         ("7fd3ff", "e4f7ff", "3b3253", "29d2af"),
+        ("3fd27f", "c8ffd8", "1e3a2a", "ffd54a"),
         ("ffd54a", "fff6c8", "5a2a6a", "ff4f6d"),
+        ("b07cff", "f0e0ff", "1b1530", "ff7ad9"),
     };
+
+    /// <summary>The blade colour of a tier (the tier label and its ball take it).</summary>
+    public static Color TierColor(int tier) => Hex(Materials[Math.Min(tier / Kinds, Materials.Length - 1)].blade);
 
     public static void Add(List<SpriteDef> d)
     {
         for (int i = 0; i < GameArt.WeaponCount; i++)
         {
-            int kind = i % 4, material = Math.Min(i / 4, Materials.Length - 1);
+            int kind = i % Kinds, material = Math.Min(i / Kinds, Materials.Length - 1);
             d.Add(new SpriteDef(ArtNames.Series.Weapon + i, 128, 128, c => Weapon(c, kind, material)));
+            d.Add(new SpriteDef(ArtNames.Series.TierBall + i, 64, 64, c => TierBall(c, kind, material)));
         }
-        string[] chestWood = { "a0642a", "7a7f8c", "d89a1e", "7a4ad0" };
-        string[] chestBand = { "6b6185", "dbd5e4", "fff0a0", "7fd3ff" };
+        string[] chestWood = { "a0642a", "8a4a2a", "7a7f8c", "2a7a5a", "d89a1e", "7a4ad0" };
+        string[] chestBand = { "6b6185", "e08a4a", "dbd5e4", "c8ffd8", "fff0a0", "7fd3ff" };
         for (int i = 0; i < GameArt.ChestCount; i++)
         {
             var wood = Hex(chestWood[i]); var band = Hex(chestBand[i]);
@@ -62,13 +71,37 @@ internal static class WeaponArt
                 c.Fill(R(Polygon.Round(4f, 62, 24, 90, 13, 101, 40, 90, 67, 62, 54), turn), blade);
                 c.Fill(R(new RoundRect(56, 22, 16, 36, 4), turn), trim);
                 break;
-            default: // hammer
+            case 3: // hammer
                 c.Fill(R(new Capsule(64, 30, 64, 118, 6), turn), handle);
                 c.Fill(R(new RoundRect(30, 12, 68, 36, 9), turn), blade);
                 c.Fill(R(new RoundRect(56, 10, 16, 40, 4), turn), trim);
                 break;
+            default: // spear
+                c.Fill(R(new Capsule(64, 40, 64, 122, 4.5f), turn), handle);
+                c.Fill(R(Polygon.Round(3f, 64, 2, 78, 30, 64, 48, 50, 30), turn), blade);
+                c.Fill(R(new Capsule(52, 50, 76, 50, 5), turn), trim);
+                break;
         }
-        if (material == 2) c.Fill(Polygon.Star(96, 30, 4, 12, 2.5f, -90, 0.5f), White, 1f, 0.9f);
+        // Higher materials sparkle more: one star for each step past frost.
+        for (int s = 2; s <= material; s++)
+            c.Fill(Polygon.Star(100 - (s - 2) * 22, 24 + (s % 2) * 8, 4, 11, 2.5f, -90, 0.5f), White, 1f, 0.9f);
+    }
+
+    /// <summary>A shaded ball in the tier's metal, banded once for each step of its kind, so tiers tell apart in play.</summary>
+    static void TierBall(ArtCanvas c, int kind, int material)
+    {
+        var m = Materials[material];
+        const float r = 29, cx = 32;
+        var dark = Darken(Hex(m.blade), 0.45f);
+        c.Fill(new Circle(cx, cx, r), Paint.Radial(Hex(m.edge), Hex(m.blade), cx - r * 0.35f, cx - r * 0.4f, r * 1.55f));
+        for (int b = 0; b <= kind; b++)
+        {
+            float y = cx + (b - kind * 0.5f) * 9f;
+            var band = new Intersect<Circle, RoundRect>(new Circle(cx, cx, r), new RoundRect(0, y - 2.2f, 64, 4.4f, 0));
+            c.Fill(band, A(Hex(m.trim), 0.9f));
+        }
+        c.Shade(Grow<Circle>.Hollow(new Circle(cx, cx, r), 5f), dark, 5f, 0.35f);
+        c.Fill(new Rotated<Ellipse>(new Ellipse(cx - r * 0.36f, cx - r * 0.42f, r * 0.3f, r * 0.18f), cx - r * 0.36f, cx - r * 0.42f, -35), A(White, 0.75f), 2.5f);
     }
 
     static Rotated<T> R<T>(T shape, float degrees) where T : struct, IShape => new(shape, C, C, degrees);

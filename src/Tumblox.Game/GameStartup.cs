@@ -1,0 +1,25 @@
+using Tumblox.Engine.Hosting;
+
+namespace Tumblox.Game;
+
+/// <summary>The game's own start-up as a host sees it.</summary>
+public sealed class GameStartup : IGameBoot
+{
+    public void Start(BootOptions o)
+    {
+        GameBoot.Start(new GameOptions
+        {
+            DataDir = o.DataDir,
+            Seed = o.Seed,
+            StartScene = o.StartScene,
+            Autoplay = o.Autoplay,
+            Runs = o.Runs,
+            Headless = o.Headless,
+            StressBalls = o.StressBalls,
+        });
+    }
+
+    public bool IsFinished => GameBoot.IsFinished;
+    public int ExitCode => GameBoot.ExitCode;
+    public void Shutdown() => GameBoot.Shutdown();
+}

@@ -1,0 +1,93 @@
+using Tumblox.Engine.Core;
+using Tumblox.Engine.Storage;
+using Tumblox.Game.content.weapons;
+
+namespace Tumblox.Game.workshop;
+
+/// <summary>
+/// The workshop's board: the 16 slots in free-slot order, the weapon catalogue, the template of a board weapon,
+/// the drag holder, and the two screens the target stage hides. At creation it recounts "BEST_WEAPON" from the
+/// saved board (−1 for an empty board).
+/// </summary>
+public sealed class MergeManager : Component
+{
+    public const int SlotCount = 16;
+
+    public static MergeManager _instance;
+
+    public SceneObject selectedItemSlot;
+    public Transform dragParent;
+    public SceneObject[] itemSlots = Array.Empty<SceneObject>();
+    public Weapon[] weapons = Array.Empty<Weapon>();
+    public Prefab weaponTemplate;
+    public Transform gameplayCanvas;
+    public Transform mergeGameUI;
+    public ChooseWeapon[] chooseWeapons = Array.Empty<ChooseWeapon>();
+
+    readonly List<MergeWeapon> _boardWeapons = new(SlotCount);
+
+    static MergeManager()
+    {
+        Runtime.RegisterReset(static () => _instance = null);
+    }
+
+    protected override void Awake()
+    {
+        _instance = this;
+        if (weapons.Length == 0) weapons = WeaponCatalogue.All;
+        WeaponWindow._instance?.Hide();
+        ChcekBall();
+    }
+
+    /// <summary>Recounts "BEST_WEAPON" from the stored slots: the highest id, −1 when every slot is empty.</summary>
+    public static void ChcekBall()
+    {
+        var store = Store.Current;
+        store.SetInt(WeaponChoice.KeyBest, -1);
+        for (int n = 1; n <= SlotCount; n++)
+        {
+            int id = store.GetInt(ItemSlot.Key(n), -1);
+            if (id != -1 && id >= store.GetInt(WeaponChoice.KeyBest, 0)) store.SetInt(WeaponChoice.KeyBest, id);
+        }
+    }
+
+    /// <summary>The first shown slot, in board order, that holds nothing; null when the board is full.</summary>
+    public SceneObject GetFreeItemSlot()
+    {
+        for (int i = 0; i < itemSlots.Length; i++)
+        {
+            var s = itemSlots[i];
+            if (s != null && s.ActiveInHierarchy && s.Transform.ChildCount == 0) return s;
+        }
+        return null;
+    }
+
+    public void OnClickChooseWeapon()
+    {
+        for (int i = 0; i < chooseWeapons.Length; i++) chooseWeapons[i]?.CheckAvailablity();
+    }
+
+    /// <summary>The weapons on the board now (a reused list: read it before the next call).</summary>
+    public List<MergeWeapon> BoardWeapons()
+    {
+        _boardWeapons.Clear();
+        for (int i = 0; i < itemSlots.Length; i++)
+        {
+            var w = itemSlots[i]?.GetComponent<ItemSlot>()?.Weapon;
+            if (w != null && !w.IsDestroyed) _boardWeapons.Add(w);
+        }
+        return _boardWeapons;
+    }
+
+    /// <summary>Writes every shown slot now (the game is closing or a run is starting).</summary>
+    public void SaveAll()
+    {
+        for (int i = 0; i < itemSlots.Length; i++)
+        {
+            var s = itemSlots[i];
+            if (s != null && s.ActiveInHierarchy) s.GetComponent<ItemSlot>()?.Save();
+        }
+    }
+
+    protected override void OnApplicationQuit() => SaveAll();
+}

@@ -1,0 +1,183 @@
+using System.Collections;
+using Tumblox.Engine.Core;
+using Tumblox.Engine.Storage;
+using Tumblox.Engine.Timing;
+using Tumblox.Engine.Tweening;
+using Tumblox.Engine.UI;
+using Tumblox.Game.content.weapons;
+using Tumblox.Game.frame;
+using Tumblox.Game.scenes;
+
+namespace Tumblox.Game.workshop;
+
+/// <summary>
+/// A weapon on the board: a closed chest until tapped, then a weapon of its tier that produces workshop coins,
+/// merges with an equal one into the next tier, and opens its window (level-up, sale) when tapped.
+/// </summary>
+public sealed class MergeWeapon : Component
+{
+    public const string LevelKeyPrefix = "WEAPON_LEVEL";
+
+    public int id;
+    public int level;
+    public bool isUnpacked;
+    public SceneObject unpackedObject;
+    public SceneObject chestObject;
+    public Image chestImage;
+    public Image weaponImage;
+    public Text lvlText;
+    public Image lvlBackground;
+    public WeaponWindow weaponWindow;
+    public SceneObject chestOpenEffect;
+    public float productionTimer;
+    public float timeToProduceCoins = 6f;
+    public SceneObject productionAnimation;
+    public Text productionText;
+
+    RoutineHandle _production;
+
+    public static string LevelKey(int id) => LevelKeyPrefix + id.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    static Weapon Tier(int id) => WeaponCatalogue.Get(id);
+
+    public static double GetDamage(int lv, int id) => Tier(id).baseDamage * MathF.Pow(1.12f, lv);
+
+    public static double GetAmmo(int lv, int id) => Tier(id).baseAmmo + lv / 2;
+
+    public double GetPrice(int lv) => Tier(id).basePrice * MathF.Pow(1.3f, lv) / 1.2;
+
+    public double GetProduction(int lv) => Tier(id).baseProduction * MathF.Pow(1.05f, lv);
+
+    /// <summary>What a sale pays: id³.</summary>
+    public static long SaleValue(int id) => id <= 0 ? 0 : (long)id * id * id;
+
+    protected override void Start()
+    {
+        weaponWindow = WeaponWindow._instance;
+        if (chestImage != null) chestImage.Sprite = Tier(id).chestSprite;
+        SetWeapon();
+        float t = timeToProduceCoins;
+        timeToProduceCoins = t + GameRandom.Range(-t / 6f, t * 0.5f);
+    }
+
+    public void SetWeapon()
+    {
+        level = Store.Current.GetInt(LevelKey(id), 1);
+        var tier = Tier(id);
+        if (weaponImage != null) weaponImage.Sprite = tier.sprite;
+        if (chestImage != null) chestImage.Sprite = tier.chestSprite;
+        if (lvlText != null)
+        {
+            lvlText.Value = (id + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+            lvlText.Color = Palette.OnTier;
+        }
+        if (lvlBackground != null) lvlBackground.Color = tier.bgColor;
+    }
+
+    /// <summary>Opens the chest, or shows the window of an opened weapon.</summary>
+    public void OnClick()
+    {
+        if (isUnpacked) { OpenWeaponWindow(); return; }
+        isUnpacked = true;
+        unpackedObject?.SetActive(true);
+        chestObject?.SetActive(false);
+        ShowOpenEffect();
+    }
+
+    // A flash that swells and fades once, then hides.
+    void ShowOpenEffect()
+    {
+        if (chestOpenEffect == null) return;
+        chestOpenEffect.SetActive(true);
+        var fx = chestOpenEffect.GetComponent<Image>();
+        var t = chestOpenEffect.Transform;
+        t.DOKill();
+        t.LocalScale = new System.Numerics.Vector2(0.6f, 0.6f);
+        t.DOScale(1.5f, 0.5f);
+        if (fx == null) return;
+        fx.DOKill();
+        fx.Color = fx.Color.WithAlpha(1f);
+        var effect = chestOpenEffect;
+        fx.DOFade(0f, 0.5f).OnComplete(() => effect.SetActive(false));
+    }
+
+    /// <summary>The merge step: the next tier, or false at the last one.</summary>
+    public bool LevelUp()
+    {
+        if (id + 1 >= WeaponCatalogue.Count) return false;
+        Transform.DOKill();
+        Transform.LocalScale = new System.Numerics.Vector2(1.3f, 1.3f);
+        Transform.DOScale(1f, 0.25f).SetEase(Ease.OutBack);
+        id++;
+        if (WeaponChoice.Best < id)
+        {
+            Store.Current.SetInt(WeaponChoice.KeyBest, id);
+            if (id >= 2) NewWeapon._instance?.ShowNewWeapon();
+        }
+        SetWeapon();
+        return true;
+    }
+
+    protected override void Update()
+    {
+        if (!isUnpacked) return;
+        productionTimer += Time.DeltaTime;
+        if (productionTimer < timeToProduceCoins) return;
+        productionTimer = 0f;
+        long amount = WorkshopNumbers.Truncate(GetProduction(level));
+        CurrencyManager.PayCoins(amount);
+        if (_production != null) StopRoutine(_production);
+        _production = StartRoutine(ProductionAnimation(amount));
+    }
+
+    public IEnumerator ProductionAnimation(long amount)
+    {
+        if (productionText != null) productionText.Value = "+" + CurrencyManager.GetSuffix(amount);
+        productionAnimation?.SetActive(true);
+        yield return Wait.Seconds(0.6f);
+        productionAnimation?.SetActive(false);
+        _production = null;
+    }
+
+    public void OpenWeaponWindow()
+    {
+        SetWeaponWindow();
+        weaponWindow?.Show();
+    }
+
+    public void SetWeaponWindow()
+    {
+        var w = weaponWindow ?? WeaponWindow._instance;
+        if (w == null) return;
+        weaponWindow = w;
+        w.mW = this;
+        if (w.weaponImageWindow != null) w.weaponImageWindow.Sprite = Tier(id).sprite;
+        w.Refresh();
+    }
+
+    public void LevelUpWeaponType()
+    {
+        double price = GetPrice(level);
+        var wallet = CurrencyManager._instance;
+        long taken = WorkshopNumbers.Truncate(price);
+        if (wallet == null || price > CurrencyManager.ReadStoredCoins() || !wallet.TrySpend(taken))
+        {
+            MessageHandler._instance?.ShowMessage("Not enough coins", 1.5f, Palette.Red);
+            return;
+        }
+        level++;
+        Store.Current.SetInt(LevelKey(id), level);
+        var all = MergeManager._instance?.BoardWeapons();
+        if (all != null) foreach (var w in all) w.SetWeapon();
+        SetWeaponWindow();
+    }
+
+    public void SellWeapon()
+    {
+        SceneObject.Destroy(SceneObject);
+        // Leave the slot at once, so the free-slot search and the slot's next save see it empty.
+        Transform.SetParent(null);
+        CurrencyManager.PayCoins(SaleValue(id));
+        weaponWindow?.Hide();
+    }
+}

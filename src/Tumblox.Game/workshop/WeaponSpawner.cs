@@ -1,0 +1,99 @@
+using System.Collections;
+using System.Numerics;
+using Tumblox.Engine.Core;
+using Tumblox.Engine.Timing;
+using Tumblox.Engine.UI;
+using Tumblox.Game.frame;
+using Tumblox.Game.scenes;
+
+namespace Tumblox.Game.workshop;
+
+/// <summary>
+/// Drops a chest into the first free slot every <see cref="timeToSpawnNewChest"/> seconds (the first after 7.5 s);
+/// later ones every interval − 0.5 s; each tap on the chest button brings the next one a second closer.
+/// </summary>
+public sealed class WeaponSpawner : Component
+{
+    public static WeaponSpawner _instance;
+
+    public float timeToSpawnNewChest = 15f;
+    public float timer;
+    public Text timerText;
+    public Transform chest;
+
+    RoutineHandle _pulse;
+    int _shown = int.MinValue;
+
+    static WeaponSpawner()
+    {
+        Runtime.RegisterReset(static () => _instance = null);
+    }
+
+    protected override void Awake() => _instance = this;
+
+    protected override void Start() => timer = 8f;
+
+    protected override void Update()
+    {
+        timer -= Time.DeltaTime;
+        // Whatever the timer ran past its mark (taps on the chest) counts toward the next chest, so two taps
+        // in one frame that make two chests due bring both.
+        for (int guard = 0; timer <= 0.5f && guard < MergeManager.SlotCount; guard++)
+        {
+            timer += Math.Max(timeToSpawnNewChest - 0.5f, 1f);
+            SpawnNewWeapon();
+        }
+        int shown = (int)MathF.Round(timer, MidpointRounding.ToEven);
+        if (shown != _shown && timerText != null)
+        {
+            _shown = shown;
+            timerText.Value = shown.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        }
+    }
+
+    public void SpawnNewWeapon()
+    {
+        var manager = MergeManager._instance;
+        if (manager == null) return;
+        var slot = manager.GetFreeItemSlot();
+        if (slot == null)
+        {
+            MessageHandler._instance?.ShowMessage("The board is full", 1f, Palette.Red);
+            return;
+        }
+        if (manager.weaponTemplate == null) return;
+        var obj = SceneObject.Instantiate(manager.weaponTemplate, slot.Transform);
+        obj.Transform.LocalPosition = Vector2.Zero;
+        // New chests hold the tier the better-weapons upgrade has reached, kept inside the catalogue.
+        int tier = UpgradeShop._instance != null ? UpgradeShop._instance.betterWeaponsValue : 0;
+        obj.GetComponent<MergeWeapon>().id = Math.Clamp(tier, 0, Tumblox.Game.content.weapons.WeaponCatalogue.Count - 1);
+    }
+
+    public void OnClickChest()
+    {
+        timer -= 1f;
+        if (_pulse != null) StopRoutine(_pulse);
+        _pulse = StartRoutine(Pulse());
+    }
+
+    IEnumerator Pulse()
+    {
+        if (chest == null) yield break;
+        chest.LocalScale = Vector2.One;
+        float t = 0f;
+        while (t < 1f)
+        {
+            t += 9f * Time.DeltaTime;
+            chest.LocalScale = Vector2.One * (1f + 0.1f * Math.Clamp(t, 0f, 1f));
+            yield return null;
+        }
+        while (t > 0f)
+        {
+            t -= 9f * Time.DeltaTime;
+            chest.LocalScale = Vector2.One * (1f + 0.1f * Math.Clamp(t, 0f, 1f));
+            yield return null;
+        }
+        chest.LocalScale = Vector2.One;
+        _pulse = null;
+    }
+}
