@@ -6,6 +6,7 @@ using Tumblox.Engine.UI;
 using Tumblox.Game;
 using Tumblox.Game.autoplay;
 using Tumblox.Game.content;
+using Tumblox.Game.content.art;
 using Tumblox.Game.frame;
 using Tumblox.Game.home;
 using Tumblox.Game.services;
@@ -223,13 +224,19 @@ public class ProfilePanelTests : HomePanelTest
         Assert.Empty(Errors);
     }
 
+    // stored best weapon → stored after opening, picture shown (−1: none)
+    public static TheoryData<int, int, int> BestWeapons => new()
+    {
+        { -1, 0, 0 },
+        { 0, 0, 0 },
+        { 5, 5, 5 },
+        { GameArt.WeaponCount - 1, GameArt.WeaponCount - 1, GameArt.WeaponCount - 1 },
+        { GameArt.WeaponCount, GameArt.WeaponCount, -1 },
+        { -7, -7, -1 },
+    };
+
     [Theory]
-    [InlineData(-1, 0, 0)]
-    [InlineData(0, 0, 0)]
-    [InlineData(5, 5, 5)]
-    [InlineData(11, 11, 11)]
-    [InlineData(12, 12, -1)]
-    [InlineData(-7, -7, -1)]
+    [MemberData(nameof(BestWeapons))]
     public void The_best_weapon_picture_follows_the_board_and_an_empty_board_counts_as_the_first(int stored, int after, int shown)
     {
         GameData.ballDamage = stored;
