@@ -36,7 +36,7 @@ public static class PanelRankingView
         // The list: a masked viewport, dragged or wheeled; its content grows down from the top.
         var view = SceneKit.Image(body, "Viewport", ArtNames.White, Palette.GroundDeep, new Vector2(0, 60), new Vector2(1000, 1180));
         view.RaycastTarget = true;
-        view.SceneObject.AddComponent<RectMask>();
+        var mask = view.SceneObject.AddComponent<RectMask>();
         var content = SceneKit.Rect(view.Transform, "Content", Vector2.Zero, new Vector2(RowSize.X, PanelRanking.RowCount * RowHeight),
             anchor: new Vector2(0.5f, 1f));
         content.Pivot = new Vector2(0.5f, 1f);
@@ -47,6 +47,11 @@ public static class PanelRankingView
         scroll.Horizontal = false;
         scroll.Vertical = true;
         panel.content = content.SceneObject;
+        // A hundred rows, but only the dozen in view are drawn.
+        var culling = view.SceneObject.AddComponent<ScrollCulling>();
+        culling.viewport = mask;
+        culling.content = content;
+        culling.margin = RowHeight * 0.5f + 8f;
         panel.pRankingList = new Prefab("RankingList", () => BuildRow(Palette.Panel).SceneObject);
 
         panel.textMessage = SceneKit.Label(view.Transform, "TextMessage", "", 48, Palette.Text, Vector2.Zero, new Vector2(860, 300));
@@ -81,6 +86,7 @@ public static class PanelRankingView
         img.Color = back;
         img.RaycastTarget = false;
         var row = root.AddComponent<RankingList>();
+        root.AddComponent<CanvasGroup>(); // the list's culling hides rows out of view through it
         var t = root.Transform;
         row.medal = new Image[3];
         for (int i = 0; i < 3; i++)
