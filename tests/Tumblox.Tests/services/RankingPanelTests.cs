@@ -20,6 +20,7 @@ public class RankingPanelTests : HomePanelTest
     }
 
     static PanelRanking Board => Home.panelRanking;
+    static float Alpha(int row) => Board.rankingLists[row].GetComponent<CanvasGroup>().Alpha;
     static List<RankingList> ShownRows() => Board.rankingLists.Where(r => r.SceneObject.ActiveSelf).ToList();
 
     /// <summary>Opens the board reading from <paramref name="folder"/> (null: the game's own asset folder).</summary>
@@ -90,6 +91,9 @@ public class RankingPanelTests : HomePanelTest
         var view = scroll.Viewport;
         var last = Board.rankingLists[99].RectTransform;
         Assert.False(view.ContainsWorldPoint(last.Position));
+        // Only the rows in view are drawn.
+        Assert.Equal(1f, Alpha(0));
+        Assert.Equal(0f, Alpha(99));
         for (int drag = 0; drag < 12 && !view.ContainsWorldPoint(last.Position); drag++)
         {
             var from = Canvas.CenterOf(view) + new Vector2(0, -400);
@@ -99,6 +103,9 @@ public class RankingPanelTests : HomePanelTest
             Driver.Seconds(0.5f);
         }
         Assert.True(view.ContainsWorldPoint(last.Position), "the 100th row should come into view");
+        Assert.Equal(1f, Alpha(99));
+        Assert.Equal(0f, Alpha(0));
+        Assert.InRange(Board.rankingLists.Count(r => r.GetComponent<CanvasGroup>().Alpha > 0f), 8, 14);
         Assert.Empty(Errors);
     }
 
