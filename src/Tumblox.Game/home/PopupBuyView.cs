@@ -42,7 +42,9 @@ public static class PopupBuyView
         buy.textValue = SceneKit.Label(coinGroup, "TextValue", "0", 72, Palette.Gold, new Vector2(40, -150), new Vector2(360, 100), bold: true);
         buy.textValue.OutlineColor = Palette.Ground.WithAlpha(0.5f);
 
-        buy.spriteCoin = Series(ArtNames.Series.CoinPack, GameArt.CoinPackCount);
+        // Bundle i shows the coin pile of the shop's row i (the piles from the second one up).
+        buy.spriteCoin = new Sprite[GameArt.CoinPackCount - 1];
+        for (int i = 0; i < buy.spriteCoin.Length; i++) buy.spriteCoin[i] = SceneKit.Sprite(ArtNames.Numbered(ArtNames.Series.CoinPack, i + 1));
         buy.spriteIcon = new Sprite[ProfileIcons.Count];
         for (int i = 0; i < buy.spriteIcon.Length; i++) buy.spriteIcon[i] = ProfileIcons.GetSprite(i);
 
@@ -58,12 +60,5 @@ public static class PopupBuyView
         var img = SceneKit.Image(parent, name, ArtNames.White, Color.White, Vector2.Zero, size);
         img.PreserveAspect = true;
         return img;
-    }
-
-    static Sprite[] Series(string prefix, int count)
-    {
-        var list = new Sprite[count];
-        for (int i = 0; i < count; i++) list[i] = SceneKit.Sprite(ArtNames.Numbered(prefix, i));
-        return list;
     }
 }

@@ -41,6 +41,8 @@ public class ShopPanelTests : HomePanelTest
         Assert.True(Buy.coinGroup.ActiveSelf);
         Assert.Equal(Utility.ChangeThousandsSeparator(Shop.buyCoinValue[id]), Buy.textValue.Value);
         Assert.Same(Buy.spriteCoin[id], Buy.imageCoin.Sprite);
+        // The popup shows the pile of the row that was pressed.
+        Assert.Same(Shop.listTransformCoin[id].Find("Picture").SceneObject.GetComponent<Tumblox.Engine.UI.Image>().Sprite, Buy.imageCoin.Sprite);
         Confirm();
 
         Assert.Equal(gemsAfter, GameData.Gem);
