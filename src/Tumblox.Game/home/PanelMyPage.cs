@@ -76,7 +76,9 @@ public sealed class PanelMyPage : PanelBase
     {
         panelMyPageScroll.SetData();
         panelMyPageScroll.OffScroll();
+        // The workshop can change the best weapon while the home is open: the page shows the current one.
         SetMyPage();
+        SetBall();
         base.Open();
     }
 
