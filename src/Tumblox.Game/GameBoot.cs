@@ -20,12 +20,14 @@ public static class GameBoot
     public static bool IsFinished { get; private set; }
     public static int ExitCode { get; private set; }
 
-    static GameBoot()
+    // A fresh world starts without the last session's options (a measuring run's volleys, say), and as a session
+    // not yet asked to end (tests that quit leave none behind).
+    static GameBoot() => Runtime.RegisterReset(static () =>
     {
-        // A new world is a session not yet asked to end (tests that quit leave none behind), without the last
-        // session's options (a measuring run's volleys, say).
-        Runtime.RegisterReset(static () => { IsFinished = false; ExitCode = 0; Options = new GameOptions(); });
-    }
+        Options = new GameOptions();
+        IsFinished = false;
+        ExitCode = 0;
+    });
 
     public static void Start(GameOptions options)
     {

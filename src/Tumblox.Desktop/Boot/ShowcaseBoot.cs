@@ -121,7 +121,7 @@ public sealed class ShowcaseBoot : IGameBoot
 
         var launcher = new SceneObject("Launcher").AddComponent<SpriteRenderer>();
         launcher.Transform.Position = new Vector2(0.5f, -4.6f);
-        launcher.Sprite = SceneKit.Sprite("ball_0");
+        launcher.Sprite = SceneKit.Sprite(ArtNames.Numbered(ArtNames.Series.Ball, 0));
         launcher.Size = new Vector2(0.42f, 0.42f);
 
         var fx = new SceneObject("Sparks");

@@ -9,8 +9,13 @@ public static class Time
     /// <summary>Scaled seconds of this frame; inside a fixed step it is the fixed step.</summary>
     public static float DeltaTime => InFixedStep ? FixedDeltaTime : _deltaTime;
     public static float UnscaledDeltaTime { get; private set; }
-    public static float TimeSinceStart { get; private set; }
-    public static float UnscaledTime { get; private set; }
+    public static float TimeSinceStart => (float)_timeSinceStart;
+    public static float UnscaledTime => (float)_unscaledTime;
+    // Kept in double so a wait lasts the same frames an hour into a session as at its start
+    // (a float clock's rounding would move its end by a frame, and a replayed turn would differ).
+    static double _timeSinceStart, _unscaledTime;
+    internal static double TimeSinceStartExact => _timeSinceStart;
+    internal static double UnscaledTimeExact => _unscaledTime;
     public static float FixedTime { get; private set; }
     public static float TimeScale { get; set; } = 1f;
     public static float FixedDeltaTime { get; set; } = DefaultFixedDeltaTime;
@@ -35,8 +40,8 @@ public static class Time
         UnscaledDeltaTime = realDelta;
         float scale = TimeScale < 0 ? 0 : TimeScale;
         _deltaTime = realDelta * scale;
-        TimeSinceStart += _deltaTime;
-        UnscaledTime += realDelta;
+        _timeSinceStart += _deltaTime;
+        _unscaledTime += realDelta;
         FrameCount++;
     }
 
@@ -46,8 +51,8 @@ public static class Time
     {
         _deltaTime = 0;
         UnscaledDeltaTime = 0;
-        TimeSinceStart = 0;
-        UnscaledTime = 0;
+        _timeSinceStart = 0;
+        _unscaledTime = 0;
         FixedTime = 0;
         TimeScale = 1f;
         FixedDeltaTime = DefaultFixedDeltaTime;

@@ -38,6 +38,7 @@ public sealed partial class AutoPlayer
 
     void Home()
     {
+        if (GetComponent<WorkshopBot>()?.WantsHome == true) return; // the workshop visit has the screen
         if (_sceneFrames < 30) return;
         if (_sceneFrames > HomePatience)
         {
@@ -105,10 +106,7 @@ public sealed partial class AutoPlayer
                 case 2: PanelVisit("ButtonRanking", home.panelRanking, r, null); break;
                 case 3: PanelVisit("ButtonShop", home.panelShop, r, null); break;
                 case 4: SettingsVisit(r); break;
-                default:
-                    if (home.panelWorkshop != null) WorkshopVisit(home.panelWorkshop);
-                    else StartPanelPeek(r);
-                    break;
+                default: StartPanelPeek(r); break;
             }
         }
         // Then a run: endless or level mode, from its own button or through the start panel.
@@ -186,14 +184,6 @@ public sealed partial class AutoPlayer
             return false;
         });
         Step(() => HomeShown(CtrHome.Current));
-    }
-
-    /// <summary>The workshop's own bot plays while its panel is open; the home bot waits until it is closed again.</summary>
-    void WorkshopVisit(PanelBase workshop)
-    {
-        Step(() => Press("ButtonWorkshop"));
-        Step(() => workshop.isOpen);
-        Step(() => !workshop.isOpen && HomeShown(CtrHome.Current));
     }
 
     // ---- buying ----

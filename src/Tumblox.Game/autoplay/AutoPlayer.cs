@@ -58,6 +58,7 @@ public sealed partial class AutoPlayer : Component
         var bot = obj.AddComponent<AutoPlayer>();
         bot.runsWanted = runs;
         bot.output = output ?? Console.Out;
+        obj.AddComponent<WorkshopBot>().SeedFrom(GameBoot.Options.Seed);
         // The bot watches most advertisements to the end and closes some early, at random (seeded).
         SimulatedAdNetwork.AutoViewer ??= SimulatedAdNetwork.RandomViewer(0.75f);
         return bot;
@@ -126,8 +127,10 @@ public sealed partial class AutoPlayer : Component
         _runLogged = true;
         runsDone++;
         int score = pm != null ? pm.score : 0;
+        // The turn the run is stored with: a level cleared as the recalled volley lands must not count the turn after.
+        int turn = pm != null ? pm.turn : _lastTurn;
         int bricks = pm?.countBreakeBrick ?? 0, allClear = pm?.countAllClear ?? 0, lucky = pm?.countLuckyBonus ?? 0;
-        string line = $"run {runsDone}: turn {_lastTurn}, score {score}, balls {_lastBalls}, frames {_frames - _runStart}, "
+        string line = $"run {runsDone}: turn {turn}, score {score}, balls {_lastBalls}, frames {_frames - _runStart}, "
                       + $"bricks {bricks}, allclear {allClear}, lucky {lucky}";
         Lines.Add(line);
         output?.WriteLine(line);

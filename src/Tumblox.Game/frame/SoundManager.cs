@@ -1,5 +1,6 @@
 using Tumblox.Engine.Audio;
 using Tumblox.Engine.Core;
+using Tumblox.Engine.Timing;
 using Tumblox.Engine.Tweening;
 
 namespace Tumblox.Game.frame;
@@ -19,6 +20,10 @@ public class SoundManager : Singleton<SoundManager>
     public AudioSource activeEffectLoop;
     public AudioSource activeEffect;
     public AudioSource activeBGM;
+
+    // The effects started in the current frame.
+    readonly HashSet<AudioClip> _clipsThisFrame = new();
+    int _startedThisFrame = -1;
 
     // "Sounds/" + name, made once per name so playing an effect builds no string.
     static readonly Dictionary<string, string> Paths = new();
@@ -41,7 +46,14 @@ public class SoundManager : Singleton<SoundManager>
     {
         activeEffect.Loop = false;
         activeEffect.PlayOnAwake = false;
-        activeEffect.PlayOneShot(Load(effect));
+        var clip = Load(effect);
+        if (clip == null) return;
+        // The same clip started twice in one frame is one sound played in phase with itself: twice as loud, no richer,
+        // and the sum can clip. The second start adds nothing the player could hear, so it is not made.
+        int frame = Time.FrameCount;
+        if (_startedThisFrame != frame) { _startedThisFrame = frame; _clipsThisFrame.Clear(); }
+        if (!_clipsThisFrame.Add(clip)) return;
+        activeEffect.PlayOneShot(clip);
     }
 
     /// <summary>Starts the looped effect from its beginning, replacing the one that plays.</summary>

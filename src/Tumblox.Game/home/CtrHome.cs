@@ -38,7 +38,7 @@ public sealed class CtrHome : CtrBase
     public PanelShop panelShop;
     public PopupBuy _PopupBuy;
     /// <summary>The workshop's full-screen panel, when the scene has one.</summary>
-    public PanelBase panelWorkshop;
+    public Tumblox.Game.workshop.PanelWorkshop panelWorkshop;
     /// <summary>Where popups made from templates are placed (above the panels and the settings sheet).</summary>
     public RectTransform popupLayer;
 
@@ -82,7 +82,6 @@ public sealed class CtrHome : CtrBase
         panelMyPage?.UIReset();
         panelBallSkin?.UIReset();
         panelShop?.UIReset();
-        panelWorkshop?.UIReset();
         _PopupBuy?.UIReset();
         settingObjHaptic?.SetActive(false);
         if (!firstLaunch) SetMyInfoMyPage();
@@ -97,6 +96,7 @@ public sealed class CtrHome : CtrBase
         _MyInfo?.SetMyInfo();
         panelMyPage?.SetMyPage();
         SetHomeUI(true, null, 0.25f);
+        Log.Info("Home screen shown");
         ShowStartupPopups();
     }
 
@@ -183,7 +183,14 @@ public sealed class CtrHome : CtrBase
         if (isOpenSetting)
         {
             isOpenSetting = false;
-            panelSetting?.DOAnchorPosY(posCloseY, 0.2f).SetEase(Ease.OutCubic).SetTarget(panelSetting);
+            if (panelSetting != null)
+            {
+                var sheet = panelSetting;
+                Tween.Kill(sheet);
+                // Out of sight it is switched off, so nothing of it can be found or pressed.
+                sheet.DOAnchorPosY(posCloseY, 0.2f).SetEase(Ease.OutCubic).SetTarget(sheet)
+                    .OnComplete(() => { if (!sheet.SceneObject.IsDestroyed) sheet.SceneObject.SetActive(false); });
+            }
             GameSound.Effect(SoundList.sound_common_btn_close);
             if (settingDim != null)
             {
@@ -205,6 +212,7 @@ public sealed class CtrHome : CtrBase
             if (panelSetting != null)
             {
                 Tween.Kill(panelSetting);
+                panelSetting.SceneObject.SetActive(true);
                 panelSetting.DOAnchorPosY(posOpenY, 0.2f).SetEase(Ease.InOutCubic).SetTarget(panelSetting);
             }
             GameSound.Effect(SoundList.sound_common_btn_in);
@@ -247,11 +255,12 @@ public sealed class CtrHome : CtrBase
     {
         if (panelWorkshop == null || !CanOpenPanel()) return;
         Bar?.Hide();
+        GameSound.Effect(SoundList.sound_common_btn_in);
         panelWorkshop.Open();
     }
 
     // Panels are never stacked: a second panel button during a swap is ignored.
-    static bool CanOpenPanel() => Singleton<PlayManager>.Instance?.panelBase == null;
+    bool CanOpenPanel() => Singleton<PlayManager>.Instance?.panelBase == null && !(panelWorkshop != null && panelWorkshop.IsOpen);
 
     // ---- starting a run ----
 
@@ -306,6 +315,7 @@ public sealed class CtrHome : CtrBase
             Log.Error("CtrHome: no popup template \"" + path + "\"");
             return null;
         }
+        Log.Info("Popup: " + path);
         var obj = SceneObject.Instantiate(prefab, popupLayer != null ? popupLayer : Transform);
         var popup = obj.GetComponent<PopupBase>();
         if (popup == null) Log.Error("CtrHome: the template \"" + path + "\" carries no popup");
@@ -339,6 +349,7 @@ public sealed class CtrHome : CtrBase
         if (isOpenSetting) { Click_Settings(); return; }
         if (panelStart != null && panelStart.SceneObject.ActiveSelf) { panelStart.Close(); return; }
         if (pm?.panelBase is PanelBase panel) { panel.BackKey(); return; }
+        if (panelWorkshop != null && panelWorkshop.IsOpen) { panelWorkshop.Close(); return; }
         if (pm != null && pm.isPopupOn) return;
         CreatePopup(PopupExitPath);
     }

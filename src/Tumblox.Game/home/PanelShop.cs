@@ -13,8 +13,8 @@ namespace Tumblox.Game.home;
 /// </summary>
 public sealed class PanelShop : PanelBase
 {
-    /// <summary>The workshop level's store key (the workshop keeps it).</summary>
-    public const string WorkshopLevelKey = "CURRENT_LEVEL";
+    /// <summary>The workshop level's store key (the workshop keeps it there).</summary>
+    public const string WorkshopLevelKey = LevelProgress.KeyLevel;
 
     public readonly int[] buyCoinValue = { 150, 400, 1200 };
     public readonly int[] buyCoinCost = { 20, 50, 140 };
@@ -28,7 +28,10 @@ public sealed class PanelShop : PanelBase
     /// <summary>A free video is on screen; a second press waits for its answer.</summary>
     bool _waitingForAd;
 
-    /// <summary>The workshop's level as stored; a missing or damaged value counts as level 1.</summary>
+    /// <summary>
+    /// The workshop's level as stored (the workshop's own panel may not have started yet); a missing or damaged value
+    /// counts as level 1.
+    /// </summary>
     public static int WorkshopLevel => Math.Max(1, Store.Current.GetInt(WorkshopLevelKey, 1));
 
     protected override void Start()

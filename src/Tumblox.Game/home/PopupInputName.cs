@@ -36,6 +36,15 @@ public sealed class PopupInputName : PopupBase
     void EndEdit(string text)
     {
         Filter(text);
+        StartRoutine(SettleCo());
+    }
+
+    // Editing ends with the press on OK itself: the box stays put until that press is released, or the button
+    // would slide away from under the finger and the click be lost.
+    System.Collections.IEnumerator SettleCo()
+    {
+        while (Tumblox.Engine.Input.InputSystem.PointerHeld) yield return null;
+        yield return null;
         MoveBox(0f);
     }
 

@@ -7,6 +7,7 @@ using Tumblox.Engine.Tweening;
 using Tumblox.Engine.UI;
 using Tumblox.Game.frame;
 using Tumblox.Game.play_ui;
+using Tumblox.Game.scenes;
 using SoundList = Tumblox.Game.frame.SoundList;
 
 namespace Tumblox.Game.play;
@@ -85,6 +86,8 @@ public sealed class Player : Component
     /// <summary>Fires the volley along the guide's aim (the touch surface calls it on release).</summary>
     public void ShotBall()
     {
+        // Before anything moves: the run as it stands and this aim, so a closed game resumes with this very shot.
+        RunResume.Save();
         UI?.SetReturnBallButton(true);
         isReturnBall = false;
         shotRot.Position = guideLine.Transform.Position;
@@ -228,7 +231,9 @@ public sealed class Player : Component
             t.DOKill();
             Tween.Kill(textGetBallCount);
             textGetBallCount.Label = "+" + k;
-            t.Position = nextPosition;
+            // Over the launcher, but never into a wall when the launcher stands against one.
+            float half = 0.5f * textGetBallCount.Label.Length * PlaySceneLayout.GlyphWidthEm * textGetBallCount.LabelHeight;
+            t.Position = new Vector2(PlaySceneLayout.InsideField(nextPosition.X, half), nextPosition.Y);
             textGetBallCount.Color = textGetBallCount.Color.WithAlpha(1f);
             textGetBallCount.LabelColor = textGetBallCount.LabelColor.WithAlpha(1f);
             t.DOMoveY(0.5f, 0.2f).SetRelative().SetEase(Ease.OutCubic);

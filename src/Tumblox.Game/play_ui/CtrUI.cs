@@ -7,6 +7,7 @@ using Tumblox.Engine.Tweening;
 using Tumblox.Engine.UI;
 using Tumblox.Game.frame;
 using Tumblox.Game.play;
+using Tumblox.Game.scenes;
 using SoundList = Tumblox.Game.frame.SoundList;
 
 namespace Tumblox.Game.play_ui;
@@ -157,15 +158,19 @@ public sealed class CtrUI : CtrBase
         return 6.4f;
     }
 
-    /// <summary>Places the ball-count label under the launcher's new x (a world position).</summary>
+    /// <summary>Places the ball-count label under the launcher's new x (a world position), its box kept between the walls.</summary>
     public void MoveBallCountTo(float worldX)
     {
         if (textBallCount == null || mainCamera == null) return;
         var rt = textBallCount.RectTransform;
-        var screen = mainCamera.WorldToScreenPoint(new Vector2(worldX, mainCamera.Transform.Position.Y));
-        float x = Canvas.ScreenToCanvas(screen).X;
+        float half = rt.SizeDelta.X * 0.5f;
+        float left = CanvasX(-PlaySceneLayout.WallX) + half, right = CanvasX(PlaySceneLayout.WallX) - half;
+        float x = Math.Clamp(CanvasX(worldX), left, Math.Max(left, right));
         rt.AnchoredPosition = new Vector2(x, rt.AnchoredPosition.Y);
     }
+
+    float CanvasX(float worldX) =>
+        Canvas.ScreenToCanvas(mainCamera.WorldToScreenPoint(new Vector2(worldX, mainCamera.Transform.Position.Y))).X;
 
     // The platform back key (Escape on the desktop) opens and closes the pause menu.
     protected override void Update()

@@ -5,6 +5,7 @@ using Tumblox.Engine.Tweening;
 using Tumblox.Engine.UI;
 using Tumblox.Game.frame;
 using Tumblox.Game.play;
+using Tumblox.Game.scenes;
 using Tumblox.Game.services;
 
 namespace Tumblox.Game.play_ui;
@@ -33,8 +34,9 @@ public sealed class PopupPause : Component
     /// <summary>The track-selection row; it ignores taps while greyed out.</summary>
     public CanvasGroup musicGroup;
 
-    static readonly Color MusicOn = Utility.HexToColor("dbd5e4");
-    static readonly Color MusicOff = Utility.HexToColor("3b3253");
+    static readonly Color MusicOn = Palette.Text;
+    // Greyed, not the panel's own colour: the row must stay in sight while it is switched off.
+    static readonly Color MusicOff = Palette.Greyed;
 
     /// <summary>Hidden: transparent and switched off (an invisible menu must not take taps); the haptic row hidden.</summary>
     public void UIReset()
@@ -93,6 +95,7 @@ public sealed class PopupPause : Component
     public void Click_Home()
     {
         GameSound.Effect(SoundList.sound_common_btn_in);
+        RunResume.Forget(); // the pause menu is the way out of a run: nothing to resume
         Singleton<PlayManager>.Instance?.LoadScene(Data.scene_home, false);
     }
 
@@ -100,6 +103,7 @@ public sealed class PopupPause : Component
     public void Click_Again()
     {
         GameSound.Effect(SoundList.sound_common_btn_in);
+        RunResume.Forget();
         Singleton<PlayManager>.Instance?.LoadScene(Data.scene_play, false);
         GameSound.Effect(SoundList.sound_play_sfx_in);
     }

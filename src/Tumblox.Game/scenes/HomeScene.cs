@@ -49,7 +49,7 @@ public static class HomeScene
             home.panelBallSkin = PanelBallSkinView.Build(layers.Panels);
             home.panelRanking = PanelRankingView.Build(layers.Panels);
             home.panelShop = PanelShopView.Build(layers.Panels);
-            // workshop: its panel goes here.
+            home.panelWorkshop = Tumblox.Game.workshop.WorkshopView.Build(layers.Panels);
             home.panelStart = BuildStartPanel(layers.Sheets);
             BuildSettings(home, layers.Sheets);
             home._PopupBuy = PopupBuyView.Build(layers.Popups);
@@ -161,6 +161,7 @@ public static class HomeScene
         rt.AnchorMin = rt.AnchorMax = new Vector2(0.5f, 1f);
         rt.AnchoredPosition = new Vector2(0, home.posCloseY);
         home.panelSetting = rt;
+        sheet.SceneObject.SetActive(false);
         var s = sheet.Transform;
         SceneKit.Label(s, "TextTitle", "SETTINGS", 86, Palette.Text, new Vector2(0, 520), new Vector2(700, 120), bold: true);
         SceneKit.Button(s, "ButtonClose", "X", new Vector2(380, 520), new Vector2(120, 120), Palette.PanelLight, home.Click_Settings);

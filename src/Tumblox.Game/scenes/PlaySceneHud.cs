@@ -38,8 +38,10 @@ public static class PlaySceneHud
         ui.textTurn = SceneKit.Label(root, "TextTurn", "1", 58f, Palette.Accent, new Vector2(400f, 850f), new Vector2(220f, 80f), bold: true);
 
         // Under the launcher: the balls left; it follows the launcher sideways.
+        // Its box is only as wide as a long count, and the text shrinks to it: the label keeps clear of the walls.
         ui.textBallCount = SceneKit.Label(root, "TextBallCount", "x1", 44f, Palette.Text,
-            new Vector2(0f, WorldToCanvasY(camera, L.LauncherY) - 72f), new Vector2(240f, 70f), bold: true);
+            new Vector2(0f, WorldToCanvasY(camera, L.LauncherY) - 72f), new Vector2(140f, 70f), bold: true);
+        ui.textBallCount.BestFit = true;
 
         // Bottom right: recall the volley; shown by scaling to 1, hidden by scaling to 0.
         var ret = SceneKit.Rect(root, "BtnReturnBall", new Vector2(430f, -850f), new Vector2(170f, 130f));
@@ -62,12 +64,6 @@ public static class PlaySceneHud
     {
         float pixelsPerUnit = Canvas.ReferenceResolution.Y / (2f * camera.OrthographicSize);
         return (worldY - camera.Transform.Position.Y) * pixelsPerUnit;
-    }
-
-    static float WorldToCanvasX(Camera camera, float worldX)
-    {
-        float pixelsPerUnit = Canvas.ReferenceResolution.Y / (2f * camera.OrthographicSize);
-        return (worldX - camera.Transform.Position.X) * pixelsPerUnit;
     }
 
     static Image Icon(Transform parent, string sprite, Vector2 size)

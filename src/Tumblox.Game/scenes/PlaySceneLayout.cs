@@ -30,6 +30,12 @@ public static class PlaySceneLayout
     public const float ItemRadius = 0.3f;
     public const float CameraSize = 6.4f;
 
+    /// <summary>The widest character of the game's bold font in ems: a label of n characters is at most n times this wide.</summary>
+    public const float GlyphWidthEm = 0.85f;
+
+    /// <summary>The x nearest to <paramref name="x"/> at which something reaching <paramref name="halfWidth"/> to each side stays between the walls.</summary>
+    public static float InsideField(float x, float halfWidth) => Math.Clamp(x, -WallX + halfWidth, MathF.Max(-WallX + halfWidth, WallX - halfWidth));
+
     public static float ColumnX(int column) => (column - (Columns - 1) / 2f) * Cell;
 
     public static float AnchorY(int index) => TopRowY - index * Cell;

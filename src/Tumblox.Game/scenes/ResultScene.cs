@@ -15,7 +15,7 @@ public static class ResultScene
         var root = canvas.Transform;
         var ctr = new SceneObject("CtrResult").AddComponent<CtrResult>();
 
-        SceneKit.Image(root, "Card", ArtNames.Panel, Palette.Panel, new Vector2(0, 330), new Vector2(900, 900));
+        SceneKit.Image(root, "Card", ArtNames.Panel, Palette.Panel, new Vector2(0, 300), new Vector2(900, 980));
 
         SceneKit.Label(root, "CaptionBest", "BEST", 52, Palette.PanelLight, new Vector2(0, 700), new Vector2(700, 70), bold: true);
         ctr.textBestScore = SceneKit.Label(root, "TextBestScore", "0", 80, Palette.Text, new Vector2(0, 620), new Vector2(800, 100), bold: true);
@@ -27,21 +27,22 @@ public static class ResultScene
 
         SceneKit.Label(root, "CaptionScore", "SCORE", 52, Palette.PanelLight, new Vector2(0, 400), new Vector2(700, 70), bold: true);
         ctr.textScore = SceneKit.Label(root, "TextScore", "0", 170, Palette.Text, new Vector2(0, 270), new Vector2(860, 200), bold: true);
-        ctr.textTurn = SceneKit.Label(root, "TextTurn", "Turn 0", 64, Palette.Accent, new Vector2(0, 120), new Vector2(800, 90), bold: true);
+        ctr.textTurn = SceneKit.Label(root, "TextTurn", "Turn 0", 64, Palette.Accent, new Vector2(0, 125), new Vector2(800, 80), bold: true);
 
-        // Experience: level number, the bar, and a blinking caption once a level is gained.
-        var lvBadge = SceneKit.Image(root, "LevelBadge", ArtNames.Circle, Palette.AccentDark, new Vector2(-330, -10), new Vector2(130, 130));
+        // Experience: level number and bar in a row, and under it, centred on the screen with room around it,
+        // a blinking caption once a level is gained.
+        var lvBadge = SceneKit.Image(root, "LevelBadge", ArtNames.Circle, Palette.AccentDark, new Vector2(-330, 10), new Vector2(130, 130));
         ctr.textLv = SceneKit.Label(lvBadge.Transform, "TextLv", "1", 64, Palette.Text, Vector2.Zero, new Vector2(120, 100), bold: true);
-        ctr.slideExpBar = BuildBar(root, new Vector2(70, -10), new Vector2(620, 54));
-        ctr.levelupText = SceneKit.Label(root, "LevelUpText", "LEVEL UP!", 56, Palette.Accent, new Vector2(70, 60), new Vector2(620, 70), bold: true);
+        ctr.slideExpBar = BuildBar(root, new Vector2(70, 10), new Vector2(620, 54));
+        ctr.levelupText = SceneKit.Label(root, "LevelUpText", "LEVEL UP!", 56, Palette.Gold, new Vector2(0, -115), new Vector2(500, 70), bold: true);
         ctr.levelupText.SceneObject.SetActive(false);
 
-        var coinBox = SceneKit.Image(root, "CoinObject", ArtNames.Panel, Palette.PanelLight, new Vector2(0, -200), new Vector2(520, 130));
+        var coinBox = SceneKit.Image(root, "CoinObject", ArtNames.Panel, Palette.PanelLight, new Vector2(0, -270), new Vector2(520, 130));
         SceneKit.Image(coinBox.Transform, "Coin", ArtNames.Coin, Color.White, new Vector2(-170, 0), new Vector2(90, 90));
         ctr.textCoin = SceneKit.Label(coinBox.Transform, "TextCoin", "0", 72, Palette.Text, new Vector2(50, 0), new Vector2(340, 100), bold: true);
         ctr.coinObject = coinBox.SceneObject;
 
-        var ad = SceneKit.Button(root, "ButtonAd", "x2 COINS", new Vector2(0, -370), new Vector2(520, 130), Palette.Accent, ctr.ClickAd);
+        var ad = SceneKit.Button(root, "ButtonAd", "x2 COINS", new Vector2(0, -430), new Vector2(520, 130), Palette.Accent, ctr.ClickAd);
         SceneKit.Image(ad.Transform, "AdIcon", ArtNames.IconAd, Palette.Ground, new Vector2(-200, 0), new Vector2(70, 70));
         ctr.buttonAd = ad.SceneObject;
 

@@ -13,7 +13,9 @@ public static class TitleScene
         SceneKit.Camera();
         var canvas = SceneKit.Canvas();
         var root = canvas.Transform;
-        SceneKit.Label(root, "Title", "TUMBLOX", 170, Palette.Text, new Vector2(0, 360), new Vector2(1000, 240), bold: true);
+        // The splash's drawn word mark, not a typed one: the game wears one brand from its first frame.
+        var logo = SceneKit.Image(root, "Logo", ArtNames.Logo, Color.White, new Vector2(0, 400), new Vector2(900, 275));
+        logo.PreserveAspect = true;
         SceneKit.Label(root, "Subtitle", "aim · bounce · break", 56, Palette.PanelLight, new Vector2(0, 210), new Vector2(900, 90));
 
         var group = SceneKit.Rect(root, "Loading", new Vector2(0, -520), new Vector2(300, 300));

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using Tumblox.Engine.Core;
 using Tumblox.Engine.Storage;
+using Tumblox.Engine.Timing;
 using Tumblox.Engine.UI;
 using Tumblox.Game.services;
 
@@ -61,7 +62,7 @@ public sealed class OfflineEarning : Component
     {
         yield return null; // the upgrade shop has set its price by now
         buttonAd?.SetActive(GoogleMobileAdManager.Instance?.IsReadyRewardAD() == true);
-        Evaluate(WorkshopClock.Now);
+        Evaluate(LocalClock.Now);
     }
 
     /// <summary>Pays what the time since the last rewarded opening earns, and moves the reference as that requires.</summary>

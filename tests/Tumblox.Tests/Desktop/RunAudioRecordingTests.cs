@@ -7,7 +7,7 @@ namespace Tumblox.Tests.Desktop;
 
 /// <summary>
 /// The game in its real window, played by the bot, with OpenAL's wave-file driver standing in for the sound card:
-/// what the player would hear over a stretch of play is captured and must be sound, not silence.
+/// what the player would hear over a stretch of play is captured and must be sound, not silence, and never clip.
 /// </summary>
 public class RunAudioRecordingTests : IDisposable
 {
@@ -23,7 +23,8 @@ public class RunAudioRecordingTests : IDisposable
     {
         string wav = Path.Combine(_dir, "run.wav");
         string conf = Path.Combine(_dir, "alsoft.conf");
-        File.WriteAllText(conf, $"drivers=wave\n[wave]\nfile={wav}\n");
+        // Float samples: a mix that goes over full scale shows as such instead of being clamped or limited by the writer.
+        File.WriteAllText(conf, $"sample-type=float32\ndrivers=wave\n[wave]\nfile={wav}\n");
 
         var psi = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
         {
@@ -57,5 +58,9 @@ public class RunAudioRecordingTests : IDisposable
             if (Math.Sqrt(sum / window) > 0.01) loud++;
         }
         Assert.True(loud > windows / 2, $"{loud} of {windows} tenths of a second carry sound");
+
+        // Music, knocks and break sounds overlap; their sum must stay under full scale, or the player hears it clip.
+        float peak = WaveFile.Peak(wav);
+        Assert.True(peak < 1f, $"the mix peaks at {20 * Math.Log10(peak):+0.0;-0.0} dBFS");
     }
 }

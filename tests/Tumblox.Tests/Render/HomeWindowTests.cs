@@ -58,17 +58,19 @@ public sealed class HomeWindowTests : IDisposable
         Assert.True(window != null, "no window appeared\n" + game.Transcript());
         Xdo("windowfocus", "--sync", window);
         // Splash, title, then the home scene with the nickname question (about 5.5 s).
-        Thread.Sleep(8000);
-        Assert.False(game.HasExited, game.Transcript());
+        Assert.True(game.WaitForLine(l => l == "Popup: Popup/Popup_InputName", TimeSpan.FromSeconds(30)), "no nickname question\n" + game.Transcript());
+        Thread.Sleep(800); // its box grows in
 
         Tap(window, 225, 408); // the nickname field
         Xdo("type", "--window", window, "--delay", "60", "Win-dow7");
-        Thread.Sleep(500);
+        Thread.Sleep(600);
         Tap(window, 225, 438); // OK, where the raised box has it while typing
-        Thread.Sleep(1500);
+        Assert.True(game.WaitForLine(l => l == "Home screen shown", TimeSpan.FromSeconds(10)), "the home screen did not come\n" + game.Transcript());
+        Thread.Sleep(800);
 
         Xdo("key", "--window", window, "Escape"); // the back key asks to quit
-        Thread.Sleep(1000);
+        Assert.True(game.WaitForLine(l => l == "Popup: Popup/Popup_Exit", TimeSpan.FromSeconds(10)), "no quit question\n" + game.Transcript());
+        Thread.Sleep(800);
         Tap(window, 304, 479); // YES
         bool exited = game.WaitForExit(15000);
         if (!exited) game.Kill();

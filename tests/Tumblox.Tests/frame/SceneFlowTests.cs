@@ -1,5 +1,6 @@
 using Tumblox.Engine.Core;
 using Tumblox.Engine.Timing;
+using Tumblox.Engine.UI;
 using Tumblox.Game.frame;
 using Tumblox.Game.services;
 using Xunit;
@@ -62,6 +63,24 @@ public class SceneFlowTests : FrameTest
         Assert.NotNull(ads.rewardedAd);
         Assert.NotNull(ads.interstitial);
         Assert.Empty(Errors);
+    }
+
+    [Fact]
+    public void The_title_wears_the_splash_word_mark_and_does_not_type_the_name()
+    {
+        SceneManager.LoadScene(Data.scene_splash);
+        _driver.Frames(1);
+        var splashLogo = SceneDriver.Find("Logo").GetComponent<Image>().Sprite;
+        SceneManager.LoadScene(Data.scene_title);
+        _driver.Frames(1);
+
+        var logo = SceneDriver.Find("Logo").GetComponent<Image>();
+        Assert.Same(splashLogo, logo.Sprite);
+        Assert.True(logo.SceneObject.ActiveInHierarchy);
+        Assert.Equal(1f, logo.Color.A);
+        var texts = new List<Text>();
+        SceneObject.FindObjectsOfType(texts);
+        Assert.DoesNotContain(texts, t => t.Value.Contains("TUMBLOX", StringComparison.OrdinalIgnoreCase));
     }
 
     [Fact]

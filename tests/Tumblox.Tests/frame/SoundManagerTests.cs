@@ -206,4 +206,18 @@ public class SoundManagerTests : EngineTest
         Assert.Null(m.activeBGM.Clip);
         Assert.Empty(Errors);
     }
+
+    [Fact]
+    public void The_same_effect_asked_twice_in_one_frame_sounds_once_and_again_in_the_next_frame()
+    {
+        var m = Manager();
+        m.PlayEffect(Coin);
+        m.PlayEffect(Coin);
+        m.PlayEffect(Score);
+        Assert.Single(Voices(Coin)); // a second copy in phase would only double the level
+        Assert.Single(Voices(Score));
+        Frames(1);
+        m.PlayEffect(Coin);
+        Assert.Equal(2, Voices(Coin).Count);
+    }
 }

@@ -1,5 +1,8 @@
 using System.Numerics;
+using Tumblox.Desktop.Rendering;
 using Tumblox.Engine.Physics;
+using Tumblox.Engine.Rendering;
+using Tumblox.Engine.UI;
 using Tumblox.Game.play;
 using Tumblox.Game.scenes;
 using Xunit;
@@ -140,5 +143,47 @@ public class LandingAndGatheringTests : PlayFixture
         Assert.Equal(pool.inactive.Count, new HashSet<Tumblox.Engine.Core.SceneObject>(pool.inactive).Count);
         WaitForAim(3f);
         Assert.Empty(Errors);
+    }
+
+    static readonly FontCache Fonts = new(FontCache.DefaultFolder);
+
+    [Theory]
+    [InlineData(-1)]
+    [InlineData(1)]
+    public void Against_a_wall_the_ball_count_and_the_gathered_balls_stay_inside_the_field(int side)
+    {
+        StartRun();
+        Toughen();
+        Launcher.ballMaxCount = Launcher.ballCount = 12;
+        var item = Assert.Single(Items());
+        AimAt(item.Transform.Position);
+        Driver.WaitUntil(() => Launcher.isFirst, 5f, "the first ball down");
+        // That first ball came down against the wall: the launcher moves there.
+        float wallX = side * (PlaySceneLayout.WallX - PlaySceneLayout.BallRadius);
+        Launcher.SetNextPositionX(wallX);
+        WaitForAim();
+        Assert.Equal(wallX, Launcher.nextPosition.X, 4);
+
+        // "+1" over the launcher, measured with the game's own font.
+        var plus = Launcher.textGetBallCount;
+        Assert.Equal("+1", plus.Label);
+        const int px = 100;
+        float plusWidth = Fonts.Get(true, px).MeasureString(plus.Label).X / px * plus.LabelHeight;
+        float plusX = plus.Transform.Position.X;
+        Assert.True(MathF.Abs(plusX) + plusWidth / 2f <= PlaySceneLayout.WallX, $"'+1' reaches x = {plusX + side * plusWidth / 2f:F2}, past the wall");
+        Assert.True(MathF.Abs(plusX - wallX) <= plusWidth, "'+1' is no longer over the launcher");
+
+        // "x13" under it, as the window lays it out in its box.
+        var count = Hud.textBallCount;
+        Assert.Equal("x13", count.Value);
+        Span<Vector2> corners = stackalloc Vector2[4];
+        count.RectTransform.GetWorldCorners(corners);
+        var layout = new TextLayout();
+        layout.Build(count, count.RectTransform.Rect.Width, count.RectTransform.Rect.Height, 1f, Fonts);
+        float centre = (corners[0].X + corners[2].X) / 2f;
+        float wallCanvas = Canvas.ScreenToCanvas(Camera.Main.WorldToScreenPoint(new Vector2(side * PlaySceneLayout.WallX, 0f))).X;
+        float launcherCanvas = Canvas.ScreenToCanvas(Camera.Main.WorldToScreenPoint(new Vector2(wallX, 0f))).X;
+        Assert.True(MathF.Abs(centre) + layout.Width / 2f <= MathF.Abs(wallCanvas), $"'x13' reaches {centre + side * layout.Width / 2f:F0}, past the wall at {wallCanvas:F0}");
+        Assert.True(MathF.Abs(centre - launcherCanvas) <= count.RectTransform.Rect.Width, "'x13' is no longer under the launcher");
     }
 }

@@ -174,11 +174,20 @@ public class PauseMenuTests : EffectsTest
         Assert.Equal(0f, sound.activeBGM.Volume);
     }
 
+    /// <summary>The contrast ratio of two colours by their relative luminance (1 for the same, 21 for black on white).</summary>
+    static float Contrast(Color a, Color b)
+    {
+        static float Channel(float c) => c <= 0.04045f ? c / 12.92f : MathF.Pow((c + 0.055f) / 1.055f, 2.4f);
+        static float Luminance(Color c) => 0.2126f * Channel(c.R) + 0.7152f * Channel(c.G) + 0.0722f * Channel(c.B);
+        float la = Luminance(a), lb = Luminance(b);
+        return (MathF.Max(la, lb) + 0.05f) / (MathF.Min(la, lb) + 0.05f);
+    }
+
     [Fact]
     public void Music_at_zero_greys_out_the_track_row_which_then_ignores_taps()
     {
-        var off = Utility.HexToColor("3b3253");
         var on = Utility.HexToColor("dbd5e4");
+        var panel = Named(Pause.Transform, "Panel").GetComponent<Image>().Color;
         Pause.Open();
         Driver.Seconds(0.2f);
         var music = SliderOf("MusicBar").GetComponent<AudioBar>();
@@ -186,9 +195,13 @@ public class PauseMenuTests : EffectsTest
 
         SetSliderByTouch("MusicBar", 0f);
         Assert.Equal(0f, Data.VolumeMusic);
-        Assert.Equal(off, Pause.textMusic.Color);
+        // Greyed means visibly grey: it stands out from the panel behind it and from the lit row.
+        var off = Pause.textMusic.Color;
         Assert.Equal(off, Pause.imageArrowL.Color);
         Assert.Equal(off, Pause.imageArrowR.Color);
+        Assert.True(Contrast(off, panel) >= 3f, $"the greyed row is lost on its panel (contrast {Contrast(off, panel):F2})");
+        Assert.True(Contrast(on, off) >= 1.5f, $"the greyed row looks lit (contrast {Contrast(on, off):F2})");
+        Assert.InRange(MathF.Max(off.R, MathF.Max(off.G, off.B)) - MathF.Min(off.R, MathF.Min(off.G, off.B)), 0f, 0.15f); // a grey, not a colour
         Assert.False(Pause.musicGroup.BlocksRaycasts);
         Assert.True(music.iconMude.SceneObject.ActiveSelf);
         Assert.Equal(music.colorMute, music.audioIcon.Color);

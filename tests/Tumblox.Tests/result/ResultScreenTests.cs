@@ -1,3 +1,4 @@
+using System.Numerics;
 using Tumblox.Engine.Core;
 using Tumblox.Engine.Input;
 using Tumblox.Engine.Storage;
@@ -84,6 +85,41 @@ public class ResultScreenTests : FrameTest
         Assert.Equal(30, GameData.CountBreakBricks);
         Assert.Equal(1000, GameData.Score);
         Assert.Equal(20, GameData.Turn);
+    }
+
+    /// <summary>An element's box on the canvas: lower-left and upper-right corners.</summary>
+    static (Vector2 Min, Vector2 Max) Box(Component c)
+    {
+        Span<Vector2> corners = stackalloc Vector2[4];
+        c.SceneObject.RectTransform.GetWorldCorners(corners);
+        return (Vector2.Min(corners[0], corners[2]), Vector2.Max(corners[0], corners[2]));
+    }
+
+    /// <summary>How far apart two boxes are (negative when they overlap).</summary>
+    static float Gap((Vector2 Min, Vector2 Max) a, (Vector2 Min, Vector2 Max) b) =>
+        MathF.Max(MathF.Max(a.Min.X - b.Max.X, b.Min.X - a.Max.X), MathF.Max(a.Min.Y - b.Max.Y, b.Min.Y - a.Max.Y));
+
+    [Fact]
+    public void Level_up_shows_centred_on_the_card_with_room_around_it()
+    {
+        OpenResult(score: 1000, turn: 20, bricks: 30, lucky: 1);
+        WaitForButtons();
+        var ctr = Ctr;
+        Assert.True(ctr.levelupText.SceneObject.ActiveInHierarchy);
+
+        var level = Box(ctr.levelupText);
+        var canvas = Box(ctr.levelupText.Transform.Parent.SceneObject.GetComponent<Canvas>());
+        var card = Box(SceneObject.Find("Card").GetComponent<Image>());
+        Assert.Equal((canvas.Min.X + canvas.Max.X) / 2f, (level.Min.X + level.Max.X) / 2f, 1);
+        Assert.True(level.Min.X >= card.Min.X && level.Max.X <= card.Max.X && level.Min.Y >= card.Min.Y && level.Max.Y <= card.Max.Y,
+            "the caption leaves the card");
+        Assert.True(level.Max.Y - level.Min.Y >= ctr.levelupText.FontSize, "the caption's box is lower than its letters");
+        foreach (var (name, other) in new (string, Component)[]
+                 {
+                     ("Turn", ctr.textTurn), ("experience bar", ctr.slideExpBar),
+                     ("level badge", ctr.textLv.Transform.Parent.SceneObject.GetComponent<Image>()), ("coins", ctr.coinObject.GetComponent<Image>()),
+                 })
+            Assert.True(Gap(level, Box(other)) >= 20f, $"'LEVEL UP!' crowds the {name} ({Gap(level, Box(other)):F0} units apart)");
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using Tumblox.Engine.Core;
+using Tumblox.Engine.Timing;
 using Tumblox.Game.workshop;
 using Xunit;
 
@@ -84,7 +85,7 @@ public class ReopenTests : WorkshopFixture
         Panel.Close(); // the game's closing writes the board too
         Frame.ApplicationQuit();
 
-        WorkshopClock.Override = Noon.AddHours(3);
+        LocalClock.Advance(TimeSpan.FromHours(3));
         OpenWorkshop();
         Assert.Equal(board, Shown());
         // 180 minutes at level 0's price, on top of what the weapons had made.
@@ -93,7 +94,7 @@ public class ReopenTests : WorkshopFixture
 
         // And the clock set back by an hour after that pays nothing.
         coins = Coins;
-        WorkshopClock.Override = Noon.AddHours(2);
+        LocalClock.Advance(TimeSpan.FromHours(-1));
         OpenWorkshop();
         Assert.Equal(coins, Coins);
         Assert.False(OfflineEarning._instance.window.ActiveSelf);

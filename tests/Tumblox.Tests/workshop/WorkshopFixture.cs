@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tumblox.Engine.Core;
 using Tumblox.Engine.Storage;
+using Tumblox.Engine.Timing;
 using Tumblox.Engine.UI;
 using Tumblox.Game.content;
 using Tumblox.Game.frame;
@@ -33,7 +34,7 @@ public abstract class WorkshopFixture : EngineTest
             var canvas = SceneKit.Canvas();
             _panel = WorkshopView.Build(canvas.Transform);
         });
-        WorkshopClock.Override = Noon;
+        LocalClock.Set(Noon);
         Driver = new SceneDriver();
     }
 

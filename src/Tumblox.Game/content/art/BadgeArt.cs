@@ -59,11 +59,12 @@ internal static class BadgeArt
         var col = Hex(ComboHex[n - 1]);
         c.Fill(Polygon.Star(80, 80, 12, 76, 62, -90, 5), A(Darken(col, 0.45f), 0.9f));
         c.Fill(Polygon.Star(80, 78, 12, 72, 58, -90, 5), Paint.Vertical(Lighten(col, 0.35f), col, 8, 150));
-        c.Fill(new Circle(80, 78, 48), Darken(col, 0.2f));
-        c.Shade(new Ellipse(80, 52, 40, 18), White, 10f, 0.3f);
+        // A deep disc under white letters with a thin rim: shown small, the number must still read light on dark.
+        c.Fill(new Circle(80, 78, 50), Darken(col, 0.55f));
+        c.Shade(new Ellipse(80, 52, 40, 18), White, 10f, 0.18f);
         string text = "x" + n;
         float scale = n < 10 ? 8.5f : 6.6f;
-        StrokeFont.Draw(c, text, 80, 80, scale, 11, White, Darken(col, 0.55f), 4);
+        StrokeFont.Draw(c, text, 80, 80, scale, 13, White, Darken(col, 0.8f), 2.5f);
     }
 
     static void DrawLogo(ArtCanvas c)

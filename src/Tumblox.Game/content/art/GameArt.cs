@@ -64,13 +64,6 @@ public static class GameArt
 
     public static bool Has(string name) { Initialize(); return name != null && _sprites.ContainsKey(name); }
 
-    public static bool TryGet(string name, out Sprite sprite)
-    {
-        Initialize();
-        sprite = null;
-        return name != null && _sprites.TryGetValue(name, out sprite);
-    }
-
     /// <summary>The picture of that name, or the placeholder (with one warning per unknown name).</summary>
     public static Sprite Get(string name)
     {

@@ -50,8 +50,6 @@ internal static class StrokeFont
         [' '] = Array.Empty<float[]>(),
     };
 
-    public static bool Supports(char c) => Glyphs.ContainsKey(c);
-
     /// <summary>Width of a text in grid units at a given scale (pixels per grid unit).</summary>
     public static float Measure(string text, float scale)
     {

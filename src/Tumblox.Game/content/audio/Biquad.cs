@@ -8,7 +8,6 @@ internal struct Biquad
 
     public static Biquad LowPass(int sampleRate, double hz, double q = 0.707) { var f = new Biquad(); f.SetLowPass(sampleRate, hz, q); return f; }
     public static Biquad HighPass(int sampleRate, double hz, double q = 0.707) { var f = new Biquad(); f.SetHighPass(sampleRate, hz, q); return f; }
-    public static Biquad BandPass(int sampleRate, double hz, double q = 1) { var f = new Biquad(); f.SetBandPass(sampleRate, hz, q); return f; }
 
     public void SetLowPass(int sampleRate, double hz, double q = 0.707)
     {

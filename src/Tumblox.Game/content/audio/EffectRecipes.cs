@@ -89,7 +89,8 @@ internal static class EffectRecipes
         fx.Tone(0, 0.09, 1500, 760, Wave.Sine, 0.6f, attack: 0.001, decay: 0.025, glide: 0.02);
         fx.Tone(0, 0.05, 3000, 1700, Wave.Triangle, 0.12f, attack: 0.001, decay: 0.01, glide: 0.02);
         fx.Noise(0, 0.012, 0.25f, 6000, attack: 0.0005, decay: 0.002, seed: 11);
-        return fx.Finish(0.7f);
+        // Up to three knock at once, often started in the same frame and so in phase: each sits well under the rest.
+        return fx.Finish(0.4f);
     }
 
     static float[] BallKnock()

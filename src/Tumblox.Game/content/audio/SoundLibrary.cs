@@ -61,9 +61,21 @@ public static class SoundLibrary
     static AudioClip Build(string name)
     {
         var track = MusicTracks.Find(name);
-        if (track != null) return new AudioClip(name, MusicGenerator.Render(track), MusicGenerator.Rate);
+        if (track != null) return new AudioClip(name, AtMixLevel(MusicGenerator.Render(track)), MusicGenerator.Rate);
         var samples = EffectRecipes.Build(name, out _);
-        return samples == null ? null : new AudioClip(name, samples, EffectRecipes.Rate);
+        return samples == null ? null : new AudioClip(name, AtMixLevel(samples), EffectRecipes.Rate);
+    }
+
+    /// <summary>
+    /// Every clip plays this far under the level its recipe is drawn at. The music, a few impacts and the break
+    /// sounds of a combo overlap; their sum must stay under full scale, or the device clips it.
+    /// </summary>
+    public const float MixLevel = 0.6f;
+
+    static float[] AtMixLevel(float[] samples)
+    {
+        for (int i = 0; i < samples.Length; i++) samples[i] *= MixLevel;
+        return samples;
     }
 
     static string[] MakeNames()

@@ -1,9 +1,20 @@
 namespace Tumblox.Tests.Engine.Audio;
 
-/// <summary>Reads a WAV file (16-bit PCM or 32-bit float, plain or extensible) into mono samples.</summary>
+/// <summary>Reads a WAV file (16-bit PCM or 32-bit float, plain or extensible) into mono samples or its loudest sample.</summary>
 internal static class WaveFile
 {
-    public static float[] ReadMono(string path, out int sampleRate)
+    public static float[] ReadMono(string path, out int sampleRate) => Read(path, out sampleRate, mono: true);
+
+    /// <summary>The largest magnitude of any sample of any channel (1 is full scale).</summary>
+    public static float Peak(string path)
+    {
+        var samples = Read(path, out _, mono: false);
+        float peak = 0;
+        for (int i = 0; i < samples.Length; i++) peak = Math.Max(peak, Math.Abs(samples[i]));
+        return peak;
+    }
+
+    static float[] Read(string path, out int sampleRate, bool mono)
     {
         var bytes = File.ReadAllBytes(path);
         if (bytes.Length < 12 || System.Text.Encoding.ASCII.GetString(bytes, 0, 4) != "RIFF" || System.Text.Encoding.ASCII.GetString(bytes, 8, 4) != "WAVE")
@@ -28,33 +39,36 @@ internal static class WaveFile
                 // A writer that was not closed leaves the size unset: take the rest of the file.
                 long avail = bytes.Length - body;
                 int len = size == 0 || size == uint.MaxValue || size > avail ? (int)avail : (int)size;
-                return Decode(bytes, body, len, format, channels, bits);
+                return Decode(bytes, body, len, format, channels, bits, mono);
             }
             pos = body + (int)Math.Min(size + (size & 1), int.MaxValue - body);
         }
         throw new InvalidDataException("no data chunk");
     }
 
-    static float[] Decode(byte[] b, int start, int len, int format, int channels, int bits)
+    /// <summary>Mono: the channels averaged per frame; otherwise every sample, interleaved.</summary>
+    static float[] Decode(byte[] b, int start, int len, int format, int channels, int bits, bool mono)
     {
         int frame = channels * bits / 8;
         int frames = len / frame;
-        var mono = new float[frames];
+        var samples = new float[mono ? frames : frames * channels];
         for (int f = 0; f < frames; f++)
         {
             double sum = 0;
             for (int c = 0; c < channels; c++)
             {
                 int at = start + f * frame + c * bits / 8;
-                sum += format switch
+                double v = format switch
                 {
                     3 when bits == 32 => BitConverter.ToSingle(b, at),
                     1 when bits == 16 => BitConverter.ToInt16(b, at) / 32768.0,
                     _ => throw new InvalidDataException($"WAV format {format}/{bits} bit"),
                 };
+                if (mono) sum += v;
+                else samples[f * channels + c] = (float)v;
             }
-            mono[f] = (float)(sum / channels);
+            if (mono) samples[f] = (float)(sum / channels);
         }
-        return mono;
+        return samples;
     }
 }

@@ -119,6 +119,45 @@ public class GameArtTests : EngineTest
         }
     }
 
+    static float Luminance(byte r, byte g, byte b)
+    {
+        static float Channel(byte v) { float c = v / 255f; return c <= 0.04045f ? c / 12.92f : MathF.Pow((c + 0.055f) / 1.055f, 2.4f); }
+        return 0.2126f * Channel(r) + 0.7152f * Channel(g) + 0.0722f * Channel(b);
+    }
+
+    [Theory]
+    [InlineData(1)] [InlineData(2)] [InlineData(3)] [InlineData(4)] [InlineData(5)]
+    [InlineData(6)] [InlineData(7)] [InlineData(8)] [InlineData(9)] [InlineData(10)]
+    public void Combo_badge_numbers_read_as_light_letters_on_a_darker_disc_at_the_size_they_are_shown(int combo)
+    {
+        // In play a badge is about a quarter of its drawn size: look at it averaged over 4 x 4 pixel cells.
+        const int cell = 4;
+        var s = GameArt.ComboBadges()[combo - 1];
+        var px = s.Texture.Pixels;
+        int w = s.Width / cell, h = s.Height / cell;
+        var lum = new List<float>();
+        for (int v = 0; v < h; v++)
+            for (int u = 0; u < w; u++)
+            {
+                float du = u + 0.5f - w / 2f, dv = v + 0.5f - h / 2f;
+                if (du * du + dv * dv > w * w * 0.3f * 0.3f) continue; // the disc that carries the number
+                float r = 0, g = 0, b = 0;
+                for (int y = 0; y < cell; y++)
+                    for (int x = 0; x < cell; x++)
+                    {
+                        int i = ((s.Y + v * cell + y) * s.Texture.Width + s.X + u * cell + x) * 4;
+                        r += px[i]; g += px[i + 1]; b += px[i + 2];
+                    }
+                const float n = cell * cell;
+                lum.Add(Luminance((byte)(r / n), (byte)(g / n), (byte)(b / n)));
+            }
+        lum.Sort();
+        float letters = lum.Skip(lum.Count * 9 / 10).Average();
+        float disc = lum.Take(lum.Count / 2).Average();
+        float contrast = (letters + 0.05f) / (disc + 0.05f);
+        Assert.True(letters > 0.6f && contrast >= 4.5f, $"x{combo}: letters {letters:F2} on {disc:F2} (contrast {contrast:F2})");
+    }
+
     [Fact]
     public void Sliced_pictures_have_borders_and_the_arrow_stands_on_its_base()
     {
