@@ -34,3 +34,20 @@ public class LevelContinueTests : PlayFixture
         }
     }
 }
+
+/// <summary>A level whose field has emptied after its last row, without the all-clear that normally ends it.</summary>
+public class LevelEmptyFieldTests : PlayFixture
+{
+    [Fact]
+    public void The_next_volley_after_the_last_turn_into_an_empty_field_clears_the_level()
+    {
+        GameData.isLevelMode = true;
+        GameData.myLevel = 1;
+        StartRun();
+        Game.turnCount = Game.levelPlayMaxTurn + 1;
+        ClearField();
+        FireAndRecall();
+        Driver.WaitUntil(() => InScene(Data.scene_result), 3f, "the result screen");
+        Assert.Equal(2, GameData.myLevel);
+    }
+}
