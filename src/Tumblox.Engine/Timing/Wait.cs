@@ -14,19 +14,19 @@ public abstract class Wait
     sealed class GameSeconds : Wait
     {
         readonly float _seconds;
-        float _until;
+        double _until;
         public GameSeconds(float s) { _seconds = s; }
-        internal override bool Begin() { _until = Time.TimeSinceStart + _seconds; return true; }
-        internal override bool Done() => Time.TimeSinceStart >= _until - 1e-6f;
+        internal override bool Begin() { _until = Time.TimeSinceStartExact + _seconds; return true; }
+        internal override bool Done() => Time.TimeSinceStartExact >= _until - 1e-6;
     }
 
     sealed class RealTimeSeconds : Wait
     {
         readonly float _seconds;
-        float _until;
+        double _until;
         public RealTimeSeconds(float s) { _seconds = s; }
-        internal override bool Begin() { _until = Time.UnscaledTime + _seconds; return true; }
-        internal override bool Done() => Time.UnscaledTime >= _until - 1e-6f;
+        internal override bool Begin() { _until = Time.UnscaledTimeExact + _seconds; return true; }
+        internal override bool Done() => Time.UnscaledTimeExact >= _until - 1e-6;
     }
 
     sealed class Condition : Wait

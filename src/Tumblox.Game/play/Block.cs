@@ -62,6 +62,22 @@ public sealed class Block : BlockBase, ICollisionEnter2D
     public override void InDamage(Collision2D collision)
     {
         base.InDamage(collision);
+        ShowLook();
+    }
+
+    /// <summary>A saved block again: the hit points left and the look it entered with (after <see cref="SetData"/> with its first hit points).</summary>
+    public void Restore(int health, float look)
+    {
+        bSpriteCount = look;
+        blockHealth = health;
+        if (textHealht != null) textHealht.Label = NumberText.Of(health);
+        if (health < bHealth) ShowLook();
+        else if (Looks is { Length: > 0 } looks) mySprite.Sprite = looks[Math.Clamp((int)look, 0, looks.Length - 1)];
+    }
+
+    // The look for the hit points left: from strong to weak between its first hit points and 0.
+    void ShowLook()
+    {
         var looks = Looks;
         if (looks == null || looks.Length == 0) return;
         int h = blockHealth;

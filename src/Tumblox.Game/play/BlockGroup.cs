@@ -56,15 +56,19 @@ public sealed class BlockGroup : Component, IPoolSpawn
     }
 
     /// <summary>Puts one block or item of the template into the row at a slot's column.</summary>
-    public BlockBase AddBlock(Prefab template, Transform slot, int health, bool markBall = false)
+    public BlockBase AddBlock(Prefab template, Transform slot, int health, bool markBall = false) =>
+        AddBlockAt(template, slot.Position.X, health, markBall);
+
+    /// <summary>Puts one block or item of the template into the row at column x.</summary>
+    public BlockBase AddBlockAt(Prefab template, float x, int health, bool markBall = false)
     {
-        var obj = PoolManager.Spawn(template, slot.Position, 0f);
+        var obj = PoolManager.Spawn(template, new System.Numerics.Vector2(x, Transform.Position.Y), 0f);
         if (obj == null) return null;
         blockBase = obj.GetComponent<BlockBase>();
         blockBase.Reset();
         obj.Transform.SetParent(Transform, true);
         blockBases.Add(blockBase);
-        obj.Transform.Position = new System.Numerics.Vector2(slot.Position.X, Transform.Position.Y);
+        obj.Transform.Position = new System.Numerics.Vector2(x, Transform.Position.Y);
         blockBase.blockGroup = this;
         if (markBall) blockBase.isBall = true;
         blockBase.SetData(health);

@@ -75,6 +75,12 @@ public sealed class ButtonRocket : Component
     {
         // The answer can come after the play scene has gone.
         if (!earned || !IsAlive(this)) return;
+        Earned();
+    }
+
+    /// <summary>A rocket is earned: the next press opens the chooser.</summary>
+    public void Earned()
+    {
         isRocketReady = false;
         SetShown(rocetAD, false);
     }

@@ -33,6 +33,9 @@ public sealed class CtrGame : CtrBase
     public int levelPlayMaxTurn = 10;
     public SceneObject buttonAd;
 
+    // A resumed run's shot, fired in the next Update: the phase a player's release fires in.
+    SavedRun _resumedShot;
+
     // When each playing copy of the impact sound ends (game time); a slot is free at 0.
     readonly float[] _shotSoundEnds = new float[3];
 
@@ -89,7 +92,10 @@ public sealed class CtrGame : CtrBase
 
         var player = Player.instance;
         var test = PlayTest.instance;
-        if (test != null && test.isTest)
+        // A resumed run: its saved turn again (the same field and numbers), then the same shot.
+        var resumed = RunResume.TakePending();
+        if (resumed != null && !RunResume.Restore(resumed)) resumed = null;
+        if (resumed == null && test != null && test.isTest)
         {
             player.ballMaxCount = test.levelModeStartBallCount;
             player.ballCount = test.levelModeStartBallCount;
@@ -100,7 +106,7 @@ public sealed class CtrGame : CtrBase
             // A test run before any real run has no ball damage yet; play it with 1.
             if (GameData.ballRealDamage <= 0) GameData.ballRealDamage = 1;
         }
-        else
+        else if (resumed == null)
         {
             isLevelPlay = GameData.isLevelMode;
             if (isLevelPlay)
@@ -115,7 +121,7 @@ public sealed class CtrGame : CtrBase
             }
         }
 
-        if (Player.StressBalls > 0)
+        if (Player.StressBalls > 0 && resumed == null)
         {
             player.ballMaxCount = Player.StressBalls;
             player.ballCount = Player.StressBalls;
@@ -124,12 +130,14 @@ public sealed class CtrGame : CtrBase
         GameSound.PlayBGM(SoundList.sound_play_bgm, true);
 
         yield return Wait.Seconds(0.01f);
-        CtrBlock.instance.SpwanBlock(0, turnCount);
+        if (resumed != null) RunResume.BuildField(resumed);
+        else CtrBlock.instance.SpwanBlock(0, turnCount);
         yield return Wait.Seconds(0.5f);
         isStart = true;
         isLock = false;
+        _resumedShot = resumed;
         // A measuring run opens with its whole volley in flight.
-        if (Player.StressBalls > 0) player.ShotBall();
+        if (Player.StressBalls > 0 && resumed == null) player.ShotBall();
     }
 
     /// <summary>The level-mode start: first turn, last turn with a new row, balls and damage from the stored level and best weapon.</summary>
@@ -266,7 +274,12 @@ public sealed class CtrGame : CtrBase
     public void ClearLevel()
     {
         if (turnCount < levelPlayMaxTurn) return;
-        GameData.myLevel += 1;
+        // A cleared level must not be resumed and cleared again.
+        using (Tumblox.Engine.Storage.Store.Current.BeginAtomic())
+        {
+            GameData.myLevel += 1;
+            RunResume.Forget();
+        }
         var pm = Singleton<PlayManager>.Instance;
         if (pm == null) return;
         // The result screen shows and rewards the turn reached; a cleared level must not show another run's.
@@ -303,6 +316,12 @@ public sealed class CtrGame : CtrBase
 
     protected override void Update()
     {
+        if (_resumedShot != null)
+        {
+            var shot = _resumedShot;
+            _resumedShot = null;
+            RunResume.Fire(shot);
+        }
         float now = Time.TimeSinceStart;
         for (int i = 0; i < _shotSoundEnds.Length; i++)
         {

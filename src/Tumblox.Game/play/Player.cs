@@ -86,6 +86,8 @@ public sealed class Player : Component
     /// <summary>Fires the volley along the guide's aim (the touch surface calls it on release).</summary>
     public void ShotBall()
     {
+        // Before anything moves: the run as it stands and this aim, so a closed game resumes with this very shot.
+        RunResume.Save();
         UI?.SetReturnBallButton(true);
         isReturnBall = false;
         shotRot.Position = guideLine.Transform.Position;

@@ -95,6 +95,7 @@ public sealed class PopupPause : Component
     public void Click_Home()
     {
         GameSound.Effect(SoundList.sound_common_btn_in);
+        RunResume.Forget(); // the pause menu is the way out of a run: nothing to resume
         Singleton<PlayManager>.Instance?.LoadScene(Data.scene_home, false);
     }
 
@@ -102,6 +103,7 @@ public sealed class PopupPause : Component
     public void Click_Again()
     {
         GameSound.Effect(SoundList.sound_common_btn_in);
+        RunResume.Forget();
         Singleton<PlayManager>.Instance?.LoadScene(Data.scene_play, false);
         GameSound.Effect(SoundList.sound_play_sfx_in);
     }

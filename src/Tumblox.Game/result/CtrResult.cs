@@ -67,6 +67,8 @@ public sealed class CtrResult : Component
                 GameData.Score = score;
                 turn = pm.turn;
                 GameData.Turn = turn;
+                // The run is counted now: it can no longer be resumed (and so never counts twice).
+                Tumblox.Game.play.RunResume.Forget();
             }
             RunSaved?.Invoke(pm);
         }

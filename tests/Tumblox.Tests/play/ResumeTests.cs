@@ -1,0 +1,214 @@
+using System.Globalization;
+using System.Text;
+using Tumblox.Engine.Core;
+using Tumblox.Engine.Storage;
+using Tumblox.Game.frame;
+using Tumblox.Game.play;
+using Tumblox.Game.scenes;
+using Xunit;
+using Xunit.Abstractions;
+
+namespace Tumblox.Tests.play;
+
+/// <summary>
+/// Resume after a crash or a closed window: the saved turn is built again in a fresh game and the same shot
+/// is fired, so the turn ends as it did; the saved run goes when the run is over or left; a saved run that
+/// does not read back is dropped with a message.
+/// </summary>
+public class ResumeTests : PlayFixture
+{
+    readonly ITestOutputHelper _out;
+    public ResumeTests(ITestOutputHelper output) { _out = output; }
+
+    /// <summary>What a turn ends with: the numbers and every block on the field.</summary>
+    static string Outcome()
+    {
+        var sb = new StringBuilder();
+        sb.Append(CultureInfo.InvariantCulture, $"turn {Game.turnCount}, score {Manager.score}, balls {Launcher.ballMaxCount}, ");
+        sb.Append(CultureInfo.InvariantCulture, $"bricks {Manager.countBreakeBrick}, allclear {Manager.countAllClear}, lucky {Manager.countLuckyBonus}, combo {Manager.countHighestCombo}, ");
+        sb.Append(CultureInfo.InvariantCulture, $"launcher {Launcher.guideLine.Transform.Position.X:R}; field");
+        foreach (var g in Field.blockGroups)
+        {
+            sb.Append(CultureInfo.InvariantCulture, $" | row {g.id} at {g.Transform.Position.Y:R}:");
+            foreach (var b in g.blockBases)
+                sb.Append(CultureInfo.InvariantCulture, $" {(b is BlockBall ? "item" : "block")}@{b.Transform.Position.X:R}={b.blockHealth}");
+        }
+        return sb.ToString();
+    }
+
+    /// <summary>Aims at an angle and fires from the keyboard (a press on the field could land on a HUD button).</summary>
+    void Fire(float degrees)
+    {
+        Launcher.guideLine.Transform.Rotation = degrees;
+        Tumblox.Engine.Input.InputSystem.PressKey(Tumblox.Engine.Input.Key.Space);
+        Driver.Frames();
+        Assert.True(Launcher.activeBall.Count > 0 || Game.IsLock, "the shot was fired");
+    }
+
+    /// <summary>A fresh game process, as after a kill: only the store survives.</summary>
+    void Relaunch(string savedRun, int otherSeed)
+    {
+        Runtime.Reset();
+        Store.Current.SetString(RunResume.StoreKey, savedRun);
+        GameRandom.Seed(otherSeed); // the resume must not depend on where the source happens to be
+        Tumblox.Game.services.SimulatedAdNetwork.Settings = new Tumblox.Game.services.AdSettings();
+        GameScenes.Register();
+        PlayScene.Register();
+    }
+
+    [Theory]
+    [InlineData(4242, 2)]
+    [InlineData(7, 5)]
+    [InlineData(99, 8)]
+    [InlineData(2026, 11)]
+    [InlineData(1035, 13)]
+    public void A_resumed_turn_ends_with_the_score_balls_and_field_the_same_shot_gave(int seed, int turnsBefore)
+    {
+        GameRandom.Seed(seed);
+        var aims = new Random(seed);
+        StartRun();
+        for (int i = 0; i < turnsBefore && !Game.isGameOver; i++)
+        {
+            Fire(aims.Next(-75, 76));
+            Driver.Until(() => !Game.IsLock || Game.isGameOver, 120f);
+        }
+        Assert.False(Game.isGameOver, "the run lasted");
+
+        float angle = aims.Next(-75, 76);
+        Fire(angle);
+        string saved = Store.Current.GetString(RunResume.StoreKey, "");
+        Assert.False(string.IsNullOrEmpty(saved), "firing saved the run");
+        int turn = Game.turnCount;
+        Driver.Until(() => !Game.IsLock || Game.isGameOver, 120f);
+        string before = Outcome();
+
+        Relaunch(saved, seed + 1);
+        var run = RunResume.ReadForOffer();
+        Assert.NotNull(run);
+        Assert.Equal(turn, run.Turn);
+        RunResume.Begin(run);
+        Driver.WaitUntil(() => InScene(Data.scene_play) && Game != null && Launcher.activeBall.Count > 0, 10f, "the resumed shot");
+        Assert.Equal(angle, Launcher.shotRot.Rotation, 3);
+        Driver.Until(() => !Game.IsLock || Game.isGameOver, 120f);
+        string after = Outcome();
+        _out.WriteLine(before);
+        _out.WriteLine(after);
+        Assert.Equal(before, after);
+        Assert.Empty(Errors);
+    }
+
+    [Fact]
+    public void The_saved_run_holds_the_turn_as_it_stood_when_the_volley_was_fired()
+    {
+        StartRun();
+        FireAtAngle(30f);
+        WaitForAim();
+        int score = Manager.score, balls = Launcher.ballMaxCount;
+        FireAtAngle(-40f);
+        var run = RunResume.Read(out string problem);
+        Assert.Null(problem);
+        Assert.Equal(2, run.Turn);
+        Assert.Equal(score, run.Score);
+        Assert.Equal(balls, run.Balls);
+        Assert.Equal(-40f, run.Aim, 2);
+        Assert.Equal(Field.firstTransform.Count, run.Slots.Count);
+        Assert.Equal(Field.blockGroups.Count, run.Rows.Count);
+        Assert.Equal(RunResume.OfferText(run), $"Turn 2 · Score {Utility.ChangeThousandsSeparator(score)}");
+    }
+
+    public enum Exit { PauseHome, PauseAgain, ResultScreen }
+
+    [Theory]
+    [InlineData(Exit.PauseHome)]
+    [InlineData(Exit.PauseAgain)]
+    [InlineData(Exit.ResultScreen)]
+    public void The_saved_run_goes_when_the_run_is_left_or_over(Exit exit)
+    {
+        StartRun();
+        FireAndRecall();
+        WaitForAim();
+        Assert.True(RunResume.HasSaved);
+        int played = GameData.CountPlay;
+        switch (exit)
+        {
+            case Exit.PauseHome:
+                Hud.Click_Pause();
+                Hud._PopupPause.Click_Home();
+                Driver.WaitUntil(() => InScene(Data.scene_home), 10f, "home");
+                break;
+            case Exit.PauseAgain:
+                Hud.Click_Pause();
+                Hud._PopupPause.Click_Again();
+                Driver.WaitUntil(() => Game != null && Game.isStart, 10f, "a new run");
+                break;
+            case Exit.ResultScreen:
+                Game.isContinue = true; // no offer: straight to the result
+                Game.GameOver();
+                Driver.WaitUntil(() => InScene(Data.scene_result), 10f, "the result screen");
+                Assert.Equal(played + 1, GameData.CountPlay);
+                break;
+        }
+        Assert.False(RunResume.HasSaved);
+        Assert.Null(RunResume.ReadForOffer());
+    }
+
+    [Fact]
+    public void A_cleared_level_cannot_be_resumed()
+    {
+        GameData.isLevelMode = true;
+        GameData.myLevel = 1;
+        StartRun();
+        FireAndRecall();
+        WaitForAim();
+        Assert.True(RunResume.HasSaved);
+        Game.turnCount = Game.levelPlayMaxTurn;
+        Game.ClearLevel();
+        Assert.Equal(2, GameData.myLevel);
+        Assert.False(RunResume.HasSaved);
+    }
+
+    public static TheoryData<string, string> Damaged => new()
+    {
+        { "{not json", "does not read" },
+        { "{\"Version\":99,\"Turn\":3}", "another version" },
+        { "{\"Version\":1,\"Turn\":0,\"Balls\":1,\"BallDamage\":1}", "turn is 0" },
+        { "{\"Version\":1,\"Turn\":3,\"Balls\":-4,\"BallDamage\":1}", "ball count" },
+        { "{\"Version\":1,\"Turn\":3,\"Balls\":2,\"BallDamage\":1,\"Aim\":400}", "aim" },
+        { "{\"Version\":1,\"Turn\":3,\"Balls\":2,\"BallDamage\":1,\"RandomDraws\":-1}", "random" },
+        { "{\"Version\":1,\"Turn\":3,\"Balls\":2,\"BallDamage\":1,\"Rows\":[{\"Anchor\":1,\"Blocks\":[{\"Health\":0}]}]}", "hit points" },
+        { "{\"Version\":1,\"Turn\":\"three\"}", "does not read" },
+        { "null", "empty" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Damaged))]
+    public void A_saved_run_that_does_not_read_back_is_dropped_with_a_message(string stored, string reason)
+    {
+        _ = Manager;
+        Driver.Frames();
+        Store.Current.SetString(RunResume.StoreKey, stored);
+        Assert.Null(RunResume.Read(out string problem));
+        Assert.Contains(reason, problem);
+        Assert.Null(RunResume.ReadForOffer());
+        Assert.False(RunResume.HasSaved);
+        Assert.Equal(RunResume.DroppedMessage, Manager.commonUI.textToast.Value);
+        Assert.Contains(LogLines, l => l.Contains("saved run was dropped") && l.Contains(reason));
+    }
+
+    [Fact]
+    public void A_saved_field_that_does_not_fit_the_field_starts_a_new_run_with_a_message()
+    {
+        StartRun();
+        FireAndRecall();
+        WaitForAim();
+        var run = RunResume.Read(out _);
+        run.Slots.Add(123f);
+        Relaunch(run.ToJson(), 5);
+        RunResume.Begin(RunResume.ReadForOffer());
+        Driver.WaitUntil(() => InScene(Data.scene_play) && Game != null && Game.isStart, 10f, "the run");
+        Assert.Equal(1, Game.turnCount);
+        Assert.Empty(Launcher.activeBall);
+        Assert.False(RunResume.HasSaved);
+        Assert.Equal(RunResume.DroppedMessage, Manager.commonUI.textToast.Value);
+    }
+}
