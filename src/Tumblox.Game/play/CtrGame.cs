@@ -174,17 +174,7 @@ public sealed class CtrGame : CtrBase
         isLock = true;
         turnCount++;
         CtrUI.instance?.SetTurn(turnCount);
-        if (isLevelPlay && levelPlayMaxTurn < turnCount)
-        {
-            // Nothing left to break and no row to come: the level is cleared, whatever became of its all-clear banner.
-            if (!CtrBlock.instance.HasBlocksLeft())
-            {
-                CtrUI.instance?.AddScore(turnScore);
-                ClearLevel();
-                return;
-            }
-            StartRoutine(NextTurnCoLevel());
-        }
+        if (isLevelPlay && levelPlayMaxTurn < turnCount) StartRoutine(NextTurnCoLevel());
         else StartRoutine(NextTurnCo());
     }
 

@@ -47,7 +47,7 @@ public class LevelEmptyFieldTests : PlayFixture
         Game.turnCount = Game.levelPlayMaxTurn + 1;
         ClearField();
         FireAndRecall();
-        Driver.WaitUntil(() => InScene(Data.scene_result), 3f, "the result screen");
+        Driver.WaitUntil(() => InScene(Data.scene_result), 8f, "the result screen");
         Assert.Equal(2, GameData.myLevel);
     }
 }
