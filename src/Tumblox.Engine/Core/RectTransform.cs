@@ -51,14 +51,6 @@ public sealed class RectTransform : Transform
         AnchorMin = Vector2.Zero; AnchorMax = Vector2.One; SizeDelta = Vector2.Zero; AnchoredPosition = Vector2.Zero;
     }
 
-    /// <summary>Sets the size along the anchors (like the editor's width/height fields).</summary>
-    public void SetSize(float width, float height)
-    {
-        var p = ParentRect;
-        var parentSize = p?.Size ?? Vector2.Zero;
-        SizeDelta = new Vector2(width, height) - (AnchorMax - AnchorMin) * parentSize;
-    }
-
     Vector2 AnchorReference()
     {
         var p = ParentRect;
@@ -79,7 +71,4 @@ public sealed class RectTransform : Transform
         corners[2] = Vector2.Transform(new Vector2(r.X + r.Width, r.Y + r.Height), m);
         corners[3] = Vector2.Transform(new Vector2(r.X + r.Width, r.Y), m);
     }
-
-    /// <summary>True when a world (canvas) point lies inside the rectangle.</summary>
-    public bool ContainsWorldPoint(Vector2 world) => Rect.Contains(InverseTransformPoint(world));
 }
