@@ -71,4 +71,7 @@ public sealed class RectTransform : Transform
         corners[2] = Vector2.Transform(new Vector2(r.X + r.Width, r.Y + r.Height), m);
         corners[3] = Vector2.Transform(new Vector2(r.X + r.Width, r.Y), m);
     }
+
+    /// <summary>True when a world (canvas) point lies inside the rectangle.</summary>
+    public bool ContainsWorldPoint(Vector2 world) => Rect.Contains(InverseTransformPoint(world));
 }
