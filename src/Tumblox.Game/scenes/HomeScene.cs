@@ -200,14 +200,14 @@ public static class HomeScene
         PopupPauseView.VolumeRow(s, "EffectBar", SliderType.Effect, ArtNames.IconSpeaker, new Vector2(0, 340));
         PopupPauseView.VolumeRow(s, "MusicBar", SliderType.Music, ArtNames.IconMusic, new Vector2(0, 190));
 
-        // Vibration is a phone's: the row is there for the layout and hidden by the set-up.
-        var haptic = SceneKit.Rect(s, "HapticRow", new Vector2(0, 50), new Vector2(780, 110));
+        // Vibration is a phone's: the row is built (last, so hiding it leaves no hole) and hidden by the set-up.
+        var haptic = SceneKit.Rect(s, "HapticRow", new Vector2(0, -470), new Vector2(780, 110));
         SceneKit.Label(haptic, "Caption", "VIBRATION", 48, Palette.Text, new Vector2(-150, 0), new Vector2(400, 80), bold: true);
         SwitchView.Build(haptic, new Vector2(240, 0));
         home.settingObjHaptic = haptic.SceneObject;
 
-        SceneKit.Button(s, "ButtonReview", "RATE TUMBLOX", new Vector2(0, -120), new Vector2(700, 140), Palette.AccentDark, home.Click_Review);
-        SceneKit.Button(s, "ButtonOtherGames", "MORE GAMES", new Vector2(0, -290), new Vector2(700, 140), Palette.PanelLight, home.Click_OtherGames);
-        SceneKit.Button(s, "ButtonFacebook", "COMMUNITY", new Vector2(0, -460), new Vector2(700, 140), Palette.PanelLight, home.Click_Facebook);
+        SceneKit.Button(s, "ButtonReview", "RATE TUMBLOX", new Vector2(0, 20), new Vector2(700, 140), Palette.AccentDark, home.Click_Review);
+        SceneKit.Button(s, "ButtonOtherGames", "MORE GAMES", new Vector2(0, -150), new Vector2(700, 140), Palette.PanelLight, home.Click_OtherGames);
+        SceneKit.Button(s, "ButtonFacebook", "COMMUNITY", new Vector2(0, -320), new Vector2(700, 140), Palette.PanelLight, home.Click_Facebook);
     }
 }
