@@ -39,4 +39,15 @@ public class WorkshopPanelTests : WorkshopFixture
         Assert.True(pm.isPopupOn);
         Assert.Empty(Errors);
     }
+
+    [Fact]
+    public void The_home_screen_recounts_the_best_weapon_before_the_workshop_is_ever_opened()
+    {
+        // The home screen took the best weapon off the board for the last level-mode run; the stored best is stale.
+        Store.SetInt(WeaponChoice.KeyBest, 9);
+        StoreBoard(4, -1, 2);
+        GameData.NickName = "Tester";
+        Driver.Load(Data.scene_home);
+        Assert.Equal(4, GameData.ballDamage);
+    }
 }
