@@ -23,9 +23,6 @@ public static class WorkshopView
 
     public static PanelWorkshop Build(Transform parent)
     {
-        // The best weapon follows the stored board from the scene's creation on, not only once the workshop opens:
-        // a level-mode run started before that plays with the weapon the board really holds.
-        MergeManager.ChcekBall();
         using (Runtime.Construct()) return Make(parent);
     }
 
