@@ -14,13 +14,20 @@ public static class GameBoot
     static readonly List<string> PendingToasts = new();
     static bool _shutDown;
 
-    // A fresh world starts without the last session's options (a measuring run's volleys, say).
-    static GameBoot() => Runtime.RegisterReset(static () => Options = new GameOptions());
 
     /// <summary>The options of the running session (autoplay and the other tools read them).</summary>
     public static GameOptions Options { get; private set; } = new();
     public static bool IsFinished { get; private set; }
     public static int ExitCode { get; private set; }
+
+    // A fresh world starts without the last session's options (a measuring run's volleys, say), and as a session
+    // not yet asked to end (tests that quit leave none behind).
+    static GameBoot() => Runtime.RegisterReset(static () =>
+    {
+        Options = new GameOptions();
+        IsFinished = false;
+        ExitCode = 0;
+    });
 
     public static void Start(GameOptions options)
     {

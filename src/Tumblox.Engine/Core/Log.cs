@@ -1,5 +1,3 @@
-using System.Text;
-
 namespace Tumblox.Engine.Core;
 
 public enum LogLevel { Info, Warning, Error }
@@ -8,23 +6,32 @@ public enum LogLevel { Info, Warning, Error }
 public static class Log
 {
     static readonly object Gate = new();
-    static StreamWriter _file;
+    static LogFile _file;
     static readonly List<Action<LogLevel, string>> Listeners = new();
 
     public static bool EchoToConsole { get; set; } = true;
     /// <summary>Lowest level that reaches the console; the file and listeners get everything.</summary>
     public static LogLevel ConsoleLevel { get; set; } = LogLevel.Info;
 
-    public static void OpenFile(string path)
+    /// <summary>The file this copy's lines go to (the folder's log, or its own when another copy owns that); null without one.</summary>
+    public static string FilePath
     {
+        get { lock (Gate) return _file?.Path; }
+    }
+
+    /// <summary>Opens the log file; another running copy's log is left to it (see <see cref="LogFile"/>).</summary>
+    public static void OpenFile(string path) => OpenFile(path, LogFile.RotateBytes);
+
+    internal static void OpenFile(string path, long rotateBytes)
+    {
+        string note = null;
         lock (Gate)
         {
             DisposeFile();
             try
             {
-                Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-                var fs = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
-                _file = new StreamWriter(fs, new UTF8Encoding(false)) { AutoFlush = true };
+                _file = LogFile.Open(path, rotateBytes);
+                note = _file.Note;
             }
             catch (Exception e)
             {
@@ -32,6 +39,7 @@ public static class Log
                 Console.Error.WriteLine("[Warning] log file unavailable: " + e.Message);
             }
         }
+        if (note != null) Warning("Log: " + note);
     }
 
     public static void CloseFile()

@@ -42,7 +42,7 @@ public static class StoreOpener
         {
             lockFile = new FileStream(lockPath, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
         }
-        catch (IOException e) when (IsHeldByOther(e))
+        catch (IOException e) when (FileLocks.IsHeldByOther(e))
         {
             Log.Warning("Store: " + lockPath + " is held by another running copy; reading the saved progress, "
                         + "this session's changes stay in memory");
@@ -125,14 +125,5 @@ public static class StoreOpener
         }
         problems.Add(message);
         return new StoreOpenResult(new MemoryKeyValueStore(cache), problems, false);
-    }
-
-    static bool IsHeldByOther(IOException e)
-    {
-        int code = e.HResult;
-        if (OperatingSystem.IsWindows()) return (code & 0xFFFF) is 32 or 33; // sharing / lock violation
-        // On Unix the exclusive share mode is a non-blocking flock: EWOULDBLOCK when someone holds it.
-        int wouldBlock = OperatingSystem.IsLinux() ? 11 : 35;
-        return code == wouldBlock;
     }
 }

@@ -19,7 +19,7 @@ namespace Tumblox.Game.autoplay;
 /// line per finished run and ends the session after the runs asked for. It acts between frames, the way a
 /// host feeds the pointer, so every decision depends only on the game's state: the same seed plays the same game.
 /// </summary>
-public sealed class AutoPlayer : Component
+public sealed partial class AutoPlayer : Component
 {
     /// <summary>A volley older than this (game seconds) is called back.</summary>
     public const float RecallAfter = 20f;
@@ -103,6 +103,7 @@ public sealed class AutoPlayer : Component
 
     void Entered(string left, string scene)
     {
+        if (scene == Data.scene_home) EnteredHome();
         if (scene == Data.scene_play)
         {
             _runStart = _frames;
@@ -126,8 +127,10 @@ public sealed class AutoPlayer : Component
         _runLogged = true;
         runsDone++;
         int score = pm != null ? pm.score : 0;
+        // The turn the run is stored with: a level cleared as the recalled volley lands must not count the turn after.
+        int turn = pm != null ? pm.turn : _lastTurn;
         int bricks = pm?.countBreakeBrick ?? 0, allClear = pm?.countAllClear ?? 0, lucky = pm?.countLuckyBonus ?? 0;
-        string line = $"run {runsDone}: turn {_lastTurn}, score {score}, balls {_lastBalls}, frames {_frames - _runStart}, "
+        string line = $"run {runsDone}: turn {turn}, score {score}, balls {_lastBalls}, frames {_frames - _runStart}, "
                       + $"bricks {bricks}, allclear {allClear}, lucky {lucky}";
         Lines.Add(line);
         output?.WriteLine(line);
@@ -185,24 +188,6 @@ public sealed class AutoPlayer : Component
     }
 
     // ---- screens ----
-
-    void Home()
-    {
-        if (GetComponent<WorkshopBot>()?.WantsHome == true) return; // the workshop visit has the screen
-        if (_sceneFrames < 30 || _sceneFrames % 60 != 30) return;
-        var endless = FindShown("Endless", "ButtonEndless");
-        if (endless != null)
-        {
-            TapUi(endless);
-            return;
-        }
-        if (_sceneFrames > 600)
-        {
-            Log.Warning("AutoPlayer: no \"Endless\" button on the home screen; starting the endless run directly");
-            GameData.isLevelMode = false;
-            Singleton<PlayManager>.Instance?.LoadScene(Data.scene_play);
-        }
-    }
 
     void Result()
     {

@@ -73,6 +73,9 @@ public sealed class CtrBlock : Component
         yield return Wait.Seconds(time);
         var game = CtrGame.instance;
         if (newRow) SpwanBlock(0, game.turnCount);
+        // Past the level's last row nothing new enters: a field left with only items is a cleared level now,
+        // not after a break that can no longer come (unless this turn's all-clear is already on its way).
+        else if (!(CtrUI.instance?._ComboEffectText?.isAllClear ?? false)) CheckAllClear();
         game.NextTurnMoveEnd();
     }
 

@@ -66,7 +66,7 @@ public static class PopupPauseView
     }
 
     /// <summary>An icon with its muted mark, and a slider (track, fill, knob) carrying the volume bar.</summary>
-    static AudioBar VolumeRow(Transform panel, string name, SliderType type, string icon, Vector2 position)
+    public static AudioBar VolumeRow(Transform panel, string name, SliderType type, string icon, Vector2 position)
     {
         var row = SceneKit.Rect(panel, name + "Row", position, new Vector2(780, 120));
         var iconImage = SceneKit.Image(row, "Icon", icon, Palette.Text, new Vector2(-320, 0), new Vector2(96, 96));

@@ -93,7 +93,10 @@ public class StoreFailureTests : EngineTest
     {
         lock (LogLines) Assert.Contains(LogLines, l => l.Contains(fragment));
         if (!inLogFile) return;
-        string log = File.ReadAllText(Path.Combine(DataDir, GameSession.LogFileName));
+        // The log this copy writes: the folder's, or its own beside it while another copy owns that one.
+        string file = Log.FilePath;
+        Assert.Equal(Path.GetFullPath(DataDir), Path.GetDirectoryName(file));
+        string log = File.ReadAllText(file);
         Assert.Contains(fragment, log);
     }
 

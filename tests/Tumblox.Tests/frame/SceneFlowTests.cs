@@ -24,8 +24,10 @@ public class SceneFlowTests : FrameTest
 
     void StartAtSplashAndReachHome()
     {
+        GameData.NickName = "Tester"; // past the first launch's nickname question
         _driver.Load(Data.scene_splash);
         _driver.WaitUntil(() => Active == Data.scene_home && !Singleton<PlayManager>.Instance.isLoadScene, 6f, "the home scene");
+        _driver.Seconds(0.5f); // the home screen fades in
     }
 
     [Fact]
@@ -53,7 +55,7 @@ public class SceneFlowTests : FrameTest
         Assert.Equal("(Singleton) GameManager", gm.SceneObject.Name);
         Assert.Same(pm.Transform, pm.commonUI.Transform.Parent);
         Assert.True(pm.commonUI.eventSystem.ActiveInHierarchy);
-        Assert.IsType<Tumblox.Game.scenes.HomeMenu>(pm.currentBase);
+        Assert.IsType<Tumblox.Game.home.CtrHome>(pm.currentBase);
         // The title started the advertising layer: both kinds of ad are on their way.
         var ads = SceneObject.FindObjectOfType<GoogleMobileAdManager>();
         Assert.NotNull(ads);
@@ -90,8 +92,8 @@ public class SceneFlowTests : FrameTest
     }
 
     [Theory]
-    [InlineData("Endless", false)]
-    [InlineData("Level", true)]
+    [InlineData("ButtonEndless", false)]
+    [InlineData("ButtonLevel", true)]
     public void Home_buttons_set_the_kind_of_run_and_load_the_play_scene(string button, bool levelMode)
     {
         StartAtSplashAndReachHome();
@@ -107,7 +109,7 @@ public class SceneFlowTests : FrameTest
     {
         StartAtSplashAndReachHome();
         Singleton<PlayManager>.Instance.IsTouch = false;
-        _driver.Click(SceneDriver.Find("Endless"));
+        _driver.Click(SceneDriver.Find("ButtonEndless"));
         _driver.Frames(10);
         Assert.Equal(Data.scene_home, Active);
     }

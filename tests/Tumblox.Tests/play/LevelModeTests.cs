@@ -85,4 +85,26 @@ public class LevelModeTests : PlayFixture
         last.InDamage(default);
         Assert.Equal(1, Manager.countAllClear);
     }
+
+    [Fact]
+    public void A_field_left_with_only_items_after_the_last_row_clears_the_level_when_the_next_turn_ends()
+    {
+        GameData.isLevelMode = true;
+        GameData.myLevel = 1;
+        StartRun();
+        Game.turnCount = 8;
+        ClearField();
+        Field.SpwanBlock(3, 1);
+        // The blocks go without a break (no all-clear check): only the item is left, and nothing new will enter.
+        var row = Assert.Single(Field.blockGroups);
+        foreach (var b in row.blockBases.ToArray())
+            if (b is not BlockBall) b.Destory();
+        Assert.All(row.blockBases, b => Assert.IsType<BlockBall>(b));
+        Assert.Equal(0, Manager.countAllClear);
+
+        Game.NextTurn();
+        Driver.WaitUntil(() => Manager.countAllClear == 1, 2f, "the all-clear at the end of the turn");
+        Driver.WaitUntil(() => GameData.myLevel == 2, 5f, "the level clear");
+        Driver.WaitUntil(() => InScene(Data.scene_result), 3f, "the result screen");
+    }
 }
