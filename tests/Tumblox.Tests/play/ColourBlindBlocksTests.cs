@@ -41,4 +41,25 @@ public class ColourBlindBlocksTests : PlayFixture
         if (!safe) Assert.DoesNotContain("safe", name);
         for (int i = 0; i < GameArt.BlockLookCount; i++) Assert.StartsWith(series, Field.blockSprites[i].Name);
     }
+
+    [Fact]
+    public void The_settings_sheet_switch_turns_the_safe_looks_on_and_off_and_the_next_run_wears_them()
+    {
+        GameData.NickName = "Tester";
+        _ = Manager;
+        SceneManager.LoadScene(Data.scene_home);
+        Driver.Seconds(1f);
+        Driver.Click(SceneDriver.Find("ButtonSettings"));
+        Driver.Seconds(1f);
+        var sw = SceneDriver.Find("SwitchColourBlind");
+        Assert.False(GameData.ColourBlindBlocks);
+        Driver.Click(sw);
+        Assert.True(GameData.ColourBlindBlocks);
+        Assert.True(Tumblox.Engine.Storage.Store.Current.HasKey("ColourBlindBlocks"));
+        Driver.Click(sw);
+        Assert.False(GameData.ColourBlindBlocks);
+        Driver.Click(sw);
+        StartRun();
+        Assert.StartsWith(ArtNames.Series.BlockSafe, Blocks()[0].mySprite.Sprite.Name);
+    }
 }
