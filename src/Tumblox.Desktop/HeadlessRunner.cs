@@ -1,5 +1,6 @@
 using Tumblox.Engine.Core;
 using Tumblox.Engine.Hosting;
+using Tumblox.Engine.Input;
 
 namespace Tumblox.Desktop;
 
@@ -9,11 +10,12 @@ internal sealed class HeadlessRunner : IGameHost
     public const string Kind = "headless";
     const float FrameSeconds = 1f / 60f;
 
-    readonly HeadlessHost _host;
+    readonly int _width, _height;
 
     public HeadlessRunner(HostOptions o)
     {
-        _host = new HeadlessHost(FrameSeconds, o.WindowWidth, o.WindowHeight);
+        _width = o.WindowWidth;
+        _height = o.WindowHeight;
     }
 
     public FrameStats Stats { get; } = new();
@@ -22,6 +24,9 @@ internal sealed class HeadlessRunner : IGameHost
 
     public void RunFrames(GameSession session)
     {
+        // No window, but the game still lays itself out for the asked size.
+        Screen.Width = _width;
+        Screen.Height = _height;
         if (!session.StartGame()) return;
         while (!session.IsStopping)
         {

@@ -1,2 +1,2 @@
-// The engine keeps its world in statics, like the engines it imitates; tests take turns.
-[assembly: Xunit.CollectionBehavior(DisableTestParallelization = true)]
+// Classes marked [OwnWorld] and named collections run in parallel; the rest share one collection (see TestCollections).
+[assembly: Xunit.CollectionBehavior("Tumblox.Tests.TestCollections", "Tumblox.Tests")]

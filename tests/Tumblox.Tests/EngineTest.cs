@@ -2,17 +2,23 @@ using Tumblox.Engine.Core;
 
 namespace Tumblox.Tests;
 
-/// <summary>Base for tests that use the engine: a fresh world, and error lines of the log collected.</summary>
+/// <summary>
+/// Base for tests that use the engine: a fresh world, and error lines of the log collected. A class marked
+/// <see cref="OwnWorldAttribute"/> gets a world bound to its own flow of execution and runs beside other tests;
+/// the others start the process's world afresh and take turns.
+/// </summary>
 public abstract class EngineTest : IDisposable
 {
     protected readonly List<string> Errors = new();
     protected readonly List<string> LogLines = new();
     readonly Action<LogLevel, string> _listener;
+    readonly bool _ownWorld;
 
     protected EngineTest()
     {
+        _ownWorld = OwnWorldAttribute.IsOn(GetType());
+        if (_ownWorld) World.BindNew(); else Runtime.Reset();
         Log.EchoToConsole = false;
-        Runtime.Reset();
         _listener = (level, msg) =>
         {
             lock (LogLines)
@@ -35,6 +41,6 @@ public abstract class EngineTest : IDisposable
     public virtual void Dispose()
     {
         Log.RemoveListener(_listener);
-        Runtime.Reset();
+        if (_ownWorld) World.Unbind(); else Runtime.Reset();
     }
 }

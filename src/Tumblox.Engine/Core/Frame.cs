@@ -13,20 +13,22 @@ namespace Tumblox.Engine.Core;
 /// </summary>
 public static class Frame
 {
+    /// <summary>What this part of the engine keeps for one world.</summary>
+    internal sealed class State
+    {
+        public double _fixedAccumulator;
+        public Action FrameEnded;
+    }
+
+    static State S => World.Current.Frames;
+
     const int MaxFixedStepsPerFrame = 8;
-    static double _fixedAccumulator;
 
     /// <summary>The UI's pointer dispatch, set by the event system; runs in the input phase.</summary>
     internal static Action InputPhase;
 
     /// <summary>Raised after the frame's last phase (used by hosts and tests, e.g. to count frames).</summary>
-    public static event Action FrameEnded;
-
-    internal static void Reset()
-    {
-        _fixedAccumulator = 0;
-        FrameEnded = null;
-    }
+    public static event Action FrameEnded { add => S.FrameEnded += value; remove => S.FrameEnded -= value; }
 
     internal static void Run(float realDelta)
     {
@@ -42,11 +44,11 @@ public static class Frame
 
         Runtime.RunPendingStarts();
 
-        _fixedAccumulator += Time.DeltaTime;
+        S._fixedAccumulator += Time.DeltaTime;
         int steps = 0;
-        while (_fixedAccumulator >= Time.FixedDeltaTime - 1e-6 && steps < MaxFixedStepsPerFrame)
+        while (S._fixedAccumulator >= Time.FixedDeltaTime - 1e-6 && steps < MaxFixedStepsPerFrame)
         {
-            _fixedAccumulator -= Time.FixedDeltaTime;
+            S._fixedAccumulator -= Time.FixedDeltaTime;
             steps++;
             Time.InFixedStep = true;
             ForEachLive(static c => c.FixedUpdate(), "FixedUpdate");
@@ -57,7 +59,7 @@ public static class Frame
             Runtime.RunPendingStarts();
         }
         // A long stall must not make the game fast-forward seconds of physics later.
-        if (steps == MaxFixedStepsPerFrame && _fixedAccumulator > Time.FixedDeltaTime) _fixedAccumulator = 0;
+        if (steps == MaxFixedStepsPerFrame && S._fixedAccumulator > Time.FixedDeltaTime) S._fixedAccumulator = 0;
 
         Input.InputSystem.BeginDispatch();
         InputPhase?.Invoke();
@@ -72,7 +74,7 @@ public static class Frame
 
         Runtime.FlushDestroys();
         Input.InputSystem.EndFrame();
-        FrameEnded?.Invoke();
+        S.FrameEnded?.Invoke();
     }
 
     static void ForEachLive(Action<Component> call, string what)

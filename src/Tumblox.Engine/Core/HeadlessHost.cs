@@ -11,9 +11,13 @@ public sealed class HeadlessHost
     public float FrameSeconds { get; }
     public long FramesRun { get; private set; }
 
+    readonly int _width, _height;
+
     public HeadlessHost(float frameSeconds = 1f / 60f, int screenWidth = 450, int screenHeight = 800)
     {
         FrameSeconds = frameSeconds;
+        _width = screenWidth;
+        _height = screenHeight;
         Screen.Width = screenWidth;
         Screen.Height = screenHeight;
     }
@@ -22,6 +26,9 @@ public sealed class HeadlessHost
     {
         for (int i = 0; i < frames; i++)
         {
+            // The screen is the host's: like a window, it tells the world its size every frame (a new world starts unsized).
+            Screen.Width = _width;
+            Screen.Height = _height;
             Runtime.RunFrame(FrameSeconds);
             FramesRun++;
         }

@@ -5,18 +5,27 @@ public enum LogLevel { Info, Warning, Error }
 /// <summary>The game's debug log: console, an optional file in the data folder, and listeners (tests capture it).</summary>
 public static class Log
 {
-    static readonly object Gate = new();
-    static LogFile _file;
-    static readonly List<Action<LogLevel, string>> Listeners = new();
+    /// <summary>What this part of the engine keeps for one world.</summary>
+    internal sealed class State
+    {
+        public LogFile _file;
+        public readonly List<Action<LogLevel, string>> Listeners = new();
+        public bool EchoToConsole = true;
+        public LogLevel ConsoleLevel = LogLevel.Info;
+    }
 
-    public static bool EchoToConsole { get; set; } = true;
+    static State S => World.Current.Logging;
+
+    static readonly object Gate = new();
+
+    public static bool EchoToConsole { get => S.EchoToConsole; set => S.EchoToConsole = value; }
     /// <summary>Lowest level that reaches the console; the file and listeners get everything.</summary>
-    public static LogLevel ConsoleLevel { get; set; } = LogLevel.Info;
+    public static LogLevel ConsoleLevel { get => S.ConsoleLevel; set => S.ConsoleLevel = value; }
 
     /// <summary>The file this copy's lines go to (the folder's log, or its own when another copy owns that); null without one.</summary>
     public static string FilePath
     {
-        get { lock (Gate) return _file?.Path; }
+        get { lock (Gate) return S._file?.Path; }
     }
 
     /// <summary>Opens the log file; another running copy's log is left to it (see <see cref="LogFile"/>).</summary>
@@ -30,12 +39,12 @@ public static class Log
             DisposeFile();
             try
             {
-                _file = LogFile.Open(path, rotateBytes);
-                note = _file.Note;
+                S._file = LogFile.Open(path, rotateBytes);
+                note = S._file.Note;
             }
             catch (Exception e)
             {
-                _file = null;
+                S._file = null;
                 Console.Error.WriteLine("[Warning] log file unavailable: " + e.Message);
             }
         }
@@ -49,14 +58,14 @@ public static class Log
 
     static void DisposeFile()
     {
-        var file = _file;
-        _file = null;
+        var file = S._file;
+        S._file = null;
         // A full disk loses the last lines, not the game's way out.
         try { file?.Dispose(); } catch (IOException) { }
     }
 
-    public static void AddListener(Action<LogLevel, string> listener) { lock (Gate) Listeners.Add(listener); }
-    public static void RemoveListener(Action<LogLevel, string> listener) { lock (Gate) Listeners.Remove(listener); }
+    public static void AddListener(Action<LogLevel, string> listener) { lock (Gate) S.Listeners.Add(listener); }
+    public static void RemoveListener(Action<LogLevel, string> listener) { lock (Gate) S.Listeners.Remove(listener); }
 
     public static void Info(string message) => Write(LogLevel.Info, message);
     public static void Warning(string message) => Write(LogLevel.Warning, message);
@@ -66,13 +75,14 @@ public static class Log
     {
         lock (Gate)
         {
+            var s = S;
             string line = level == LogLevel.Info ? message : "[" + level + "] " + message;
-            if (EchoToConsole && level >= ConsoleLevel)
+            if (s.EchoToConsole && level >= s.ConsoleLevel)
             {
                 if (level == LogLevel.Error) Console.Error.WriteLine(line); else Console.WriteLine(line);
             }
-            try { _file?.WriteLine(DateTime.Now.ToString("HH:mm:ss.fff") + " " + line); } catch (IOException) { }
-            for (int i = 0; i < Listeners.Count; i++) Listeners[i](level, message);
+            try { s._file?.WriteLine(DateTime.Now.ToString("HH:mm:ss.fff") + " " + line); } catch (IOException) { }
+            for (int i = 0; i < s.Listeners.Count; i++) s.Listeners[i](level, message);
         }
     }
 }

@@ -8,55 +8,40 @@ namespace Tumblox.Engine.Core;
 /// </summary>
 public static partial class Runtime
 {
-    internal static readonly List<Component> All = new(1024);
-    static readonly List<Component> PendingStart = new(256);
-    static readonly List<Component> PendingAwake = new(256);
-    static readonly List<SceneObject> PendingDestroyObjects = new(64);
-    static readonly List<Component> PendingDestroyComponents = new(16);
-    static readonly List<Action> ResetHooks = new();
-    static int _constructionDepth;
-    static bool _compactNeeded;
+    /// <summary>What this part of the engine keeps for one world.</summary>
+    internal sealed class State
+    {
+        public readonly List<Component> All = new(1024);
+        public readonly List<Component> PendingStart = new(256);
+        public readonly List<Component> PendingAwake = new(256);
+        public readonly List<SceneObject> PendingDestroyObjects = new(64);
+        public readonly List<Component> PendingDestroyComponents = new(16);
+        public int _constructionDepth;
+        public bool _compactNeeded;
+        public Scene ActiveScene = new("Untitled");
+        public Scene PersistentScene = new("DontDestroyOnLoad");
+        public Action<Component, Exception> ComponentException;
+        public Action<object> ObjectDestroyed;
+    }
 
-    public static Scene ActiveScene { get; internal set; } = new("Untitled");
-    public static Scene PersistentScene { get; private set; } = new("DontDestroyOnLoad");
+    static State S => World.Current.Lifecycle;
+
+    internal static List<Component> All => S.All;
+
+    public static Scene ActiveScene { get => S.ActiveScene; internal set => S.ActiveScene = value; }
+    public static Scene PersistentScene { get => S.PersistentScene; private set => S.PersistentScene = value; }
 
     /// <summary>Raised when a component throws; the frame goes on.</summary>
-    public static event Action<Component, Exception> ComponentException;
+    public static event Action<Component, Exception> ComponentException { add => S.ComponentException += value; remove => S.ComponentException -= value; }
 
-    /// <summary>Registers a hook that clears a static of the game; <see cref="Reset"/> runs it.</summary>
-    public static void RegisterReset(Action hook)
-    {
-        if (!ResetHooks.Contains(hook)) ResetHooks.Add(hook);
-    }
+    /// <summary>
+    /// Registers a hook that starts afresh a static of the game that does not live in the world yet; a new process
+    /// world (<see cref="Reset"/>) runs it. Tests that rely on it share the process's world and run one at a time.
+    /// </summary>
+    public static void RegisterReset(Action hook) => World.AddSharedReset(hook);
 
-    /// <summary>Drops every scene, object, routine, tween and static of the engine (tests start from here).</summary>
-    public static void Reset()
-    {
-        All.Clear();
-        PendingStart.Clear();
-        PendingAwake.Clear();
-        PendingDestroyObjects.Clear();
-        PendingDestroyComponents.Clear();
-        _constructionDepth = 0;
-        _compactNeeded = false;
-        ActiveScene = new Scene("Untitled");
-        PersistentScene = new Scene("DontDestroyOnLoad");
-        ComponentException = null;
-        Time.Reset();
-        Input.InputSystem.Reset();
-        Physics.Physics2D.Reset();
-        Rendering.Camera.ResetMain();
-        Routines.Reset();
-        LocalClock.UseSystemClock();
-        Frame.Reset();
-        SceneManager.Reset();
-        Resources.Reset();
-        foreach (var hook in ResetHooks.ToArray()) hook();
-        foreach (var hook in EngineResetHooks) hook();
-    }
-
-    /// <summary>Subsystems of the engine that keep statics (physics, tweens, UI) register here.</summary>
-    internal static readonly List<Action> EngineResetHooks = new();
+    /// <summary>A new, empty world: no scene, object, routine, tween or setting of the last one survives (tests and a new game start here).</summary>
+    public static void Reset() => World.Renew();
 
     public static void RunFrame(float realDeltaSeconds) => Frame.Run(realDeltaSeconds);
 
@@ -69,30 +54,30 @@ public static partial class Runtime
 
     public static ConstructionScope Construct()
     {
-        _constructionDepth++;
+        S._constructionDepth++;
         return default;
     }
 
     static void EndConstruction()
     {
-        if (--_constructionDepth > 0) return;
-        _constructionDepth = 0;
+        if (--S._constructionDepth > 0) return;
+        S._constructionDepth = 0;
         // Components added while waking join the same list and wake in turn.
-        for (int i = 0; i < PendingAwake.Count; i++)
+        for (int i = 0; i < S.PendingAwake.Count; i++)
         {
-            var c = PendingAwake[i];
+            var c = S.PendingAwake[i];
             if (c.IsDestroyed || c.Awoken) continue;
             if (c.SceneObject.ActiveInHierarchy) Wake(c);
         }
-        PendingAwake.Clear();
+        S.PendingAwake.Clear();
     }
 
     // ---- lifecycle ----
 
     internal static void OnComponentAdded(Component c)
     {
-        All.Add(c);
-        if (_constructionDepth > 0) { PendingAwake.Add(c); return; }
+        S.All.Add(c);
+        if (S._constructionDepth > 0) { S.PendingAwake.Add(c); return; }
         if (c.SceneObject.ActiveInHierarchy) Wake(c);
     }
 
@@ -112,7 +97,7 @@ public static partial class Runtime
         if (!c.Started && !c.InStartQueue && !c.IsDestroyed)
         {
             c.InStartQueue = true;
-            PendingStart.Add(c);
+            S.PendingStart.Add(c);
         }
     }
 
@@ -128,7 +113,7 @@ public static partial class Runtime
         if (c.IsDestroyed) return;
         if (!c.Awoken)
         {
-            if (_constructionDepth > 0) return; // woken by EndConstruction
+            if (S._constructionDepth > 0) return; // woken by EndConstruction
             Wake(c);
             return;
         }
@@ -152,17 +137,17 @@ public static partial class Runtime
     /// <summary>Runs Start for every component that is active and has not started yet.</summary>
     internal static void RunPendingStarts()
     {
-        for (int i = 0; i < PendingStart.Count; i++)
+        for (int i = 0; i < S.PendingStart.Count; i++)
         {
-            var c = PendingStart[i];
-            if (c.IsDestroyed || c.Started) { c.InStartQueue = false; PendingStart[i] = null; continue; }
+            var c = S.PendingStart[i];
+            if (c.IsDestroyed || c.Started) { c.InStartQueue = false; S.PendingStart[i] = null; continue; }
             if (!c.IsActiveAndEnabled) continue; // stays queued until it is enabled
             c.Started = true;
             c.InStartQueue = false;
-            PendingStart[i] = null;
+            S.PendingStart[i] = null;
             Invoke(c, "Start", static x => x.Start());
         }
-        PendingStart.RemoveAll(static c => c == null);
+        S.PendingStart.RemoveAll(static c => c == null);
     }
 
     internal static void Invoke(Component c, string what, Action<Component> call)
@@ -174,7 +159,7 @@ public static partial class Runtime
     internal static void ReportException(Component c, string what, Exception e)
     {
         Log.Error($"Exception in {c.SceneObject?.Name}.{c.GetType().Name}.{what}: {e}");
-        ComponentException?.Invoke(c, e);
+        S.ComponentException?.Invoke(c, e);
     }
 
     // ---- destruction ----
@@ -183,25 +168,25 @@ public static partial class Runtime
     {
         if (obj == null || obj.IsDestroyed || obj.PendingDestroy) return;
         obj.PendingDestroy = true;
-        PendingDestroyObjects.Add(obj);
+        S.PendingDestroyObjects.Add(obj);
     }
 
     internal static void DestroyDeferred(Component c)
     {
         if (c == null || c.IsDestroyed) return;
-        PendingDestroyComponents.Add(c);
+        S.PendingDestroyComponents.Add(c);
     }
 
     internal static void FlushDestroys()
     {
-        for (int i = 0; i < PendingDestroyComponents.Count; i++) DestroyComponentNow(PendingDestroyComponents[i]);
-        PendingDestroyComponents.Clear();
-        for (int i = 0; i < PendingDestroyObjects.Count; i++) DestroyNow(PendingDestroyObjects[i]);
-        PendingDestroyObjects.Clear();
-        if (_compactNeeded)
+        for (int i = 0; i < S.PendingDestroyComponents.Count; i++) DestroyComponentNow(S.PendingDestroyComponents[i]);
+        S.PendingDestroyComponents.Clear();
+        for (int i = 0; i < S.PendingDestroyObjects.Count; i++) DestroyNow(S.PendingDestroyObjects[i]);
+        S.PendingDestroyObjects.Clear();
+        if (S._compactNeeded)
         {
-            All.RemoveAll(static c => c.IsDestroyed);
-            _compactNeeded = false;
+            S.All.RemoveAll(static c => c.IsDestroyed);
+            S._compactNeeded = false;
         }
     }
 
@@ -212,13 +197,13 @@ public static partial class Runtime
         if (c.Awoken) Invoke(c, "OnDestroy", static x => x.OnDestroy());
         c.IsDestroyed = true;
         Routines.StopAll(c);
-        ObjectDestroyed?.Invoke(c);
+        S.ObjectDestroyed?.Invoke(c);
         c.SceneObject.RemoveComponent(c);
-        _compactNeeded = true;
+        S._compactNeeded = true;
     }
 
     /// <summary>Raised for every destroyed component and object, so tweens aimed at them can end.</summary>
-    internal static event Action<object> ObjectDestroyed;
+    internal static event Action<object> ObjectDestroyed { add => S.ObjectDestroyed += value; remove => S.ObjectDestroyed -= value; }
 
     internal static void DestroyNow(SceneObject obj)
     {
@@ -234,15 +219,15 @@ public static partial class Runtime
             if (c.Awoken) Invoke(c, "OnDestroy", static x => x.OnDestroy());
             c.IsDestroyed = true;
             Routines.StopAll(c);
-            ObjectDestroyed?.Invoke(c);
+            S.ObjectDestroyed?.Invoke(c);
         }
         obj.MarkDestroyed();
-        ObjectDestroyed?.Invoke(obj);
-        ObjectDestroyed?.Invoke(obj.Transform);
+        S.ObjectDestroyed?.Invoke(obj);
+        S.ObjectDestroyed?.Invoke(obj.Transform);
         var parent = obj.Transform.Parent;
         if (parent != null) parent.Children.Remove(obj.Transform);
         else obj.Scene?.Roots.Remove(obj);
-        _compactNeeded = true;
+        S._compactNeeded = true;
     }
 
     internal static void MakePersistent(SceneObject obj)
@@ -252,18 +237,18 @@ public static partial class Runtime
         var root = obj.Transform;
         while (root.Parent != null) root = root.Parent;
         var o = root.SceneObject;
-        if (o.Scene == PersistentScene) return;
+        if (o.Scene == S.PersistentScene) return;
         o.Scene?.Roots.Remove(o);
-        o.MoveToScene(PersistentScene);
-        PersistentScene.Roots.Add(o);
+        o.MoveToScene(S.PersistentScene);
+        S.PersistentScene.Roots.Add(o);
     }
 
     // ---- lookups ----
 
     internal static SceneObject FindByName(string name)
     {
-        var found = FindIn(ActiveScene.Roots, name);
-        return found ?? FindIn(PersistentScene.Roots, name);
+        var found = FindIn(S.ActiveScene.Roots, name);
+        return found ?? FindIn(S.PersistentScene.Roots, name);
     }
 
     static SceneObject FindIn(List<SceneObject> roots, string name)
@@ -291,9 +276,9 @@ public static partial class Runtime
 
     internal static T FindComponent<T>() where T : class
     {
-        for (int i = 0; i < All.Count; i++)
+        for (int i = 0; i < S.All.Count; i++)
         {
-            var c = All[i];
+            var c = S.All[i];
             if (c is T t && !c.IsDestroyed && c.SceneObject.ActiveInHierarchy) return t;
         }
         return null;
@@ -301,9 +286,9 @@ public static partial class Runtime
 
     internal static void FindComponents<T>(List<T> results) where T : class
     {
-        for (int i = 0; i < All.Count; i++)
+        for (int i = 0; i < S.All.Count; i++)
         {
-            var c = All[i];
+            var c = S.All[i];
             if (c is T t && !c.IsDestroyed && c.SceneObject.ActiveInHierarchy) results.Add(t);
         }
     }
@@ -311,12 +296,12 @@ public static partial class Runtime
     /// <summary>Every live component of type T, active or not (the singleton lookup counts duplicates with it).</summary>
     public static void FindAllComponents<T>(List<T> results, bool includeInactive) where T : class
     {
-        for (int i = 0; i < All.Count; i++)
+        for (int i = 0; i < S.All.Count; i++)
         {
-            var c = All[i];
+            var c = S.All[i];
             if (c is T t && !c.IsDestroyed && (includeInactive || c.SceneObject.ActiveInHierarchy)) results.Add(t);
         }
     }
 
-    public static int ComponentCount => All.Count;
+    public static int ComponentCount => S.All.Count;
 }

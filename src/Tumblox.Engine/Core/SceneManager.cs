@@ -3,49 +3,58 @@ namespace Tumblox.Engine.Core;
 /// <summary>Scenes are built by code: each name maps to a builder that creates the scene's objects.</summary>
 public static class SceneManager
 {
-    static readonly Dictionary<string, Action<Scene>> Builders = new();
-    static readonly List<SceneLoadOperation> Loading = new();
+    /// <summary>What this part of the engine keeps for one world.</summary>
+    internal sealed class State
+    {
+        public readonly Dictionary<string, Action<Scene>> Builders = new();
+        public readonly List<SceneLoadOperation> Loading = new();
+        public int LoadFrames = 2;
+        public Action<Scene> SceneLoaded;
+    }
+
+    static State S => World.Current.Scenes;
+
 
     /// <summary>Frames a load spends "reading" before it reaches 0.9.</summary>
-    public static int LoadFrames { get; set; } = 2;
+    public static int LoadFrames { get => S.LoadFrames; set => S.LoadFrames = value; }
 
     public static Scene ActiveScene => Runtime.ActiveScene;
 
     /// <summary>Raised after a new scene has been built and made active.</summary>
-    public static event Action<Scene> SceneLoaded;
+    public static event Action<Scene> SceneLoaded { add => S.SceneLoaded += value; remove => S.SceneLoaded -= value; }
 
-    public static void Register(string name, Action<Scene> build) => Builders[name] = build;
+    public static void Register(string name, Action<Scene> build) => S.Builders[name] = build;
 
-    public static bool HasScene(string name) => Builders.ContainsKey(name);
+    public static bool HasScene(string name) => S.Builders.ContainsKey(name);
 
     public static SceneLoadOperation LoadSceneAsync(string name)
     {
-        if (!Builders.ContainsKey(name)) throw new ArgumentException($"No scene named '{name}' is registered.", nameof(name));
+        if (!S.Builders.ContainsKey(name)) throw new ArgumentException($"No scene named '{name}' is registered.", nameof(name));
         var op = new SceneLoadOperation(name);
-        Loading.Add(op);
+        S.Loading.Add(op);
         return op;
     }
 
     /// <summary>Replaces the active scene at once (start-up and tests).</summary>
     public static void LoadScene(string name)
     {
-        if (!Builders.ContainsKey(name)) throw new ArgumentException($"No scene named '{name}' is registered.", nameof(name));
+        if (!S.Builders.ContainsKey(name)) throw new ArgumentException($"No scene named '{name}' is registered.", nameof(name));
         Activate(name);
     }
 
     internal static void Tick()
     {
-        for (int i = 0; i < Loading.Count; i++)
+        for (int i = 0; i < S.Loading.Count; i++)
         {
-            var op = Loading[i];
+            var op = S.Loading[i];
             op.FramesLoading++;
             if (op.Progress < 0.9f)
             {
-                op.Progress = Math.Min(0.9f, 0.9f * op.FramesLoading / Math.Max(1, LoadFrames));
+                op.Progress = Math.Min(0.9f, 0.9f * op.FramesLoading / Math.Max(1, S.LoadFrames));
                 continue;
             }
             if (!op.AllowSceneActivation) continue;
-            Loading.RemoveAt(i);
+            S.Loading.RemoveAt(i);
             Activate(op.SceneName);
             op.Progress = 1f;
             op.IsDone = true;
@@ -62,16 +71,9 @@ public static class SceneManager
         Runtime.ActiveScene = scene;
         using (Runtime.Construct())
         {
-            Builders[name](scene);
+            S.Builders[name](scene);
         }
-        SceneLoaded?.Invoke(scene);
+        S.SceneLoaded?.Invoke(scene);
     }
 
-    internal static void Reset()
-    {
-        Builders.Clear();
-        Loading.Clear();
-        SceneLoaded = null;
-        LoadFrames = 2;
-    }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tumblox.Engine.Core;
 
 namespace Tumblox.Engine.Input;
 
@@ -10,83 +11,97 @@ namespace Tumblox.Engine.Input;
 /// </summary>
 public static class InputSystem
 {
-    static bool _down, _wasDown, _pressEdge, _releaseEdge;
-    static readonly HashSet<Key> Pressed = new();
-    static readonly HashSet<Key> Held = new();
+    /// <summary>What this part of the engine keeps for one world.</summary>
+    internal sealed class State
+    {
+        public bool _down, _wasDown, _pressEdge, _releaseEdge;
+        public readonly HashSet<Key> Pressed = new();
+        public readonly HashSet<Key> Held = new();
+        public Vector2 PointerPosition;
+        public Vector2 PointerPressPosition;
+        public Vector2 PointerReleasePosition;
+        public string TypedText = "";
+        public float ScrollDelta;
+        public bool MultiTouchEnabled;
+        public Vector2 Stick;
+    }
 
-    public static Vector2 PointerPosition { get; private set; }
-    public static bool PointerHeld => _down;
+    static State S => World.Current.Input;
+
+
+    public static Vector2 PointerPosition { get => S.PointerPosition; private set => S.PointerPosition = value; }
+    public static bool PointerHeld => S._down;
     /// <summary>The pointer went down since the last frame (it may already be up again after a quick tap).</summary>
-    public static bool PointerDownThisFrame => _pressEdge;
+    public static bool PointerDownThisFrame => S._pressEdge;
     /// <summary>The pointer was lifted since the last frame.</summary>
-    public static bool PointerUpThisFrame => _releaseEdge;
+    public static bool PointerUpThisFrame => S._releaseEdge;
     /// <summary>Where the latest press went down.</summary>
-    public static Vector2 PointerPressPosition { get; private set; }
+    public static Vector2 PointerPressPosition { get => S.PointerPressPosition; private set => S.PointerPressPosition = value; }
     /// <summary>Where the latest release happened.</summary>
-    public static Vector2 PointerReleasePosition { get; private set; }
+    public static Vector2 PointerReleasePosition { get => S.PointerReleasePosition; private set => S.PointerReleasePosition = value; }
     /// <summary>Whether the pointer was held at the end of the last frame (decides the order of a press and a release in one frame).</summary>
-    internal static bool PointerHeldLastFrame => _wasDown;
+    internal static bool PointerHeldLastFrame => S._wasDown;
     /// <summary>Typed characters of this frame (the nickname field reads them). Printable characters only; Backspace and Enter come as keys.</summary>
-    public static string TypedText { get; private set; } = "";
+    public static string TypedText { get => S.TypedText; private set => S.TypedText = value; }
     /// <summary>Mouse wheel notches of this frame, positive away from the user.</summary>
-    public static float ScrollDelta { get; private set; }
-    public static bool MultiTouchEnabled { get; set; }
+    public static float ScrollDelta { get => S.ScrollDelta; private set => S.ScrollDelta = value; }
+    public static bool MultiTouchEnabled { get => S.MultiTouchEnabled; set => S.MultiTouchEnabled = value; }
     /// <summary>A gamepad's left stick (x right, y up, each -1 to 1), zero without one.</summary>
-    public static Vector2 Stick { get; private set; }
+    public static Vector2 Stick { get => S.Stick; private set => S.Stick = value; }
 
     /// <summary>Host: the gamepad's left stick for the coming frame.</summary>
-    public static void SetStick(Vector2 value) => Stick = Vector2.Clamp(value, -Vector2.One, Vector2.One);
+    public static void SetStick(Vector2 value) => S.Stick = Vector2.Clamp(value, -Vector2.One, Vector2.One);
 
     /// <summary>Host: the pointer's state for the coming frame. May be called several times between frames.</summary>
     public static void SetPointer(Vector2 screenPosition, bool down)
     {
-        PointerPosition = screenPosition;
-        if (down && !_down) { _pressEdge = true; PointerPressPosition = screenPosition; }
-        if (!down && _down) { _releaseEdge = true; PointerReleasePosition = screenPosition; }
-        _down = down;
+        S.PointerPosition = screenPosition;
+        if (down && !S._down) { S._pressEdge = true; S.PointerPressPosition = screenPosition; }
+        if (!down && S._down) { S._releaseEdge = true; S.PointerReleasePosition = screenPosition; }
+        S._down = down;
     }
 
     public static void SetKey(Key key, bool held)
     {
-        if (held && !Held.Contains(key)) Pressed.Add(key);
-        if (held) Held.Add(key); else Held.Remove(key);
+        if (held && !S.Held.Contains(key)) S.Pressed.Add(key);
+        if (held) S.Held.Add(key); else S.Held.Remove(key);
     }
 
     /// <summary>Host or test: one press of a key in the coming frame (the host repeats it for a held key).</summary>
-    public static void PressKey(Key key) => Pressed.Add(key);
+    public static void PressKey(Key key) => S.Pressed.Add(key);
 
-    public static void AddText(string text) => TypedText += text;
+    public static void AddText(string text) => S.TypedText += text;
 
-    public static void AddScroll(float notches) => ScrollDelta += notches;
+    public static void AddScroll(float notches) => S.ScrollDelta += notches;
 
-    public static bool GetKeyDown(Key key) => Pressed.Contains(key);
+    public static bool GetKeyDown(Key key) => S.Pressed.Contains(key);
 
     /// <summary>Takes a key press of this frame so later readers don't see it (an ad closed by Escape).</summary>
-    public static void ConsumeKey(Key key) => Pressed.Remove(key);
-    public static bool GetKey(Key key) => Held.Contains(key) || Pressed.Contains(key);
+    public static void ConsumeKey(Key key) => S.Pressed.Remove(key);
+    public static bool GetKey(Key key) => S.Held.Contains(key) || S.Pressed.Contains(key);
 
     /// <summary>The platform back key (Escape on the desktop).</summary>
-    public static bool BackPressed => Pressed.Contains(Key.Back);
+    public static bool BackPressed => S.Pressed.Contains(Key.Back);
 
     internal static void BeginDispatch() { }
 
     internal static void EndFrame()
     {
-        _wasDown = _down;
-        _pressEdge = _releaseEdge = false;
-        Pressed.Clear();
-        TypedText = "";
-        ScrollDelta = 0;
+        S._wasDown = S._down;
+        S._pressEdge = S._releaseEdge = false;
+        S.Pressed.Clear();
+        S.TypedText = "";
+        S.ScrollDelta = 0;
     }
 
     public static void Reset()
     {
-        _down = _wasDown = _pressEdge = _releaseEdge = false;
-        Pressed.Clear();
-        Held.Clear();
-        TypedText = "";
-        ScrollDelta = 0;
-        Stick = Vector2.Zero;
-        PointerPosition = PointerPressPosition = PointerReleasePosition = Vector2.Zero;
+        S._down = S._wasDown = S._pressEdge = S._releaseEdge = false;
+        S.Pressed.Clear();
+        S.Held.Clear();
+        S.TypedText = "";
+        S.ScrollDelta = 0;
+        S.Stick = Vector2.Zero;
+        S.PointerPosition = S.PointerPressPosition = S.PointerReleasePosition = Vector2.Zero;
     }
 }

@@ -103,6 +103,6 @@ public abstract class Collider2D : Component
         cy = position.Y + oy;
     }
 
-    protected internal override void OnEnable() => PhysicsWorld.Register(this);
-    protected internal override void OnDisable() => PhysicsWorld.Unregister(this);
+    protected internal override void OnEnable() => World.Current.Physics.Register(this);
+    protected internal override void OnDisable() => World.Current.Physics.Unregister(this);
 }

@@ -1,3 +1,5 @@
+using Tumblox.Engine.Core;
+
 namespace Tumblox.Engine.Physics;
 
 /// <summary>
@@ -7,7 +9,14 @@ namespace Tumblox.Engine.Physics;
 public struct LayerMask
 {
     public const int LayerCount = 32;
-    static readonly string[] Names = new string[LayerCount];
+
+    /// <summary>The layer names of one world.</summary>
+    internal sealed class State
+    {
+        public readonly string[] Names = NewNames();
+    }
+
+    static string[] Names => World.Current.LayerNames.Names;
 
     public int Value;
 
@@ -15,8 +24,6 @@ public struct LayerMask
 
     public static implicit operator int(LayerMask mask) => mask.Value;
     public static implicit operator LayerMask(int value) => new(value);
-
-    static LayerMask() => ResetNames();
 
     /// <summary>Names a layer (0 to 31); null or "" clears the name.</summary>
     public static void SetLayerName(int layer, string name)
@@ -49,10 +56,11 @@ public struct LayerMask
         return mask;
     }
 
-    internal static void ResetNames()
+    static string[] NewNames()
     {
-        Array.Clear(Names);
-        Names[0] = "Default";
+        var names = new string[LayerCount];
+        names[0] = "Default";
+        return names;
     }
 
     public override string ToString() => "LayerMask(0x" + Value.ToString("x8") + ")";

@@ -3,17 +3,17 @@ using Tumblox.Engine.Core;
 
 namespace Tumblox.Engine.Physics;
 
-internal static partial class PhysicsWorld
+internal sealed partial class PhysicsWorld
 {
     const int PairNew = 0, PairContinuing = 1, PairSeen = 2;
 
-    static ContactEvent[] _events = new ContactEvent[64];
-    static int _eventCount;
-    static Collider2D[] _owners = new Collider2D[64];
-    static int _ownerCount;
-    static bool _dispatching;
+    ContactEvent[] _events = new ContactEvent[64];
+    int _eventCount;
+    Collider2D[] _owners = new Collider2D[64];
+    int _ownerCount;
+    bool _dispatching;
 
-    static void ResetContacts()
+    void ResetContacts()
     {
         for (int i = 0; i < _ownerCount; i++) _owners[i].InOwnerList = false;
         Array.Clear(_owners, 0, _ownerCount);
@@ -24,7 +24,7 @@ internal static partial class PhysicsWorld
     }
 
     /// <summary>Records that owner touches other in this step; tells whether the contact is new, goes on from the last step, or was already seen.</summary>
-    static int Touch(Collider2D owner, Collider2D other, bool solid, bool swept, int fixedIndex)
+    int Touch(Collider2D owner, Collider2D other, bool solid, bool swept, int fixedIndex)
     {
         var pairs = owner.Pairs;
         int n = owner.PairCount;
@@ -59,7 +59,7 @@ internal static partial class PhysicsWorld
         return PairNew;
     }
 
-    static void TriggerTouch(Collider2D owner, Collider2D other, double px, double py)
+    void TriggerTouch(Collider2D owner, Collider2D other, double px, double py)
     {
         int st = Touch(owner, other, false, false, -1);
         if (st == PairSeen) return;
@@ -70,7 +70,7 @@ internal static partial class PhysicsWorld
         e.Normal = default; e.RelativeVelocity = default;
     }
 
-    static void SolidTouch(Collider2D owner, Collider2D other, bool swept, int fixedIndex, Vector2 point, Vector2 normal, Vector2 relativeVelocity)
+    void SolidTouch(Collider2D owner, Collider2D other, bool swept, int fixedIndex, Vector2 point, Vector2 normal, Vector2 relativeVelocity)
     {
         int st = Touch(owner, other, true, swept, fixedIndex);
         if (st != PairNew) return;
@@ -80,14 +80,14 @@ internal static partial class PhysicsWorld
         e.Point = point; e.Normal = normal; e.RelativeVelocity = relativeVelocity;
     }
 
-    static ref ContactEvent PushEvent()
+    ref ContactEvent PushEvent()
     {
         if (_eventCount == _events.Length) Array.Resize(ref _events, _eventCount * 2);
         return ref _events[_eventCount++];
     }
 
     /// <summary>Drops the contacts not renewed in this step; a swept circle keeps a solid contact only while it still touches.</summary>
-    static void EndStepContacts()
+    void EndStepContacts()
     {
         int w = 0;
         for (int i = 0; i < _ownerCount; i++)
@@ -117,7 +117,7 @@ internal static partial class PhysicsWorld
 
     // ---- delivery after the step ----
 
-    internal static void DispatchContacts()
+    internal void DispatchContacts()
     {
         if (_dispatching) return;
         _dispatching = true;
@@ -152,7 +152,7 @@ internal static partial class PhysicsWorld
     }
 
     // Messages go to the collider's object and, when the body sits higher up, to the body's object too.
-    static void DeliverCollision(Collider2D to, in Collision2D c)
+    void DeliverCollision(Collider2D to, in Collision2D c)
     {
         var obj = to.SceneObject;
         CollisionTo(obj, c);
@@ -160,7 +160,7 @@ internal static partial class PhysicsWorld
         if (body != null && body.SceneObject != obj) CollisionTo(body.SceneObject, c);
     }
 
-    static void DeliverTrigger(Collider2D to, Collider2D other, bool stay)
+    void DeliverTrigger(Collider2D to, Collider2D other, bool stay)
     {
         var obj = to.SceneObject;
         TriggerTo(obj, other, stay);
@@ -169,7 +169,7 @@ internal static partial class PhysicsWorld
     }
 
     // As in the engines this imitates, a disabled component still hears its contacts; an inactive or destroyed one does not.
-    static void CollisionTo(SceneObject obj, in Collision2D c)
+    void CollisionTo(SceneObject obj, in Collision2D c)
     {
         var comps = obj.Components;
         for (int i = 0; i < comps.Count; i++)
@@ -182,7 +182,7 @@ internal static partial class PhysicsWorld
         }
     }
 
-    static void TriggerTo(SceneObject obj, Collider2D other, bool stay)
+    void TriggerTo(SceneObject obj, Collider2D other, bool stay)
     {
         var comps = obj.Components;
         for (int i = 0; i < comps.Count; i++)
@@ -199,5 +199,5 @@ internal static partial class PhysicsWorld
         }
     }
 
-    internal static int PendingContactCount => _eventCount;
+    internal int PendingContactCount => _eventCount;
 }

@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace Tumblox.Engine.Physics;
 
-internal static partial class PhysicsWorld
+internal sealed partial class PhysicsWorld
 {
     /// <summary>A cast that starts closer than this to a surface and moves away from it does not hit it.</summary>
     const double QuerySkin = 1e-5;
@@ -10,7 +10,7 @@ internal static partial class PhysicsWorld
     const double EndlessCast = 1e7;
 
     /// <summary>Sweeps a circle (radius 0 = a ray) with the solver's geometry and returns the first collider met.</summary>
-    internal static RaycastHit2D Cast(Vector2 origin, float radius, Vector2 direction, float distance, int layerMask)
+    internal RaycastHit2D Cast(Vector2 origin, float radius, Vector2 direction, float distance, int layerMask)
     {
         PrepareQuery();
         double len = Math.Sqrt((double)direction.X * direction.X + (double)direction.Y * direction.Y);
@@ -75,7 +75,7 @@ internal static partial class PhysicsWorld
         return new RaycastHit2D(best, point, centroid, normal, (float)dist, fraction);
     }
 
-    static void CastDynamic(Rigidbody2D b, int layerMask, bool hitTriggers, double ox, double oy, double dx, double dy, double ux, double uy,
+    void CastDynamic(Rigidbody2D b, int layerMask, bool hitTriggers, double ox, double oy, double dx, double dy, double ux, double uy,
         double r, bool startIn, ref double bestT, ref double bnx, ref double bny, ref bool bestInside, ref Collider2D best)
     {
         for (int k = 0; k < b.AttachedCount; k++)
@@ -86,7 +86,7 @@ internal static partial class PhysicsWorld
         }
     }
 
-    static void CastAgainst(in ShapeGeom g, Collider2D c, double ox, double oy, double dx, double dy, double ux, double uy, double r,
+    void CastAgainst(in ShapeGeom g, Collider2D c, double ox, double oy, double dx, double dy, double ux, double uy, double r,
         bool startIn, ref double bestT, ref double bnx, ref double bny, ref bool bestInside, ref Collider2D best)
     {
         int res = ShapeMath.Sweep(g, ox, oy, dx, dy, r, QuerySkin, out double t, out double nx, out double ny, out double depth);
@@ -110,7 +110,7 @@ internal static partial class PhysicsWorld
     }
 
     /// <summary>The first collider (fixed shapes first) that overlaps a circle; radius 0 tests a point.</summary>
-    internal static Collider2D Overlap(Vector2 point, float radius, int layerMask)
+    internal Collider2D Overlap(Vector2 point, float radius, int layerMask)
     {
         PrepareQuery();
         var probe = ShapeGeom.Circle(point.X, point.Y, Math.Max(0f, radius));

@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace Tumblox.Engine.Physics;
 
-internal static partial class PhysicsWorld
+internal sealed partial class PhysicsWorld
 {
     /// <summary>Most bounces a swept circle makes in one step; a circle wedged tighter than that waits for the next step.</summary>
     const int MaxBounces = 32;
@@ -23,17 +23,17 @@ internal static partial class PhysicsWorld
     /// <summary>Added around a clear stretch's bounds, so a change that just touches them still ends it.</summary>
     const double FlightBoundsMargin = 1e-6;
 
-    static int _step;
+    int _step;
     /// <summary>Changes whenever a fixed shape or the collision matrix changes; remembered clear flights end then.</summary>
-    static int _worldVersion;
-    static int _dynamicLayers;
-    static double _gx, _gy;
+    int _worldVersion;
+    int _dynamicLayers;
+    double _gx, _gy;
 
     // triggers met by one sweep segment: (shape index, time)
-    static int[] _segTriggers = new int[16];
-    static double[] _segTriggerTimes = new double[16];
+    int[] _segTriggers = new int[16];
+    double[] _segTriggerTimes = new double[16];
 
-    internal static void Simulate(float dt)
+    internal void Simulate(float dt)
     {
         if (!(dt > 0)) return;
         _step++;
@@ -56,7 +56,7 @@ internal static partial class PhysicsWorld
     // ---- body state ----
 
     /// <summary>Takes a position or rotation that game code set on the transform since the last step.</summary>
-    static bool SyncBody(Rigidbody2D b, out Vector2 pos, out float rot, out Vector2 scale)
+    bool SyncBody(Rigidbody2D b, out Vector2 pos, out float rot, out Vector2 scale)
     {
         TransformPose.Get(b.Transform, out pos, out rot, out scale);
         bool moved = false;
@@ -66,7 +66,7 @@ internal static partial class PhysicsWorld
         return moved;
     }
 
-    static void WriteBody(Rigidbody2D b)
+    void WriteBody(Rigidbody2D b)
     {
         var p = new Vector2((float)b.Px, (float)b.Py);
         if (p != b.SyncedPos) b.SyncedPos = TransformPose.SetPosition(b.Transform, p);
@@ -75,7 +75,7 @@ internal static partial class PhysicsWorld
     }
 
     /// <summary>Gravity, forces and torque of the step; true when they changed the velocity.</summary>
-    static bool Accelerate(Rigidbody2D b, float dt)
+    bool Accelerate(Rigidbody2D b, float dt)
     {
         bool changed = false;
         double gs = b.GravityScale;
@@ -101,7 +101,7 @@ internal static partial class PhysicsWorld
         return changed;
     }
 
-    static void MoveKinematic(Rigidbody2D b, float dt)
+    void MoveKinematic(Rigidbody2D b, float dt)
     {
         SyncBody(b, out _, out _, out _);
         b.Fx = b.Fy = b.Torque = 0;
@@ -114,7 +114,7 @@ internal static partial class PhysicsWorld
 
     // ---- swept circles ----
 
-    static void StepCircle(Rigidbody2D b, float dt)
+    void StepCircle(Rigidbody2D b, float dt)
     {
         var col = (CircleCollider2D)b.Attached[0];
         bool moved = SyncBody(b, out var pos, out float rot, out var scale);
@@ -176,7 +176,7 @@ internal static partial class PhysicsWorld
         Finish(b, col, cx, cy, r, relX, relY);
     }
 
-    static void Finish(Rigidbody2D b, CircleCollider2D col, double cx, double cy, double r, double relX, double relY)
+    void Finish(Rigidbody2D b, CircleCollider2D col, double cx, double cy, double r, double relX, double relY)
     {
         b.Px = cx - relX;
         b.Py = cy - relY;
@@ -189,7 +189,7 @@ internal static partial class PhysicsWorld
     /// beyond the step: when the rest of the step is clear, the clear stretch ahead is remembered and the next
     /// steps fly it without a query.
     /// </summary>
-    static void Sweep(Rigidbody2D b, CircleCollider2D col, int mask, ref double cx, ref double cy, double r, double remaining, double dt)
+    void Sweep(Rigidbody2D b, CircleCollider2D col, int mask, ref double cx, ref double cy, double r, double remaining, double dt)
     {
         bool selfTrigger = col.IsTrigger;
         double x = cx, y = cy;
@@ -240,7 +240,7 @@ internal static partial class PhysicsWorld
         cx = x; cy = y;
     }
 
-    static void Bounce(Rigidbody2D b, CircleCollider2D col, int shape, double x, double y, double r, double nx, double ny)
+    void Bounce(Rigidbody2D b, CircleCollider2D col, int shape, double x, double y, double r, double nx, double ny)
     {
         ref FixedShape hit = ref _shapes[shape];
         double vx0 = b.Vx, vy0 = b.Vy;
@@ -251,7 +251,7 @@ internal static partial class PhysicsWorld
     }
 
     /// <summary>One bounce off several shapes met at (nearly) the same instant, along their combined normal; each of them is touched.</summary>
-    static void BounceTogether(Rigidbody2D b, CircleCollider2D col, int first, double x, double y, double r, double nx, double ny)
+    void BounceTogether(Rigidbody2D b, CircleCollider2D col, int first, double x, double y, double r, double nx, double ny)
     {
         ref FixedShape hit = ref _shapes[first];
         double vx0 = b.Vx, vy0 = b.Vy;
@@ -267,11 +267,11 @@ internal static partial class PhysicsWorld
     }
 
     // solid hits of the last sweep query: shape, time, normal, and the weight it took in a combined contact
-    static int _hitCount;
-    static int[] _hitShape = new int[16];
-    static double[] _hitT = new double[16], _hitNx = new double[16], _hitNy = new double[16], _hitW = new double[16];
+    int _hitCount;
+    int[] _hitShape = new int[16];
+    double[] _hitT = new double[16], _hitNx = new double[16], _hitNy = new double[16], _hitW = new double[16];
 
-    static void AddHit(int shape, double t, double nx, double ny)
+    void AddHit(int shape, double t, double nx, double ny)
     {
         int i = _hitCount;
         if (i == _hitShape.Length)
@@ -291,7 +291,7 @@ internal static partial class PhysicsWorld
     /// normal, each weighing less the later it comes; returns how many took part (their weights in the hit
     /// buffer). With one, or normals that cancel out, the first hit's normal stands.
     /// </summary>
-    static int CombineHits(double bestT, double window, ref double nx, ref double ny)
+    int CombineHits(double bestT, double window, ref double nx, ref double ny)
     {
         if (_hitCount < 2 || !(window > 0)) return 1;
         double sx = 0, sy = 0;
@@ -317,7 +317,7 @@ internal static partial class PhysicsWorld
     /// it meets together there (their normals combined into the one returned), and the triggers it meets on the
     /// way (in the segment buffer, with their times).
     /// </summary>
-    static int FirstHit(double x, double y, double dx, double dy, double r, int mask, bool selfTrigger,
+    int FirstHit(double x, double y, double dx, double dy, double r, int mask, bool selfTrigger,
         out double bestT, out double bnx, out double bny, out int trig, out int together)
     {
         bestT = double.MaxValue; bnx = bny = 0; trig = 0; together = 0;
@@ -373,7 +373,7 @@ internal static partial class PhysicsWorld
         return best;
     }
 
-    static void AddSegmentTrigger(int i, int shape, double t)
+    void AddSegmentTrigger(int i, int shape, double t)
     {
         if (i == _segTriggers.Length)
         {
@@ -384,10 +384,10 @@ internal static partial class PhysicsWorld
         _segTriggerTimes[i] = t;
     }
 
-    static double MixFriction(float a, float b) => a <= 0 || b <= 0 ? 0 : Math.Sqrt((double)a * b);
+    double MixFriction(float a, float b) => a <= 0 || b <= 0 ? 0 : Math.Sqrt((double)a * b);
 
     /// <summary>Takes the normal part of the velocity into the surface off (times 1 + bounciness) and applies friction.</summary>
-    static void Respond(ref double vx, ref double vy, double nx, double ny, double e, double mu)
+    void Respond(ref double vx, ref double vy, double nx, double ny, double e, double mu)
     {
         double vn = vx * nx + vy * ny;
         if (vn >= 0) return;
@@ -418,7 +418,7 @@ internal static partial class PhysicsWorld
 
     // ---- other dynamic bodies: integrated in sub-steps, contacts found by overlap ----
 
-    static void StepBody(Rigidbody2D b, float dt)
+    void StepBody(Rigidbody2D b, float dt)
     {
         SyncBody(b, out var pos, out float rot, out var scale);
         Accelerate(b, dt);
@@ -464,7 +464,7 @@ internal static partial class PhysicsWorld
         WriteBody(b);
     }
 
-    static ShapeGeom BodyShape(Rigidbody2D b, Collider2D c)
+    ShapeGeom BodyShape(Rigidbody2D b, Collider2D c)
     {
         var local = c.BodyLocal;
         double a = b.Rot * (Math.PI / 180.0), cs = Math.Cos(a), sn = Math.Sin(a);
@@ -476,7 +476,7 @@ internal static partial class PhysicsWorld
         return g;
     }
 
-    static void CollideBodyShape(Rigidbody2D b, Collider2D c)
+    void CollideBodyShape(Rigidbody2D b, Collider2D c)
     {
         var g = BodyShape(b, c);
         g.Bounds(out double minX, out double minY, out double maxX, out double maxY);
@@ -520,14 +520,14 @@ internal static partial class PhysicsWorld
 
     // ---- dynamic against dynamic (only for layers that collide; the game's balls ignore each other) ----
 
-    static ShapeGeom[] _dynGeom = new ShapeGeom[16];
-    static Collider2D[] _dynCol = new Collider2D[16];
-    static Rigidbody2D[] _dynBody = new Rigidbody2D[16];
-    static bool[] _dynMoved = new bool[16];
-    static bool[] _dynSwept = new bool[16];
+    ShapeGeom[] _dynGeom = new ShapeGeom[16];
+    Collider2D[] _dynCol = new Collider2D[16];
+    Rigidbody2D[] _dynBody = new Rigidbody2D[16];
+    bool[] _dynMoved = new bool[16];
+    bool[] _dynSwept = new bool[16];
 
     /// <summary>Bounds of a swept circle's whole path in the step.</summary>
-    static void Widen(Collider2D c, ref double minX, ref double minY, ref double maxX, ref double maxY)
+    void Widen(Collider2D c, ref double minX, ref double minY, ref double maxX, ref double maxY)
     {
         double r = c.LastR;
         minX = Math.Min(minX, c.StartCx - r); maxX = Math.Max(maxX, c.StartCx + r);
@@ -538,7 +538,7 @@ internal static partial class PhysicsWorld
     /// Two swept circles that collide with each other: their relative motion over the step is swept, so two fast
     /// balls cannot pass through each other. When they met during the step both go back to where they touched.
     /// </summary>
-    static bool SweptCirclePair(int i, int j, out double nx, out double ny, out double depth, out double px, out double py)
+    bool SweptCirclePair(int i, int j, out double nx, out double ny, out double depth, out double px, out double py)
     {
         var a = _dynCol[i];
         var b = _dynCol[j];
@@ -573,7 +573,7 @@ internal static partial class PhysicsWorld
         return true;
     }
 
-    static bool DynamicPairsPossible()
+    bool DynamicPairsPossible()
     {
         int present = _dynamicLayers;
         if (present == 0) return false;
@@ -582,7 +582,7 @@ internal static partial class PhysicsWorld
         return false;
     }
 
-    static void DynamicPairs()
+    void DynamicPairs()
     {
         int m = 0;
         int present = _dynamicLayers, wanted = 0;
@@ -668,7 +668,7 @@ internal static partial class PhysicsWorld
         }
     }
 
-    static void AddDyn(ref int m, Collider2D c, Rigidbody2D b, ShapeGeom g, bool swept)
+    void AddDyn(ref int m, Collider2D c, Rigidbody2D b, ShapeGeom g, bool swept)
     {
         if (m == _dynGeom.Length)
         {

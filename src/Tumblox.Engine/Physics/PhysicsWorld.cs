@@ -8,48 +8,48 @@ namespace Tumblox.Engine.Physics;
 /// step allocates nothing once they have grown to the scene's size. A fixed shape keeps its slot while it lives:
 /// one that comes, goes or moves touches only its own grid cells and the clear flights that cross it.
 /// </summary>
-internal static partial class PhysicsWorld
+internal sealed partial class PhysicsWorld
 {
-    static Collider2D[] _colliders = new Collider2D[256];
-    static int _colliderCount;
-    static Rigidbody2D[] _bodies = new Rigidbody2D[256];
-    static int _bodyCount;
-    static int _serial;
-    static bool _structureDirty;
+    Collider2D[] _colliders = new Collider2D[256];
+    int _colliderCount;
+    Rigidbody2D[] _bodies = new Rigidbody2D[256];
+    int _bodyCount;
+    int _serial;
+    bool _structureDirty;
 
     // categories, rebuilt when the structure changes
-    static Rigidbody2D[] _circles = new Rigidbody2D[256];
-    static int _circleCount;
-    static Rigidbody2D[] _dynamics = new Rigidbody2D[16];
-    static int _dynamicCount;
-    static Rigidbody2D[] _kinematics = new Rigidbody2D[16];
-    static int _kinematicCount;
+    Rigidbody2D[] _circles = new Rigidbody2D[256];
+    int _circleCount;
+    Rigidbody2D[] _dynamics = new Rigidbody2D[16];
+    int _dynamicCount;
+    Rigidbody2D[] _kinematics = new Rigidbody2D[16];
+    int _kinematicCount;
 
     // fixed shapes and their grid
-    static Collider2D[] _fixedColliders = new Collider2D[128];
-    static int _fixedCount;
-    static FixedShape[] _shapes = new FixedShape[128];
-    static HotShape[] _hot = new HotShape[128];
-    static int[] _stamps = new int[128];
-    static int _stamp;
-    static bool _fixedDirty, _gridStale;
-    static int[] _freeSlots = new int[16];
-    static int _freeSlotCount;
+    Collider2D[] _fixedColliders = new Collider2D[128];
+    int _fixedCount;
+    FixedShape[] _shapes = new FixedShape[128];
+    HotShape[] _hot = new HotShape[128];
+    int[] _stamps = new int[128];
+    int _stamp;
+    bool _fixedDirty, _gridStale;
+    int[] _freeSlots = new int[16];
+    int _freeSlotCount;
 
     // The last changes to fixed shapes (their bounds), so a clear flight can tell whether one crossed it.
     const int ChangeLogSize = 64;
-    static readonly double[] ChangeBounds = new double[ChangeLogSize * 4];
-    static long _changeSerial;
-    static readonly BroadphaseGrid Grid = new();
+    readonly double[] ChangeBounds = new double[ChangeLogSize * 4];
+    long _changeSerial;
+    readonly BroadphaseGrid Grid = new();
 
     // collision matrix: bit b of _matrix[a] set = layers a and b collide
-    static readonly int[] Matrix = new int[LayerMask.LayerCount];
+    readonly int[] Matrix = new int[LayerMask.LayerCount];
 
-    static readonly List<Collider2D> TmpColliders = new(16);
+    readonly List<Collider2D> TmpColliders = new(16);
 
-    static PhysicsWorld() => ResetMatrix();
+    internal PhysicsWorld() => ResetMatrix();
 
-    internal static void Reset()
+    internal void Reset()
     {
         for (int i = 0; i < _colliderCount; i++) _colliders[i].WorldIndex = -1;
         for (int i = 0; i < _bodyCount; i++) _bodies[i].WorldIndex = -1;
@@ -72,12 +72,12 @@ internal static partial class PhysicsWorld
         _worldVersion++;
     }
 
-    static void ResetMatrix()
+    void ResetMatrix()
     {
         for (int i = 0; i < Matrix.Length; i++) Matrix[i] = ~0;
     }
 
-    internal static void SetLayerCollision(int a, int b, bool collide)
+    internal void SetLayerCollision(int a, int b, bool collide)
     {
         if ((uint)a >= LayerMask.LayerCount || (uint)b >= LayerMask.LayerCount)
             throw new ArgumentOutOfRangeException(nameof(a), "layers are 0 to 31");
@@ -86,14 +86,14 @@ internal static partial class PhysicsWorld
         _worldVersion++;
     }
 
-    internal static bool LayersCollide(int a, int b) => (Matrix[a & 31] & (1 << (b & 31))) != 0;
-    internal static int CollisionMask(int layer) => Matrix[layer & 31];
+    internal bool LayersCollide(int a, int b) => (Matrix[a & 31] & (1 << (b & 31))) != 0;
+    internal int CollisionMask(int layer) => Matrix[layer & 31];
 
-    internal static void MarkStructureDirty() => _structureDirty = true;
+    internal void MarkStructureDirty() => _structureDirty = true;
 
     // ---- registration (OnEnable / OnDisable) ----
 
-    internal static void Register(Collider2D c)
+    internal void Register(Collider2D c)
     {
         if (c.WorldIndex >= 0) return;
         if (_colliderCount == _colliders.Length) Array.Resize(ref _colliders, _colliderCount * 2);
@@ -110,11 +110,11 @@ internal static partial class PhysicsWorld
     }
 
     /// <summary>A simulated dynamic body: the kind whose colliders decide its category.</summary>
-    static bool IsSorted(Rigidbody2D b) => b != null && b.Simulated && b.BodyType == RigidbodyType2D.Dynamic;
+    bool IsSorted(Rigidbody2D b) => b != null && b.Simulated && b.BodyType == RigidbodyType2D.Dynamic;
 
-    static bool IsFixed(Collider2D c) => c.Body == null || (c.Body.Simulated && c.Body.BodyType != RigidbodyType2D.Dynamic);
+    bool IsFixed(Collider2D c) => c.Body == null || (c.Body.Simulated && c.Body.BodyType != RigidbodyType2D.Dynamic);
 
-    internal static void Unregister(Collider2D c)
+    internal void Unregister(Collider2D c)
     {
         int i = c.WorldIndex;
         if (i < 0 || i >= _colliderCount || _colliders[i] != c) { c.WorldIndex = -1; return; }
@@ -136,7 +136,7 @@ internal static partial class PhysicsWorld
         if (IsSorted(body)) _structureDirty = true;
     }
 
-    internal static void Register(Rigidbody2D b)
+    internal void Register(Rigidbody2D b)
     {
         if (b.WorldIndex >= 0) return;
         if (_bodyCount == _bodies.Length) Array.Resize(ref _bodies, _bodyCount * 2);
@@ -158,7 +158,7 @@ internal static partial class PhysicsWorld
         _structureDirty = true;
     }
 
-    internal static void Unregister(Rigidbody2D b)
+    internal void Unregister(Rigidbody2D b)
     {
         int i = b.WorldIndex;
         if (i < 0 || i >= _bodyCount || _bodies[i] != b) { b.WorldIndex = -1; return; }
@@ -179,7 +179,7 @@ internal static partial class PhysicsWorld
     }
 
     /// <summary>Attaches a collider to the nearest enabled body on its object or above it.</summary>
-    static void ResolveBody(Collider2D c)
+    void ResolveBody(Collider2D c)
     {
         Rigidbody2D found = null;
         for (var t = c.Transform; t != null && found == null; t = t.Parent)
@@ -197,7 +197,7 @@ internal static partial class PhysicsWorld
         c.PairCount = 0;
     }
 
-    static void RemoveFixed(Collider2D c)
+    void RemoveFixed(Collider2D c)
     {
         int i = c.FixedIndex;
         ref FixedShape f = ref _shapes[i];
@@ -215,7 +215,7 @@ internal static partial class PhysicsWorld
         c.InFixedSet = false;
     }
 
-    static void AddFixed(Collider2D c)
+    void AddFixed(Collider2D c)
     {
         int i;
         if (_freeSlotCount > 0) i = _freeSlots[--_freeSlotCount];
@@ -238,7 +238,7 @@ internal static partial class PhysicsWorld
     }
 
     /// <summary>Records the bounds of a fixed shape that came, went or moved; clear flights crossing them end.</summary>
-    static void LogChange(double minX, double minY, double maxX, double maxY)
+    void LogChange(double minX, double minY, double maxX, double maxY)
     {
         int k = (int)(_changeSerial % ChangeLogSize) * 4;
         ChangeBounds[k] = minX; ChangeBounds[k + 1] = minY; ChangeBounds[k + 2] = maxX; ChangeBounds[k + 3] = maxY;
@@ -246,7 +246,7 @@ internal static partial class PhysicsWorld
     }
 
     /// <summary>Whether a clear flight is still clear after the fixed-shape changes since it last looked.</summary>
-    static bool StillClear(ref FreeFlight free)
+    bool StillClear(ref FreeFlight free)
     {
         long seen = free.ChangeSeen;
         if (seen == _changeSerial) return true;
@@ -262,7 +262,7 @@ internal static partial class PhysicsWorld
     }
 
     /// <summary>Sorts bodies and colliders into their categories after something was enabled, disabled or changed type.</summary>
-    static void RebuildStructure()
+    void RebuildStructure()
     {
         _structureDirty = false;
         Array.Clear(_circles, 0, _circleCount);
@@ -305,7 +305,7 @@ internal static partial class PhysicsWorld
         }
     }
 
-    static int NextStamp()
+    int NextStamp()
     {
         if (++_stamp == int.MaxValue)
         {
@@ -319,7 +319,7 @@ internal static partial class PhysicsWorld
     /// Polls the placement of every fixed shape; a changed one is taken out of its grid cells, re-placed and put
     /// back, and its old and new bounds are logged for the clear flights.
     /// </summary>
-    static void SyncFixedShapes()
+    void SyncFixedShapes()
     {
         if (_fixedDirty)
         {
@@ -377,13 +377,13 @@ internal static partial class PhysicsWorld
     }
 
     /// <summary>Queries see the world as it is now: new colliders and moved fixed shapes included.</summary>
-    static void PrepareQuery()
+    void PrepareQuery()
     {
         if (_structureDirty) RebuildStructure();
         SyncFixedShapes();
     }
 
-    internal static int ColliderCount => _colliderCount;
-    internal static int FixedShapeCount => _fixedCount - _freeSlotCount;
-    internal static int SweptCircleCount => _circleCount;
+    internal int ColliderCount => _colliderCount;
+    internal int FixedShapeCount => _fixedCount - _freeSlotCount;
+    internal int SweptCircleCount => _circleCount;
 }

@@ -26,7 +26,7 @@ public sealed class Rigidbody2D : Component
             if (_bodyType == value) return;
             _bodyType = value;
             if (value == RigidbodyType2D.Static) { Vx = Vy = 0; W = 0; }
-            PhysicsWorld.MarkStructureDirty();
+            World.Current.Physics.MarkStructureDirty();
         }
     }
 
@@ -44,7 +44,7 @@ public sealed class Rigidbody2D : Component
         {
             if (_simulated == value) return;
             _simulated = value;
-            PhysicsWorld.MarkStructureDirty();
+            World.Current.Physics.MarkStructureDirty();
         }
     }
 
@@ -170,6 +170,6 @@ public sealed class Rigidbody2D : Component
         }
     }
 
-    protected internal override void OnEnable() => PhysicsWorld.Register(this);
-    protected internal override void OnDisable() => PhysicsWorld.Unregister(this);
+    protected internal override void OnEnable() => World.Current.Physics.Register(this);
+    protected internal override void OnDisable() => World.Current.Physics.Unregister(this);
 }

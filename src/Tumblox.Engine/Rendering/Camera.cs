@@ -7,7 +7,15 @@ namespace Tumblox.Engine.Rendering;
 /// <summary>An orthographic camera looking at the world; the viewport is the whole game screen.</summary>
 public sealed class Camera : Component
 {
-    public static Camera Main { get; private set; }
+    /// <summary>What this part of the engine keeps for one world.</summary>
+    internal sealed class State
+    {
+        public Camera Main;
+    }
+
+    static State S => World.Current.Cameras;
+
+    public static Camera Main { get => S.Main; private set => S.Main = value; }
 
     /// <summary>Half the visible height in world units.</summary>
     public float OrthographicSize { get; set; } = 8f;
@@ -15,12 +23,12 @@ public sealed class Camera : Component
 
     protected internal override void OnEnable()
     {
-        if (Main == null || !IsAlive(Main) || !Main.IsActiveAndEnabled) Main = this;
+        if (S.Main == null || !IsAlive(S.Main) || !S.Main.IsActiveAndEnabled) S.Main = this;
     }
 
     protected internal override void OnDisable()
     {
-        if (Main == this) Main = FindAnother();
+        if (S.Main == this) S.Main = FindAnother();
     }
 
     Camera FindAnother()
@@ -66,5 +74,4 @@ public sealed class Camera : Component
     /// <summary>Screen pixels per world unit.</summary>
     public float PixelsPerUnit => OrthographicSize == 0 ? 0 : Screen.Height * 0.5f / OrthographicSize;
 
-    internal static void ResetMain() => Main = null;
 }

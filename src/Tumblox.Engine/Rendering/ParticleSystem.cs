@@ -11,7 +11,14 @@ namespace Tumblox.Engine.Rendering;
 /// </summary>
 public sealed class ParticleSystem : Component
 {
-    static uint _seedCounter = 0x9E3779B9u;
+    /// <summary>What this part of the engine keeps for one world.</summary>
+    internal sealed class State
+    {
+        public uint _seedCounter = 0x9E3779B9u;
+    }
+
+    static State S => World.Current.Particles;
+
 
     Particle[] _particles;
     int _count;
@@ -28,8 +35,8 @@ public sealed class ParticleSystem : Component
 
     public ParticleSystem()
     {
-        _seedCounter = _seedCounter * 1664525u + 1013904223u;
-        _rng = _seedCounter | 1u;
+        S._seedCounter = S._seedCounter * 1664525u + 1013904223u;
+        _rng = S._seedCounter | 1u;
     }
 
     // ---- main settings ----

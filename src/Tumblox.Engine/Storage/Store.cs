@@ -8,29 +8,35 @@ namespace Tumblox.Engine.Storage;
 /// </summary>
 public static class Store
 {
-    static IKeyValueStore _current = Attach(new MemoryKeyValueStore());
+    /// <summary>What this part of the engine keeps for one world.</summary>
+    internal sealed class State
+    {
+        public IKeyValueStore _current = Attach(new MemoryKeyValueStore());
+        public Action<string> ProblemReported;
+    }
 
-    // The engine's reset (test set-up) starts every test from an empty store.
-    static Store() => Runtime.EngineResetHooks.Add(Reset);
+    static State S => World.Current.Storage;
+
+
 
     /// <summary>Setting it does not dispose the previous store: whoever opened it closes it. Null means a fresh memory store.</summary>
     public static IKeyValueStore Current
     {
-        get => _current;
+        get => S._current;
         set
         {
-            _current.ProblemReported -= Relay;
-            _current = Attach(value ?? new MemoryKeyValueStore());
+            S._current.ProblemReported -= Relay;
+            S._current = Attach(value ?? new MemoryKeyValueStore());
         }
     }
 
     /// <summary>Problems of whichever store is current (the overlay turns them into toasts).</summary>
-    public static event Action<string> ProblemReported;
+    public static event Action<string> ProblemReported { add => S.ProblemReported += value; remove => S.ProblemReported -= value; }
 
     /// <summary>Back to an empty memory store with no listeners (test set-up).</summary>
     public static void Reset()
     {
-        ProblemReported = null;
+        S.ProblemReported = null;
         Current = new MemoryKeyValueStore();
     }
 
@@ -40,5 +46,5 @@ public static class Store
         return store;
     }
 
-    static void Relay(string message) => ProblemReported?.Invoke(message);
+    static void Relay(string message) => S.ProblemReported?.Invoke(message);
 }

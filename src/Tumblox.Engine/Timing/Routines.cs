@@ -9,7 +9,16 @@ namespace Tumblox.Engine.Timing;
 /// </summary>
 public static class Routines
 {
-    sealed class Routine
+    /// <summary>What this part of the engine keeps for one world.</summary>
+    internal sealed class State
+    {
+        public readonly List<Routine> Running = new(128);
+        public readonly Stack<Routine> Free = new();
+    }
+
+    static State S => World.Current.Routines;
+
+    internal sealed class Routine
     {
         public Component Owner;
         public readonly Stack<IEnumerator> Stack = new(2);
@@ -17,10 +26,8 @@ public static class Routines
         public RoutineHandle Handle;
     }
 
-    static readonly List<Routine> Running = new(128);
-    static readonly Stack<Routine> Free = new();
 
-    public static int Count => Running.Count;
+    public static int Count => S.Running.Count;
 
     internal static RoutineHandle Start(Component owner, IEnumerator body)
     {
@@ -32,12 +39,12 @@ public static class Routines
             handle.IsDone = true;
             return handle;
         }
-        var r = Free.Count > 0 ? Free.Pop() : new Routine();
+        var r = S.Free.Count > 0 ? S.Free.Pop() : new Routine();
         r.Owner = owner;
         r.Handle = handle;
         r.Waiting = null;
         r.Stack.Push(body);
-        Running.Add(r);
+        S.Running.Add(r);
         Step(r);
         return handle;
     }
@@ -45,16 +52,16 @@ public static class Routines
     internal static void Stop(RoutineHandle handle)
     {
         if (handle == null) return;
-        for (int i = 0; i < Running.Count; i++)
+        for (int i = 0; i < S.Running.Count; i++)
         {
-            if (Running[i].Handle == handle) { Finish(Running[i]); return; }
+            if (S.Running[i].Handle == handle) { Finish(S.Running[i]); return; }
         }
     }
 
     internal static void StopAll(Component owner)
     {
-        for (int i = 0; i < Running.Count; i++)
-            if (Running[i].Owner == owner) Finish(Running[i]);
+        for (int i = 0; i < S.Running.Count; i++)
+            if (S.Running[i].Owner == owner) Finish(S.Running[i]);
     }
 
     static void Finish(Routine r)
@@ -69,23 +76,23 @@ public static class Routines
 
     internal static void Tick()
     {
-        int n = Running.Count;
-        for (int i = 0; i < n && i < Running.Count; i++)
+        int n = S.Running.Count;
+        for (int i = 0; i < n && i < S.Running.Count; i++)
         {
-            var r = Running[i];
+            var r = S.Running[i];
             if (r.Handle == null) continue;
             if (!IsOver(r.Waiting)) continue;
             Step(r);
         }
         // Drop finished routines, keeping the order of the rest.
         int w = 0;
-        for (int i = 0; i < Running.Count; i++)
+        for (int i = 0; i < S.Running.Count; i++)
         {
-            var r = Running[i];
-            if (r.Handle == null) { Free.Push(r); continue; }
-            Running[w++] = r;
+            var r = S.Running[i];
+            if (r.Handle == null) { S.Free.Push(r); continue; }
+            S.Running[w++] = r;
         }
-        if (w < Running.Count) Running.RemoveRange(w, Running.Count - w);
+        if (w < S.Running.Count) S.Running.RemoveRange(w, S.Running.Count - w);
     }
 
     static bool IsOver(object waiting) => waiting switch
@@ -137,7 +144,7 @@ public static class Routines
 
     internal static void Reset()
     {
-        Running.Clear();
-        Free.Clear();
+        S.Running.Clear();
+        S.Free.Clear();
     }
 }

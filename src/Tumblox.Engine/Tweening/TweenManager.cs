@@ -5,19 +5,21 @@ namespace Tumblox.Engine.Tweening;
 /// <summary>Runs every live tween once a frame, after routines; tweens on destroyed objects end silently.</summary>
 public static class TweenManager
 {
-    static readonly List<Tween> Active = new(256);
-
-    static TweenManager()
+    /// <summary>What this part of the engine keeps for one world.</summary>
+    internal sealed class State
     {
-        Runtime.EngineResetHooks.Add(static () => Active.Clear());
+        public readonly List<Tween> Active = new(256);
     }
 
-    public static int Count => Active.Count;
+    static State S => World.Current.Tweens;
+
+
+    public static int Count => S.Active.Count;
 
     internal static T Add<T>(T tween) where T : Tween
     {
         tween.Registered = true;
-        Active.Add(tween);
+        S.Active.Add(tween);
         return tween;
     }
 
@@ -26,28 +28,28 @@ public static class TweenManager
     {
         if (!tween.Registered) return;
         tween.Registered = false;
-        Active.Remove(tween);
+        S.Active.Remove(tween);
     }
 
     internal static void Tick(float dt, float unscaledDt)
     {
-        int n = Active.Count;
-        for (int i = 0; i < n && i < Active.Count; i++)
+        int n = S.Active.Count;
+        for (int i = 0; i < n && i < S.Active.Count; i++)
         {
-            var t = Active[i];
+            var t = S.Active[i];
             if (!t.IsActive) continue;
             if (t.TargetIsDead) { t.Kill(); continue; }
             t.Elapsed += t.IsUnscaled ? unscaledDt : dt;
             t.Goto(t.Elapsed);
         }
         int w = 0;
-        for (int i = 0; i < Active.Count; i++)
+        for (int i = 0; i < S.Active.Count; i++)
         {
-            var t = Active[i];
+            var t = S.Active[i];
             if (!t.IsActive) { t.Registered = false; continue; }
-            Active[w++] = t;
+            S.Active[w++] = t;
         }
-        if (w < Active.Count) Active.RemoveRange(w, Active.Count - w);
+        if (w < S.Active.Count) S.Active.RemoveRange(w, S.Active.Count - w);
     }
 
     internal static int KillTarget(object target, bool complete)
@@ -55,10 +57,10 @@ public static class TweenManager
         if (target == null) return 0;
         int killed = 0;
         // Completing a tween may start others aimed at the same target: walk a stable count.
-        int n = Active.Count;
-        for (int i = 0; i < n && i < Active.Count; i++)
+        int n = S.Active.Count;
+        for (int i = 0; i < n && i < S.Active.Count; i++)
         {
-            var t = Active[i];
+            var t = S.Active[i];
             if (t.IsActive && ReferenceEquals(t.Target, target)) { t.Kill(complete); killed++; }
         }
         return killed;
@@ -66,11 +68,9 @@ public static class TweenManager
 
     internal static bool HasTarget(object target)
     {
-        for (int i = 0; i < Active.Count; i++)
-            if (Active[i].IsActive && ReferenceEquals(Active[i].Target, target)) return true;
+        for (int i = 0; i < S.Active.Count; i++)
+            if (S.Active[i].IsActive && ReferenceEquals(S.Active[i].Target, target)) return true;
         return false;
     }
 
-    /// <summary>Makes sure the static constructor (and its reset hook) has run.</summary>
-    internal static void EnsureRegistered() { }
 }

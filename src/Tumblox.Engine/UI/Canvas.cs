@@ -12,14 +12,16 @@ namespace Tumblox.Engine.UI;
 /// </summary>
 public sealed class Canvas : Component
 {
+    /// <summary>What this part of the engine keeps for one world.</summary>
+    internal sealed class State
+    {
+        public readonly List<Canvas> Live = new(16);
+    }
+
+    static State S => World.Current.Canvases;
+
     public static readonly Vector2 ReferenceResolution = new(1080, 1920);
 
-    static readonly List<Canvas> Live = new(16);
-
-    static Canvas()
-    {
-        Runtime.EngineResetHooks.Add(static () => Live.Clear());
-    }
 
     public int SortOrder { get; set; }
     /// <summary>The camera the canvas belongs to (kept for the overlay's re-pointing; drawing ignores it).</summary>
@@ -52,12 +54,12 @@ public sealed class Canvas : Component
 
     protected internal override void OnEnable()
     {
-        if (!Live.Contains(this)) Live.Add(this);
+        if (!S.Live.Contains(this)) S.Live.Add(this);
     }
 
-    protected internal override void OnDisable() => Live.Remove(this);
+    protected internal override void OnDisable() => S.Live.Remove(this);
 
-    protected internal override void OnDestroy() => Live.Remove(this);
+    protected internal override void OnDestroy() => S.Live.Remove(this);
 
     /// <summary>The canvas this element draws on (the nearest one above it).</summary>
     public static Canvas Of(SceneObject element) => element.GetComponentInParent<Canvas>();
@@ -81,9 +83,9 @@ public sealed class Canvas : Component
     public static void GetOrderedRoots(List<Canvas> results)
     {
         results.Clear();
-        for (int i = 0; i < Live.Count; i++)
+        for (int i = 0; i < S.Live.Count; i++)
         {
-            var c = Live[i];
+            var c = S.Live[i];
             if (!c.IsActiveAndEnabled || c.RectTransform == null || !c.IsRootCanvas) continue;
             // Insertion keeps the order stable and allocates nothing.
             int j = results.Count;

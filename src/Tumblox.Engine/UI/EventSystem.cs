@@ -14,13 +14,19 @@ namespace Tumblox.Engine.UI;
 /// </summary>
 public sealed class EventSystem : Component
 {
-    static readonly List<EventSystem> Live = new(2);
+    /// <summary>What this part of the engine keeps for one world.</summary>
+    internal sealed class State
+    {
+        public readonly List<EventSystem> Live = new(2);
+    }
+
+    static State S => World.Current.EventSystems;
+
     static readonly Action Dispatch = ProcessCurrent;
     static readonly string[] KindNames = Enum.GetNames<UIEventKind>();
 
     static EventSystem()
     {
-        Runtime.EngineResetHooks.Add(static () => Live.Clear());
         Frame.InputPhase = Dispatch;
     }
 
@@ -38,8 +44,8 @@ public sealed class EventSystem : Component
     {
         get
         {
-            for (int i = Live.Count - 1; i >= 0; i--)
-                if (Live[i].IsActiveAndEnabled) return Live[i];
+            for (int i = S.Live.Count - 1; i >= 0; i--)
+                if (S.Live[i].IsActiveAndEnabled) return S.Live[i];
             return null;
         }
     }
@@ -66,14 +72,14 @@ public sealed class EventSystem : Component
     protected internal override void OnEnable()
     {
         Frame.InputPhase = Dispatch;
-        Live.Remove(this);
-        Live.Add(this);
+        S.Live.Remove(this);
+        S.Live.Add(this);
         _hasLast = false;
     }
 
     protected internal override void OnDisable()
     {
-        Live.Remove(this);
+        S.Live.Remove(this);
         // Forget the press: a switched-off UI must not finish a tap or a drag later.
         SetHover(null);
         _data.Clear();
@@ -81,7 +87,7 @@ public sealed class EventSystem : Component
         SetSelected(null);
     }
 
-    protected internal override void OnDestroy() => Live.Remove(this);
+    protected internal override void OnDestroy() => S.Live.Remove(this);
 
     /// <summary>Moves the selection; the old object gets its deselect, the new one its select.</summary>
     public void SetSelected(SceneObject obj)

@@ -5,7 +5,10 @@ namespace Tumblox.Engine.UI;
 /// <summary>Depth-first order of two objects in the loaded hierarchy: parents before children, siblings by index.</summary>
 internal static class HierarchyOrder
 {
-    static readonly List<Transform> PathA = new(16), PathB = new(16);
+    // Per thread: worlds on other threads compare at the same time.
+    [ThreadStatic] static List<Transform> _pathA, _pathB;
+    static List<Transform> PathA => _pathA ??= new(16);
+    static List<Transform> PathB => _pathB ??= new(16);
 
     public static int Compare(Transform a, Transform b)
     {

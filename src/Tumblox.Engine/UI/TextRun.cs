@@ -20,9 +20,13 @@ public readonly struct TextRun
     public override string ToString() => LineBreak ? "\\n" : $"\"{Text}\" {Color?.ToString() ?? "-"} {Size?.ToString(CultureInfo.InvariantCulture) ?? "-"}";
 
     // The parser is used on the main thread only; its scratch state is shared to keep relabelling cheap.
-    static readonly List<Color> Colors = new(4);
-    static readonly List<float> Sizes = new(4);
-    static readonly StringBuilder Buffer = new(64);
+    // Per thread: worlds on other threads parse text at the same time.
+    [ThreadStatic] static List<Color> _colors;
+    [ThreadStatic] static List<float> _sizes;
+    [ThreadStatic] static StringBuilder _buffer;
+    static List<Color> Colors => _colors ??= new(4);
+    static List<float> Sizes => _sizes ??= new(4);
+    static StringBuilder Buffer => _buffer ??= new(64);
 
     static readonly Dictionary<string, Color> Named = new(StringComparer.OrdinalIgnoreCase)
     {

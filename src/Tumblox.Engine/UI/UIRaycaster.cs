@@ -10,7 +10,9 @@ namespace Tumblox.Engine.UI;
 /// </summary>
 internal static class UIRaycaster
 {
-    static readonly List<Canvas> Canvases = new(16);
+    // Scratch lists are per thread: worlds on other threads (tests run side by side) raycast at the same time.
+    [ThreadStatic] static List<Canvas> _canvases;
+    static List<Canvas> Canvases => _canvases ??= new(16);
 
     public static Graphic Raycast(Vector2 canvasPoint)
     {

@@ -9,6 +9,8 @@ namespace Tumblox.Tests.Desktop;
 /// The game in its real window, played by the bot, with OpenAL's wave-file driver standing in for the sound card:
 /// what the player would hear over a stretch of play is captured and must be sound, not silence, and never clip.
 /// </summary>
+[Trait(RealTime.Trait, RealTime.Value)]
+[OwnWorld]
 public class RunAudioRecordingTests : IDisposable
 {
     readonly string _dir = Directory.CreateTempSubdirectory("tumblox-run-audio-").FullName;

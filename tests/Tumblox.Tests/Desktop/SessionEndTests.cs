@@ -10,12 +10,32 @@ namespace Tumblox.Tests.Desktop;
 /// The desktop game as a process, ended every way it can be: its log holds one starting line and ends with the
 /// stop line and the exit code, and the progress file is closed and sound.
 /// </summary>
-[Collection(RealTime.Collection)]
+public abstract class SessionEndTest : IDisposable
+{
+    protected readonly string Dir = Path.Combine(Path.GetTempPath(), "tumblox-end-" + Guid.NewGuid().ToString("N"));
+
+    protected void AssertEndedCleanly(int code, GameProcess game)
+    {
+        var lines = File.ReadAllLines(Path.Combine(Dir, GameSession.LogFileName));
+        Assert.Single(lines, l => l.Contains("Tumblox starting", StringComparison.Ordinal));
+        Assert.EndsWith($"Tumblox stopped (exit code {code.ToString(CultureInfo.InvariantCulture)}).", lines[^1]);
+        string db = Path.Combine(Dir, "progress.db");
+        Assert.False(File.Exists(db + "-wal"), "the store was left open: " + game.Transcript());
+        Assert.Equal("ok", StoreSnapshot.Read(db).Integrity);
+    }
+
+    public void Dispose()
+    {
+        try { Directory.Delete(Dir, true); } catch (IOException) { }
+    }
+}
+
+/// <summary>Headless games share nothing with other tests: they run beside them.</summary>
+[OwnWorld]
 [Trait(RealTime.Trait, RealTime.Value)]
-public class SessionEndTests : IDisposable
+public class HeadlessSessionEndTests : SessionEndTest
 {
     const int SigInt = 2, SigTerm = 15;
-    readonly string _dir = Path.Combine(Path.GetTempPath(), "tumblox-end-" + Guid.NewGuid().ToString("N"));
 
     public static TheoryData<string, int, int> Endings => new()
     {
@@ -29,7 +49,7 @@ public class SessionEndTests : IDisposable
     public void A_headless_game_ends_with_its_stop_line_and_a_closed_sound_store(string ending, int signal, int expectedCode)
     {
         string runs = ending == "runs" ? "3" : "100000";
-        using var game = GameProcess.Start("--headless", "--autoplay", "--runs", runs, "--seed", "1", "--data-dir", _dir);
+        using var game = GameProcess.Start("--headless", "--autoplay", "--runs", runs, "--seed", "1", "--data-dir", Dir);
         if (signal != 0)
         {
             // In the middle of a run: the first run has ended and the next one is being played.
@@ -40,28 +60,18 @@ public class SessionEndTests : IDisposable
         Assert.Equal(expectedCode, game.ExitCode);
         AssertEndedCleanly(expectedCode, game);
     }
+}
 
+/// <summary>A window on the shared X display: with the other window tests, one at a time.</summary>
+[Trait(RealTime.Trait, RealTime.Value)]
+public class WindowSessionEndTests : SessionEndTest
+{
     [WindowFact]
     public void A_window_game_with_a_frame_limit_ends_with_its_stop_line_and_a_closed_sound_store()
     {
-        using var game = GameProcess.Start("--frames", "100", "--data-dir", _dir);
+        using var game = GameProcess.Start("--frames", "100", "--data-dir", Dir);
         Assert.True(game.WaitForExit(60_000), "the game did not end: " + game.Transcript());
         Assert.Equal(0, game.ExitCode);
         AssertEndedCleanly(0, game);
-    }
-
-    void AssertEndedCleanly(int code, GameProcess game)
-    {
-        var lines = File.ReadAllLines(Path.Combine(_dir, GameSession.LogFileName));
-        Assert.Single(lines, l => l.Contains("Tumblox starting", StringComparison.Ordinal));
-        Assert.EndsWith($"Tumblox stopped (exit code {code.ToString(CultureInfo.InvariantCulture)}).", lines[^1]);
-        string db = Path.Combine(_dir, "progress.db");
-        Assert.False(File.Exists(db + "-wal"), "the store was left open: " + game.Transcript());
-        Assert.Equal("ok", StoreSnapshot.Read(db).Integrity);
-    }
-
-    public void Dispose()
-    {
-        try { Directory.Delete(_dir, true); } catch (IOException) { }
     }
 }

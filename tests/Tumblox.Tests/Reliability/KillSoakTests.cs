@@ -12,6 +12,8 @@ namespace Tumblox.Tests.Reliability;
 /// kill can leave at most one saved run unprinted).
 /// scripts/kill-soak.sh does the same from the shell.
 /// </summary>
+[Trait(RealTime.Trait, RealTime.Value)]
+[OwnWorld]
 public class KillSoakTests : IDisposable
 {
     const int Restarts = 20;

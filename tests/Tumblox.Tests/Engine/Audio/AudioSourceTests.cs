@@ -5,6 +5,7 @@ using Xunit;
 
 namespace Tumblox.Tests.Engine.Audio;
 
+[OwnWorld]
 public class AudioSourceTests : EngineTest
 {
     static AudioClip Clip(string name, float seconds) => new(name, new float[(int)(seconds * 1000)], 1000);

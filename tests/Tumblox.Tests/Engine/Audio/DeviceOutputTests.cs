@@ -8,6 +8,8 @@ namespace Tumblox.Tests.Engine.Audio;
 /// The desktop output on a real OpenAL device: each test starts a fresh process (OpenAL reads its configuration
 /// when it loads) whose OpenAL is pointed by ALSOFT_CONF at the wave-file driver, or at no driver at all.
 /// </summary>
+[Trait(RealTime.Trait, RealTime.Value)]
+[OwnWorld]
 public class DeviceOutputTests : IDisposable
 {
     readonly string _dir = Directory.CreateTempSubdirectory("tumblox-audio-").FullName;

@@ -6,6 +6,7 @@ using Xunit;
 namespace Tumblox.Tests.Engine.Core;
 
 /// <summary>Fast-forward plays whole game frames, several per shown frame: no step is longer, none is dropped, input counts once.</summary>
+[OwnWorld]
 public class FastForwardFrameTests : EngineTest
 {
     sealed class Counter : Component

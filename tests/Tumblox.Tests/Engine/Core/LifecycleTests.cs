@@ -4,6 +4,7 @@ using Xunit;
 
 namespace Tumblox.Tests.Engine.Core;
 
+[OwnWorld]
 public class LifecycleTests : EngineTest
 {
     sealed class Recorder : Component

@@ -5,6 +5,7 @@ using Xunit;
 namespace Tumblox.Tests.Engine.Hosting;
 
 /// <summary>One owner for a running game: one start, one quit, one shut-down, and the log's last line is the stop line.</summary>
+[OwnWorld]
 public class GameSessionTests : EngineTest
 {
     readonly string _dir = Path.Combine(Path.GetTempPath(), "tumblox-session-" + Guid.NewGuid().ToString("N"));

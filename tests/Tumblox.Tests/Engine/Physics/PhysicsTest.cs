@@ -5,6 +5,7 @@ using Tumblox.Engine.Physics;
 namespace Tumblox.Tests.Engine.Physics;
 
 /// <summary>Base of the physics tests: a fresh world and builders for walls, blocks, triggers and balls.</summary>
+[OwnWorld]
 public abstract class PhysicsTest : EngineTest
 {
     protected const float Dt = 1f / 60f;

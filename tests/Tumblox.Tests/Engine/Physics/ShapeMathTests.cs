@@ -4,6 +4,7 @@ using Xunit;
 namespace Tumblox.Tests.Engine.Physics;
 
 /// <summary>The sweep against the plain distance to a shape, on many random cases (turned boxes and circles).</summary>
+[OwnWorld]
 public class ShapeMathTests
 {
     [Theory]

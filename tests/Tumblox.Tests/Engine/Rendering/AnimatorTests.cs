@@ -7,6 +7,7 @@ using Xunit;
 
 namespace Tumblox.Tests.Engine.Rendering;
 
+[OwnWorld]
 public class AnimatorTests : EngineTest
 {
     [Fact]

@@ -7,6 +7,7 @@ using Xunit;
 
 namespace Tumblox.Tests.Engine.Rendering;
 
+[OwnWorld]
 public class CameraTests : EngineTest
 {
     static Camera MakeCamera(Vector2 at, float size)

@@ -5,6 +5,7 @@ using Xunit;
 
 namespace Tumblox.Tests.Engine.Rendering;
 
+[OwnWorld]
 public class ParticleSystemTests : EngineTest
 {
     static ParticleSystem Make(Action<ParticleSystem> setup, Vector2 at = default)

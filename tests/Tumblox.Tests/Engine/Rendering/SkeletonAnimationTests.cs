@@ -7,6 +7,7 @@ using Xunit;
 
 namespace Tumblox.Tests.Engine.Rendering;
 
+[OwnWorld]
 public class SkeletonAnimationTests : EngineTest
 {
     static SkeletonAnimation Banner(out SceneObject ribbon, out SceneObject x2)

@@ -4,6 +4,7 @@ using Xunit;
 namespace Tumblox.Tests.Engine.Storage;
 
 /// <summary>What every store must do the same way, the memory store and the SQLite file alike.</summary>
+[OwnWorld]
 public class KeyValueStoreTests : EngineTest
 {
     readonly StoreFolder _folder = new();

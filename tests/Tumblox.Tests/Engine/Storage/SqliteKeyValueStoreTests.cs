@@ -3,6 +3,7 @@ using Xunit;
 
 namespace Tumblox.Tests.Engine.Storage;
 
+[OwnWorld]
 public class SqliteKeyValueStoreTests : EngineTest
 {
     readonly StoreFolder _folder = new();

@@ -9,6 +9,8 @@ namespace Tumblox.Tests.Engine.Storage;
 /// Kills a writing process with SIGKILL and checks that everything it was told is saved, is.
 /// The child is Tumblox.StoreCrashProbe, copied beside the tests.
 /// </summary>
+[Trait(RealTime.Trait, RealTime.Value)]
+[OwnWorld]
 public class StoreCrashTests : EngineTest
 {
     readonly StoreFolder _folder = new();

@@ -4,6 +4,7 @@ using Xunit;
 
 namespace Tumblox.Tests.Engine.Storage;
 
+[OwnWorld]
 public class StoreOpenerTests : EngineTest
 {
     static readonly DateTime Now = new(2026, 12, 23, 10, 15, 0);

@@ -4,6 +4,7 @@ using Xunit;
 
 namespace Tumblox.Tests.Engine.Storage;
 
+[OwnWorld]
 public class StoreTests : EngineTest
 {
     sealed class ComplainingStore : IKeyValueStore

@@ -5,6 +5,7 @@ using Xunit;
 
 namespace Tumblox.Tests.Engine.Timing;
 
+[OwnWorld]
 public class RoutineTests : EngineTest
 {
     sealed class Host : Component { }

@@ -6,6 +6,7 @@ using Xunit;
 
 namespace Tumblox.Tests.Engine.Tweening;
 
+[OwnWorld]
 public class TweenTests : EngineTest
 {
     [Theory]

@@ -6,6 +6,7 @@ using Xunit;
 
 namespace Tumblox.Tests.Engine.UI;
 
+[OwnWorld]
 public class ButtonTests : EngineTest
 {
     readonly UiFixture _ui = new();

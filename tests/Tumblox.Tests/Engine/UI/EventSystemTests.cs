@@ -6,6 +6,7 @@ using Xunit;
 
 namespace Tumblox.Tests.Engine.UI;
 
+[OwnWorld]
 public class EventSystemTests : EngineTest
 {
     readonly UiFixture _ui = new();
@@ -381,6 +382,7 @@ internal sealed class Vec2Comparer : IEqualityComparer<Vector2>
     public int GetHashCode(Vector2 v) => 0;
 }
 
+[OwnWorld]
 public class EventSystemAllocationTests : EngineTest
 {
     [Fact]

@@ -7,6 +7,7 @@ using Xunit;
 
 namespace Tumblox.Tests.Engine.UI;
 
+[OwnWorld]
 public class InputFieldTests : EngineTest
 {
     readonly UiFixture _ui = new();

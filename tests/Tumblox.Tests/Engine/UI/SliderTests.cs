@@ -5,6 +5,7 @@ using Xunit;
 
 namespace Tumblox.Tests.Engine.UI;
 
+[OwnWorld]
 public class SliderTests : EngineTest
 {
     readonly UiFixture _ui = new();

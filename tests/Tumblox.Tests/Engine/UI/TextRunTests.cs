@@ -4,6 +4,7 @@ using Xunit;
 
 namespace Tumblox.Tests.Engine.UI;
 
+[OwnWorld]
 public class TextRunTests : EngineTest
 {
     /// <summary>Runs written as "text|colour|size" ("-" for none), a line break as "\n".</summary>
