@@ -19,12 +19,14 @@ public class WindowPlacementTests : IDisposable
         p.WaitForExit(10_000);
     }
 
-    static string WindowId()
+    // The game's own window: other tests may keep windows of the same title open.
+    static string WindowId(GameProcess game)
     {
         var psi = new ProcessStartInfo(WindowFactAttribute.XdotoolPath) { RedirectStandardOutput = true, UseShellExecute = false };
         psi.ArgumentList.Add("search");
-        psi.ArgumentList.Add("--name");
-        psi.ArgumentList.Add("Tumblox");
+        psi.ArgumentList.Add("--onlyvisible");
+        psi.ArgumentList.Add("--pid");
+        psi.ArgumentList.Add(game.Id.ToString(System.Globalization.CultureInfo.InvariantCulture));
         using var p = Process.Start(psi)!;
         string id = p.StandardOutput.ReadToEnd().Split('\n', StringSplitOptions.RemoveEmptyEntries).FirstOrDefault();
         p.WaitForExit(10_000);
@@ -48,7 +50,7 @@ public class WindowPlacementTests : IDisposable
         using (var game = GameProcess.Start("--scene", "2_Home", "--seconds", "6", "--data-dir", _dir))
         {
             string id = null;
-            for (int i = 0; i < 100 && id == null; i++) { Thread.Sleep(100); id = WindowId(); }
+            for (int i = 0; i < 100 && id == null; i++) { Thread.Sleep(100); id = WindowId(game); }
             Assert.NotNull(id);
             Thread.Sleep(1500);
             Xdotool("windowsize", id, "360", "640");
@@ -71,7 +73,7 @@ public class WindowPlacementTests : IDisposable
         using (var game = GameProcess.Start("--scene", "2_Home", "--seconds", "5", "--data-dir", _dir))
         {
             string id = null;
-            for (int i = 0; i < 100 && id == null; i++) { Thread.Sleep(100); id = WindowId(); }
+            for (int i = 0; i < 100 && id == null; i++) { Thread.Sleep(100); id = WindowId(game); }
             Assert.NotNull(id);
             Thread.Sleep(1500);
             Xdotool("windowactivate", "--sync", id);
