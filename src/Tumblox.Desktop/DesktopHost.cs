@@ -39,7 +39,6 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game, IGameHost
     FontCache _fonts;
     MonoGameAudioOutput _audio;
     FrameRenderer _renderer;
-    RenderTarget2D _target;
     SpriteBatch _blit;
     Rectangle _viewport;
     long _lastTicks = -1;
@@ -111,7 +110,12 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game, IGameHost
         // Sound goes to the device; without one the output keeps its books and stays silent.
         _audio = new MonoGameAudioOutput();
         AudioSystem.Output = _audio;
-        Session.StartGame();
+        if (Session.StartGame())
+        {
+            // Every sound is made behind the splash, on workers, and handed to the device a few a frame.
+            _ = Tumblox.Game.content.audio.SoundLibrary.WarmUpAsync(_audio.Prepare);
+            _ = CodeWarmUp.RunAsync(typeof(Tumblox.Game.GameBoot).Assembly, typeof(Runtime).Assembly, typeof(DesktopHost).Assembly);
+        }
         RestorePlacement();
     }
 
@@ -303,24 +307,9 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game, IGameHost
     protected override void Draw(GameTime gameTime)
     {
         long work = Stopwatch.GetTimestamp();
-        int w = _viewport.Width, h = _viewport.Height;
-        if (_target == null || _target.Width != w || _target.Height != h)
-        {
-            _target?.Dispose();
-            _target = new RenderTarget2D(GraphicsDevice, w, h, false, SurfaceFormat.Color, DepthFormat.None);
-        }
         // The engine's screen is the viewport: keep them equal while drawing too.
-        Screen.Width = w; Screen.Height = h;
-        GraphicsDevice.SetRenderTarget(_target);
-        GraphicsDevice.Viewport = new Microsoft.Xna.Framework.Graphics.Viewport(0, 0, w, h);
-        _renderer.Render(w, h);
-        GraphicsDevice.SetRenderTarget(null);
-
-        var g = Palette.GroundDeep;
-        GraphicsDevice.Clear(new Color(g.R * 0.6f, g.G * 0.6f, g.B * 0.6f));
-        _blit.Begin(SpriteSortMode.Immediate, BlendState.Opaque, SamplerState.PointClamp);
-        _blit.Draw(_target, _viewport, Color.White);
-        _blit.End();
+        Screen.Width = _viewport.Width; Screen.Height = _viewport.Height;
+        DrawDirect();
         if (FramesRun > 0) Stats.Add(_updateMs, Stopwatch.GetElapsedTime(work).TotalMilliseconds);
 
         if (Session.IsStopping)
@@ -331,18 +320,82 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game, IGameHost
         base.Draw(gameTime);
     }
 
-    /// <summary>Writes the last rendered frame as a PNG of the viewport's size.</summary>
+    /// <summary>
+    /// The frame straight into the window's back buffer, inside the letterbox: no picture of the frame is made
+    /// and copied again, which with software GL costs more than everything the frame draws.
+    /// </summary>
+    void DrawDirect() => DrawDirect(_viewport);
+
+    void DrawDirect(Rectangle viewport)
+    {
+        var pp = GraphicsDevice.PresentationParameters;
+        GraphicsDevice.SetRenderTarget(null);
+        if (viewport.Width != pp.BackBufferWidth || viewport.Height != pp.BackBufferHeight)
+        {
+            GraphicsDevice.Viewport = new Microsoft.Xna.Framework.Graphics.Viewport(0, 0, pp.BackBufferWidth, pp.BackBufferHeight);
+            GraphicsDevice.Clear(LetterboxColor);
+        }
+        GraphicsDevice.Viewport = new Microsoft.Xna.Framework.Graphics.Viewport(viewport);
+        _renderer.Render(viewport.Width, viewport.Height);
+    }
+
+    static Color LetterboxColor
+    {
+        get
+        {
+            var g = Palette.GroundDeep;
+            return new Color(g.R * 0.6f, g.G * 0.6f, g.B * 0.6f);
+        }
+    }
+
+    /// <summary>
+    /// The current world drawn now, without a frame being run, and its pixels read back (viewport size, rows top
+    /// down): through the window's back buffer as every frame is (in the letterbox, or at the window's corner),
+    /// or the earlier way, into a picture of the frame that is then copied into the window. Tests compare them.
+    /// </summary>
+    internal Color[] CapturePicture(bool earlierWay, bool atCorner = false)
+    {
+        int w = _viewport.Width, h = _viewport.Height;
+        Screen.Width = w; Screen.Height = h;
+        var pixels = new Color[w * h];
+        if (!earlierWay)
+        {
+            var at = atCorner ? new Rectangle(0, 0, w, h) : _viewport;
+            DrawDirect(at);
+            GraphicsDevice.GetBackBufferData(at, pixels, 0, pixels.Length);
+            return pixels;
+        }
+        using var target = new RenderTarget2D(GraphicsDevice, w, h, false, SurfaceFormat.Color, DepthFormat.None);
+        GraphicsDevice.SetRenderTarget(target);
+        GraphicsDevice.Viewport = new Microsoft.Xna.Framework.Graphics.Viewport(0, 0, w, h);
+        _renderer.Render(w, h);
+        GraphicsDevice.SetRenderTarget(null);
+        var pp = GraphicsDevice.PresentationParameters;
+        GraphicsDevice.Viewport = new Microsoft.Xna.Framework.Graphics.Viewport(0, 0, pp.BackBufferWidth, pp.BackBufferHeight);
+        GraphicsDevice.Clear(LetterboxColor);
+        _blit.Begin(SpriteSortMode.Immediate, BlendState.Opaque, SamplerState.PointClamp);
+        _blit.Draw(target, _viewport, Color.White);
+        _blit.End();
+        GraphicsDevice.GetBackBufferData(_viewport, pixels, 0, pixels.Length);
+        return pixels;
+    }
+
+    /// <summary>Writes the frame just drawn (call it while drawing, before it is shown) as a PNG of the viewport's size.</summary>
     public void SaveScreenshot(string path)
     {
-        if (_target == null) return;
         try
         {
+            int w = _viewport.Width, h = _viewport.Height;
+            var pixels = new Color[w * h];
+            GraphicsDevice.GetBackBufferData(_viewport, pixels, 0, pixels.Length);
+            using var picture = new Texture2D(GraphicsDevice, w, h, false, SurfaceFormat.Color);
+            picture.SetData(pixels);
             var full = Path.GetFullPath(path);
             var dir = Path.GetDirectoryName(full);
             if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-            using (var fs = File.Create(full)) _target.SaveAsPng(fs, _target.Width, _target.Height);
+            using (var fs = File.Create(full)) picture.SaveAsPng(fs, w, h);
             ScreenshotWritten = full;
-            Log.Info($"Screenshot written to {full} ({_target.Width}x{_target.Height}).");
+            Log.Info($"Screenshot written to {full} ({w}x{h}).");
         }
         catch (Exception e)
         {
@@ -375,7 +428,6 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game, IGameHost
             _audio.Dispose();
             _audio = null;
         }
-        _target?.Dispose();
         _renderer?.Dispose();
         _fonts?.Dispose();
         _blit?.Dispose();

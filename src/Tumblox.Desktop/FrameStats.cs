@@ -26,6 +26,11 @@ public sealed class FrameStats
     long _worstFrame;
     string _worstScene, _worstAfterFirstScene, _scene;
     Scene _sceneObject;
+    // the slowest frames after the first scene, slowest first (a fixed handful)
+    const int SlowKept = 5;
+    readonly double[] _slowMs = new double[SlowKept], _slowUpdate = new double[SlowKept], _slowDraw = new double[SlowKept];
+    readonly long[] _slowFrame = new long[SlowKept];
+    readonly string[] _slowScene = new string[SlowKept];
 
     public FrameStats() => Baseline();
 
@@ -94,11 +99,23 @@ public sealed class FrameStats
             _worstAfterFirstMs = ms;
             _worstAfterFirstScene = _scene;
         }
+        if (_sceneChanges > 0 && ms > _slowMs[SlowKept - 1]) KeepSlow(ms, updateMs, drawMs);
         if (since >= SettleFrames && bytes >= 0)
         {
             _steadyBytes += bytes;
             _steadyFrames++;
         }
+    }
+
+    void KeepSlow(double ms, double updateMs, double drawMs)
+    {
+        int i = SlowKept - 1;
+        for (; i > 0 && _slowMs[i - 1] < ms; i--)
+        {
+            _slowMs[i] = _slowMs[i - 1]; _slowUpdate[i] = _slowUpdate[i - 1]; _slowDraw[i] = _slowDraw[i - 1];
+            _slowFrame[i] = _slowFrame[i - 1]; _slowScene[i] = _slowScene[i - 1];
+        }
+        _slowMs[i] = ms; _slowUpdate[i] = updateMs; _slowDraw[i] = drawMs; _slowFrame[i] = _seen; _slowScene[i] = _scene;
     }
 
     /// <summary>The p-th percentile of the whole frame time, in milliseconds.</summary>
@@ -118,6 +135,15 @@ public sealed class FrameStats
             GC.CollectionCount(0) - _gc0, GC.CollectionCount(1) - _gc1, GC.CollectionCount(2) - _gc2, perFrame / 1024.0, Math.Min(_seen, WarmUpFrames),
             _update.Percentile(50), _update.Percentile(99), _draw.Percentile(50), _draw.Percentile(99),
             _worstMs, _worstUpdate, _worstDraw, _worstFrame, _worstScene ?? "-", _worstAfterFirstMs, _worstAfterFirstScene ?? "-",
-            _steadyFrames, SettleFrames, SteadyBytesPerFrame);
+            _steadyFrames, SettleFrames, SteadyBytesPerFrame) + SlowList();
+    }
+
+    string SlowList()
+    {
+        if (_slowMs[0] == 0) return "";
+        var sb = new System.Text.StringBuilder("\nslowest after the first scene:");
+        for (int i = 0; i < SlowKept && _slowMs[i] > 0; i++)
+            sb.Append(CultureInfo.InvariantCulture, $" {_slowMs[i]:0.0} ms (update {_slowUpdate[i]:0.0}, draw {_slowDraw[i]:0.0}, frame {_slowFrame[i]}, {_slowScene[i]});");
+        return sb.ToString();
     }
 }

@@ -78,6 +78,9 @@ public static class GameBoot
         // Problems found later (a full disk) reach the player the same way.
         Store.ProblemReported -= ShowProblem;
         Store.ProblemReported += ShowProblem;
+        // A settings file that can't be used as it is reaches the player the same way, once.
+        SettingsFile.Problem -= ShowProblem;
+        SettingsFile.Problem += ShowProblem;
     }
 
     static void ShowProblem(string message)
@@ -113,6 +116,7 @@ public static class GameBoot
         if (_shutDown) return;
         _shutDown = true;
         Store.ProblemReported -= ShowProblem;
+        SettingsFile.Problem -= ShowProblem;
         try
         {
             Store.Current.Flush();

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Diagnostics;
 using Microsoft.Xna.Framework.Audio;
 using Tumblox.Engine.Audio;
@@ -20,6 +21,12 @@ public sealed class MonoGameAudioOutput : IAudioOutput, IDisposable
     readonly Dictionary<AudioClip, Stack<SoundEffectInstance>> _spare = new(ReferenceEqualityComparer.Instance);
     const int SparePerClip = 8;
     readonly List<int> _finished = new(16);
+    // Clips made ahead of need, their 16-bit samples ready: each frame turns a few into device sounds.
+    readonly ConcurrentQueue<(AudioClip Clip, byte[] Pcm)> _prepared = new();
+    readonly ConcurrentDictionary<AudioClip, byte[]> _preparedPcm = new(ReferenceEqualityComparer.Instance);
+    readonly ConcurrentDictionary<AudioClip, bool> _preparing = new(ReferenceEqualityComparer.Instance);
+    /// <summary>Milliseconds a frame may spend turning prepared clips into device sounds.</summary>
+    const double PrepareBudgetMs = 1.5;
     bool _disposed;
 
     /// <summary>True when there is no usable audio device; voices are then only kept in the books.</summary>
@@ -46,7 +53,7 @@ public sealed class MonoGameAudioOutput : IAudioOutput, IDisposable
     public int Play(AudioClip clip, float volume, bool loop)
     {
         if (clip == null || _disposed) return 0;
-        Update();
+        FreeFinished();
         int id = _books.Play(clip, volume, loop);
         if (IsSilent || id == 0) return id;
         try
@@ -113,8 +120,39 @@ public sealed class MonoGameAudioOutput : IAudioOutput, IDisposable
         _playing.Clear();
     }
 
-    /// <summary>Frees the device voices that have played out; the host calls it once a frame (Play does too).</summary>
+    /// <summary>
+    /// Readies a clip before its first play (callable from any thread): its samples are converted here, and a
+    /// later <see cref="Update"/> makes the device sound, so the first play costs nothing.
+    /// </summary>
+    public void Prepare(AudioClip clip)
+    {
+        if (clip == null || _disposed || IsSilent || !_preparing.TryAdd(clip, true)) return;
+        var pcm = ToPcm16(clip.Samples);
+        _preparedPcm[clip] = pcm;
+        _prepared.Enqueue((clip, pcm));
+    }
+
+    /// <summary>Clips prepared and not yet made into device sounds.</summary>
+    public int PreparedWaiting => _prepared.Count;
+
+    /// <summary>Frees the device voices that have played out and makes prepared clips into device sounds, a few a frame; the host calls it once a frame.</summary>
     public void Update()
+    {
+        if (!_prepared.IsEmpty) MakePrepared();
+        FreeFinished();
+    }
+
+    void MakePrepared()
+    {
+        long start = Stopwatch.GetTimestamp();
+        while (!_disposed && !IsSilent && _prepared.TryDequeue(out var p))
+        {
+            if (!_effects.ContainsKey(p.Clip)) MakeEffect(p.Clip, p.Pcm);
+            if (Stopwatch.GetElapsedTime(start).TotalMilliseconds > PrepareBudgetMs) break;
+        }
+    }
+
+    void FreeFinished()
     {
         if (_playing.Count == 0) return;
         foreach (var (id, v) in _playing)
@@ -145,8 +183,15 @@ public sealed class MonoGameAudioOutput : IAudioOutput, IDisposable
     SoundEffect Effect(AudioClip clip)
     {
         if (_effects.TryGetValue(clip, out var e)) return e;
-        e = new SoundEffect(ToPcm16(clip.Samples), clip.SampleRate, AudioChannels.Mono) { Name = clip.Name };
+        return MakeEffect(clip, _preparedPcm.TryGetValue(clip, out var pcm) ? pcm : ToPcm16(clip.Samples));
+    }
+
+    SoundEffect MakeEffect(AudioClip clip, byte[] pcm)
+    {
+        var e = new SoundEffect(pcm, clip.SampleRate, AudioChannels.Mono) { Name = clip.Name };
         _effects[clip] = e;
+        // the device keeps its own copy
+        _preparedPcm.TryRemove(clip, out _);
         return e;
     }
 

@@ -65,8 +65,14 @@ internal sealed class FrameRenderer : IDisposable
         _width = width; _height = height;
         var cam = Camera.Main;
         if (cam != null && !Component.IsAlive(cam)) cam = null;
-        _device.Clear(ToXna(cam?.BackgroundColor ?? Palette.Ground));
+        var background = ToXna(cam?.BackgroundColor ?? Palette.Ground);
+        var vp = _device.Viewport;
+        var (tw, th) = TargetSize();
+        bool wholeTarget = vp.X == 0 && vp.Y == 0 && vp.Width == tw && vp.Height == th;
+        // A clear fills the whole target; inside a letterbox only the viewport is the frame's.
+        if (wholeTarget) _device.Clear(background);
         _batch.Begin(width, height);
+        if (!wholeTarget) LocalQuad(_textures.Get(_white.Texture), Num.Matrix3x2.Identity, 0, 0, width, height, UvOf(_white), background);
 
         _itemCount = _seq = _depth = 0;
         _caretText = null;
@@ -92,6 +98,20 @@ internal sealed class FrameRenderer : IDisposable
         Array.Clear(_items, 0, _itemCount);
         _roots.Clear();
         if (++_frames % 300 == 0) PruneCaches();
+    }
+
+    readonly RenderTargetBinding[] _bound = new RenderTargetBinding[4];
+
+    /// <summary>The size of what is drawn into: the bound render target, else the window's back buffer.</summary>
+    (int Width, int Height) TargetSize()
+    {
+        if (_device.RenderTargetCount > 0)
+        {
+            _device.GetRenderTargets(_bound);
+            if (_bound[0].RenderTarget is Texture2D t) return (t.Width, t.Height);
+        }
+        var pp = _device.PresentationParameters;
+        return (pp.BackBufferWidth, pp.BackBufferHeight);
     }
 
     static Num.Matrix3x2 DefaultWorldMatrix(int w, int h)

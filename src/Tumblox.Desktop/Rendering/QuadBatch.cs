@@ -24,7 +24,7 @@ internal sealed class QuadBatch : IFontStashRenderer2, IDisposable
     int _vertexCount, _indexCount;
     Texture2D _texture;
     Rectangle? _scissor;
-    int _width, _height;
+    int _width, _height, _originX, _originY;
 
     /// <summary>Where glyph quads from the font library go: glyph pixels to screen pixels.</summary>
     public Num.Matrix3x2 GlyphTransform = Num.Matrix3x2.Identity;
@@ -42,6 +42,9 @@ internal sealed class QuadBatch : IFontStashRenderer2, IDisposable
     public void Begin(int width, int height)
     {
         _width = width; _height = height;
+        // Scissor rectangles are in the target's pixels; the batch's are the viewport's.
+        var vp = _device.Viewport;
+        _originX = vp.X; _originY = vp.Y;
         _effect.World = Matrix.Identity;
         _effect.View = Matrix.Identity;
         _effect.Projection = Matrix.CreateOrthographicOffCenter(0, width, height, 0, 0, 1);
@@ -127,7 +130,9 @@ internal sealed class QuadBatch : IFontStashRenderer2, IDisposable
         {
             _device.RasterizerState = _clipped;
             var full = new Rectangle(0, 0, _width, _height);
-            _device.ScissorRectangle = Rectangle.Intersect(r, full);
+            var inside = Rectangle.Intersect(r, full);
+            inside.Offset(_originX, _originY);
+            _device.ScissorRectangle = inside;
         }
         else _device.RasterizerState = _plain;
         _effect.Texture = _texture;

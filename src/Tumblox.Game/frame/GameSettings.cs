@@ -29,13 +29,14 @@ public static class GameSettings
     {
         var values = new Dictionary<string, string>(StringComparer.Ordinal);
         _values = values;
-        if (path == null || !File.Exists(path)) return;
+        string text = SettingsFile.ReadText(path, "Settings");
+        if (text == null) return;
         try
         {
-            using var doc = JsonDocument.Parse(File.ReadAllText(path), new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+            using var doc = JsonDocument.Parse(text, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
             if (doc.RootElement.ValueKind != JsonValueKind.Object)
             {
-                Log.Warning("Settings: " + path + " is not a JSON object; using the built-in settings");
+                SettingsFile.Report("Settings: " + path + " is not a JSON object; using the built-in settings");
                 return;
             }
             foreach (var p in doc.RootElement.EnumerateObject())
@@ -49,10 +50,10 @@ public static class GameSettings
                 }
             }
         }
-        catch (Exception e) when (e is IOException || e is UnauthorizedAccessException || e is JsonException)
+        catch (JsonException e)
         {
             values.Clear();
-            Log.Warning("Settings: can't read " + path + " (" + e.Message + "); using the built-in settings");
+            SettingsFile.Report("Settings: can't read " + path + " (" + e.Message + "); using the built-in settings");
         }
     }
 

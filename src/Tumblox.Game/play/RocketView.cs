@@ -3,7 +3,6 @@ using Tumblox.Engine.Core;
 using Tumblox.Engine.Physics;
 using Tumblox.Engine.Rendering;
 using Tumblox.Engine.UI;
-using Tumblox.Game.content.art;
 using Tumblox.Game.scenes;
 
 namespace Tumblox.Game.play;
@@ -63,18 +62,18 @@ public static class RocketView
     {
         var root = SceneKit.Rect(hud, "ButtonRocket", at, new Vector2(ButtonSize, ButtonSize), Corner);
         var face = root.SceneObject.AddComponent<Image>();
-        face.Sprite = Art(ArtNames.Circle);
+        face.Sprite = SceneKit.Sprite(ArtNames.Circle);
         face.Color = Palette.Panel;
 
         // The gauge: a shade that would sweep off the icon as a rocket recharges; its child rings the armed button.
-        var gauge = Picture(root, "RocketFillAmount", ArtNames.Circle, Palette.Cover.WithAlpha(0.6f), Vector2.Zero, new Vector2(ButtonSize, ButtonSize));
+        var gauge = SceneKit.Image(root, "RocketFillAmount", ArtNames.Circle, Palette.Cover.WithAlpha(0.6f), Vector2.Zero, new Vector2(ButtonSize, ButtonSize));
         gauge.Type = ImageType.Filled;
         gauge.FillMethod = FillMethod.Radial360;
         gauge.FillAmount = 0f;
-        Picture(gauge.Transform, "Ready", ArtNames.Ring, Accent, Vector2.Zero, new Vector2(ButtonSize, ButtonSize));
+        SceneKit.Image(gauge.Transform, "Ready", ArtNames.Ring, Accent, Vector2.Zero, new Vector2(ButtonSize, ButtonSize));
 
-        var icon = Picture(root, "ImageRocket", ArtNames.IconRocket, Palette.Text, new Vector2(0f, 4f), new Vector2(108f, 108f));
-        var ad = Picture(root, "RocketAD", ArtNames.BadgeAd, Color.White, new Vector2(60f, 62f), new Vector2(88f, 88f));
+        var icon = SceneKit.Image(root, "ImageRocket", ArtNames.IconRocket, Palette.Text, new Vector2(0f, 4f), new Vector2(108f, 108f));
+        var ad = SceneKit.Image(root, "RocketAD", ArtNames.BadgeAd, Color.White, new Vector2(60f, 62f), new Vector2(88f, 88f));
 
         var rocket = root.SceneObject.AddComponent<ButtonRocket>();
         rocket.rocketFiilAmount = gauge;
@@ -106,7 +105,7 @@ public static class RocketView
         fx.EndSizeScale = 0.2f;
         fx.StartColor = Accent;
         fx.ColorOverLifetime = FadeOut();
-        fx.Sprite = Art(ArtNames.Spark);
+        fx.Sprite = SceneKit.Sprite(ArtNames.Spark);
         fx.Additive = true;
         return fx;
     }
@@ -121,10 +120,10 @@ public static class RocketView
         root.SceneObject.SetActive(false);
         // The dim cover takes every tap that misses an area, so nothing under the chooser reacts.
         var cover = root.SceneObject.AddComponent<Image>();
-        cover.Sprite = Art(ArtNames.White);
+        cover.Sprite = SceneKit.Sprite(ArtNames.White);
         cover.Color = Palette.Cover.WithAlpha(0.3f);
 
-        var frame = Picture(root, "Back", ArtNames.PanelOutline, Accent, Vector2.Zero, new Vector2(900f, 1200f));
+        var frame = SceneKit.Image(root, "Back", ArtNames.PanelOutline, Accent, Vector2.Zero, new Vector2(900f, 1200f));
         frame.Type = ImageType.Sliced;
 
         var lanesHolder = SceneKit.Stretch(root, "Areas");
@@ -134,7 +133,7 @@ public static class RocketView
         var button = parts.Button;
         for (int i = 0; i < n; i++)
         {
-            var lane = Picture(lanesHolder, "Area" + i, ArtNames.Square, Accent.WithAlpha(0.14f), Vector2.Zero, new Vector2(140f, 1000f));
+            var lane = SceneKit.Image(lanesHolder, "Area" + i, ArtNames.Square, Accent.WithAlpha(0.14f), Vector2.Zero, new Vector2(140f, 1000f));
             lane.Type = ImageType.Sliced;
             lane.RaycastTarget = true;
             lanes[i] = lane.RectTransform;
@@ -153,7 +152,7 @@ public static class RocketView
             }
             var pad = SceneKit.Rect(lane.Transform, "Launch", new Vector2(0f, 70f), new Vector2(96f, 96f), new Vector2(0.5f, 0f));
             var rocketIcon = pad.SceneObject.AddComponent<Image>();
-            rocketIcon.Sprite = Art(ArtNames.IconRocket);
+            rocketIcon.Sprite = SceneKit.Sprite(ArtNames.IconRocket);
             rocketIcon.Color = Palette.Text.WithAlpha(0.9f);
             rocketIcon.RaycastTarget = false;
 
@@ -167,10 +166,10 @@ public static class RocketView
         // The close button takes the rocket button's place while the chooser is open.
         var close = SceneKit.Rect(root, "ButtonClose", buttonAt, new Vector2(ButtonSize, ButtonSize), Corner);
         var closeFace = close.SceneObject.AddComponent<Image>();
-        closeFace.Sprite = Art(ArtNames.Circle);
+        closeFace.Sprite = SceneKit.Sprite(ArtNames.Circle);
         closeFace.Color = Palette.Panel;
-        Picture(close, "Ring", ArtNames.Ring, Palette.PanelLight, Vector2.Zero, new Vector2(ButtonSize, ButtonSize));
-        Picture(close, "Icon", ArtNames.IconClose, Palette.Text, Vector2.Zero, new Vector2(88f, 88f));
+        SceneKit.Image(close, "Ring", ArtNames.Ring, Palette.PanelLight, Vector2.Zero, new Vector2(ButtonSize, ButtonSize));
+        SceneKit.Image(close, "Icon", ArtNames.IconClose, Palette.Text, Vector2.Zero, new Vector2(88f, 88f));
         var closeButton = close.SceneObject.AddComponent<Button>();
         closeButton.TargetGraphic = closeFace;
         closeButton.OnClick.AddListener(button.Cancel);
@@ -198,7 +197,7 @@ public static class RocketView
     {
         // Spread over the lane above its launch pad, row 0 at the top.
         float y = 1f - (row + 0.5f) / (ArrowRows + 0.6f);
-        var arrow = Picture(lane, "Arrow" + row, ArtNames.IconArrowUp, Color.White.WithAlpha(ArrowRestAlpha), Vector2.Zero, new Vector2(96f, 96f),
+        var arrow = SceneKit.Image(lane, "Arrow" + row, ArtNames.IconArrowUp, Color.White.WithAlpha(ArrowRestAlpha), Vector2.Zero, new Vector2(96f, 96f),
             new Vector2(0.5f, y));
         return arrow;
     }
@@ -215,13 +214,13 @@ public static class RocketView
 
             var glow = new SceneObject("Glow", obj.Transform).AddComponent<SpriteRenderer>();
             glow.Transform.LocalPosition = new Vector2(0f, -size * 0.3f);
-            glow.Sprite = Art(ArtNames.Glow);
+            glow.Sprite = SceneKit.Sprite(ArtNames.Glow);
             glow.Size = new Vector2(size * 1.3f, size * 1.3f);
             glow.Color = Flame.WithAlpha(0.85f);
             glow.SortingOrder = 19;
 
             var body = obj.AddComponent<SpriteRenderer>();
-            body.Sprite = Art(ArtNames.IconRocket);
+            body.Sprite = SceneKit.Sprite(ArtNames.IconRocket);
             body.Size = new Vector2(size, size);
             body.Color = Palette.Text;
             body.SortingOrder = 20;
@@ -241,7 +240,7 @@ public static class RocketView
             trail.EndSizeScale = 1.8f;
             trail.StartColor = Flame;
             trail.ColorOverLifetime = FadeOut();
-            trail.Sprite = Art(ArtNames.Smoke);
+            trail.Sprite = SceneKit.Sprite(ArtNames.Smoke);
             trail.SortingOrder = 18;
 
             // Narrower than a column, so the rocket takes its own column and never grazes the next one.
@@ -264,15 +263,4 @@ public static class RocketView
         ColorKeys = new[] { (0f, Color.White), (1f, Color.White) },
         AlphaKeys = new[] { (0f, 1f), (0.6f, 0.7f), (1f, 0f) },
     };
-
-    static Sprite Art(string name) => GameArt.Get(name);
-
-    static Image Picture(Transform parent, string name, string sprite, Color color, Vector2 position, Vector2 size, Vector2? anchor = null)
-    {
-        var img = SceneKit.Rect(parent, name, position, size, anchor).SceneObject.AddComponent<Image>();
-        img.Sprite = Art(sprite);
-        img.Color = color;
-        img.RaycastTarget = false;
-        return img;
-    }
 }

@@ -69,12 +69,12 @@ public sealed class AdOverlay : Component
         var panel = SceneKit.Image(root, "AdPanel", ArtNames.Panel, Palette.Panel, Vector2.Zero, new Vector2(900, 1100)).RectTransform;
 
         SceneKit.Label(panel, "AdTitle", "Advertisement", 72, Palette.Text, new Vector2(0, 420), new Vector2(800, 120), bold: true);
-        SceneKit.Label(panel, "AdKind", rewarded ? "Rewarded video" : "Interstitial", 44, Palette.PanelLight, new Vector2(0, 310), new Vector2(800, 80));
+        SceneKit.Label(panel, "AdKind", rewarded ? "Rewarded video" : "Interstitial", 44, Palette.Greyed, new Vector2(0, 310), new Vector2(800, 80));
         _countdown = SceneKit.Label(panel, "AdCountdown", _digits[whole], 220, Palette.Accent, new Vector2(0, 40), new Vector2(600, 300), bold: true);
 
         var track = SceneKit.Image(panel, "AdProgress", ArtNames.BarBg, Color.White, new Vector2(0, -200), new Vector2(760, 40));
-        _fill = SceneKit.Image(track.Transform, "AdProgressFill", ArtNames.BarFill, Color.White, Vector2.Zero, Vector2.Zero);
-        _fill.RectTransform.Stretch();
+        // A flat fill inset in the rounded track: a filled picture is cut, not sliced, so a rounded one would taper.
+        _fill = SceneKit.Image(track.Transform, "AdProgressFill", ArtNames.White, Palette.Accent, Vector2.Zero, new Vector2(760 - 24, 40 - 16));
         _fill.Type = ImageType.Filled;
         _fill.FillMethod = FillMethod.Horizontal;
         _fill.FillAmount = 0f;

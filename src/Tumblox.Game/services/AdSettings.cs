@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
 using Tumblox.Engine.Core;
+using Tumblox.Game.frame;
 
 namespace Tumblox.Game.services;
 
@@ -57,15 +58,16 @@ public sealed class AdSettings
     public static AdSettings Load(string path)
     {
         var s = new AdSettings();
-        if (string.IsNullOrEmpty(path) || !File.Exists(path)) return s;
+        string text = SettingsFile.ReadText(path, "Ad settings");
+        if (text == null) return s;
         JsonDocument doc;
         try
         {
-            doc = JsonDocument.Parse(File.ReadAllText(path), new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+            doc = JsonDocument.Parse(text, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
         }
-        catch (Exception e) when (e is IOException || e is UnauthorizedAccessException || e is JsonException)
+        catch (JsonException e)
         {
-            Log.Warning("Ad settings: can't read " + path + " (" + e.Message + "); using the built-in ad settings");
+            SettingsFile.Report("Ad settings: can't read " + path + " (" + e.Message + "); using the built-in ad settings");
             return s;
         }
         using (doc)
@@ -73,13 +75,13 @@ public sealed class AdSettings
             var root = doc.RootElement;
             if (root.ValueKind != JsonValueKind.Object)
             {
-                Log.Warning("Ad settings: " + path + " is not a JSON object; using the built-in ad settings");
+                SettingsFile.Report("Ad settings: " + path + " is not a JSON object; using the built-in ad settings");
                 return s;
             }
             if (!root.TryGetProperty(Section, out var ads)) return s;
             if (ads.ValueKind != JsonValueKind.Object)
             {
-                Log.Warning("Ad settings: \"" + Section + "\" in " + path + " is not an object; using the built-in ad settings");
+                SettingsFile.Report("Ad settings: \"" + Section + "\" in " + path + " is not an object; using the built-in ad settings");
                 return s;
             }
             foreach (var p in ads.EnumerateObject()) s.Apply(p, path);
@@ -92,9 +94,9 @@ public sealed class AdSettings
         var v = p.Value;
         switch (p.Name)
         {
-            case "rewardedAdUnitId": if (Text(p, path, out var a)) RewardedAdUnitId = a; break;
-            case "interstitialAdUnitId": if (Text(p, path, out var b)) InterstitialAdUnitId = b; break;
-            case "videoGameId": if (Text(p, path, out var c)) VideoGameId = c; break;
+            case "rewardedAdUnitId": if (Id(p, path, out var a)) RewardedAdUnitId = a; break;
+            case "interstitialAdUnitId": if (Id(p, path, out var b)) InterstitialAdUnitId = b; break;
+            case "videoGameId": if (Id(p, path, out var c)) VideoGameId = c; break;
             case "videoTestMode": if (Flag(p, path, out var d)) VideoTestMode = d; break;
             case "neverFills": if (Flag(p, path, out var e)) NeverFills = e; break;
             case "failsToShow": if (Flag(p, path, out var f)) FailsToShow = f; break;
@@ -105,7 +107,7 @@ public sealed class AdSettings
                 if (rate < 0 || rate > 1)
                 {
                     rate = Math.Clamp(rate, 0, 1);
-                    Log.Warning($"Ad settings: {Section}.fillRate in {path} must be between 0 and 1; using {rate.ToString(CultureInfo.InvariantCulture)}");
+                    SettingsFile.Report($"Ad settings: {Section}.fillRate in {path} must be between 0 and 1; using {rate.ToString(CultureInfo.InvariantCulture)}");
                 }
                 FillRate = (float)rate;
                 break;
@@ -113,7 +115,7 @@ public sealed class AdSettings
             case "rewardedSeconds": if (Seconds(p, path, out var r)) RewardedSeconds = r; break;
             case "interstitialSeconds": if (Seconds(p, path, out var i)) InterstitialSeconds = i; break;
             default:
-                Log.Warning("Ad settings: unknown setting " + Section + "." + p.Name + " in " + path + " ignored");
+                SettingsFile.Report("Ad settings: unknown setting " + Section + "." + p.Name + " in " + path + " ignored");
                 break;
         }
     }
@@ -123,6 +125,15 @@ public sealed class AdSettings
         value = p.Value.ValueKind == JsonValueKind.String ? p.Value.GetString() : null;
         if (value != null) return true;
         Wrong(p, path, "a string");
+        return false;
+    }
+
+    /// <summary>An identifier: text with something in it (an empty one would name no ad unit at all).</summary>
+    static bool Id(JsonProperty p, string path, out string value)
+    {
+        if (!Text(p, path, out value)) return false;
+        if (!string.IsNullOrWhiteSpace(value)) return true;
+        SettingsFile.Report("Ad settings: " + Section + "." + p.Name + " in " + path + " is empty; using the default");
         return false;
     }
 
@@ -148,7 +159,13 @@ public sealed class AdSettings
         if (!Number(p, path, out var d)) return false;
         if (d < 0)
         {
-            Log.Warning("Ad settings: " + Section + "." + p.Name + " in " + path + " must not be negative; using the default");
+            SettingsFile.Report("Ad settings: " + Section + "." + p.Name + " in " + path + " must not be negative; using the default");
+            return false;
+        }
+        // Past the float range the wait would never end.
+        if (!float.IsFinite((float)d))
+        {
+            SettingsFile.Report("Ad settings: " + Section + "." + p.Name + " in " + path + " is too large to be a wait; using the default");
             return false;
         }
         value = (float)d;
@@ -156,5 +173,5 @@ public sealed class AdSettings
     }
 
     static void Wrong(JsonProperty p, string path, string expected) =>
-        Log.Warning("Ad settings: " + Section + "." + p.Name + " in " + path + " must be " + expected + ", not " + p.Value.GetRawText() + "; using the default");
+        SettingsFile.Report("Ad settings: " + Section + "." + p.Name + " in " + path + " must be " + expected + ", not " + p.Value.GetRawText() + "; using the default");
 }

@@ -28,11 +28,11 @@ public class WindowRenderTests : EngineTest
 
     readonly string _dir = Path.Combine(Path.GetTempPath(), "tumblox-render-" + Guid.NewGuid().ToString("N"));
 
-    (PngImage image, DesktopHost host) RunHost(Action build, int frames = 4)
+    (PngImage image, DesktopHost host) RunHost(Action build, int frames = 4, int windowWidth = 450, int windowHeight = 800)
     {
         Directory.CreateDirectory(_dir);
         var shot = Path.Combine(_dir, "frame.png");
-        var options = new HostOptions { Frames = frames, Screenshot = shot, DataDir = _dir };
+        var options = new HostOptions { Frames = frames, Screenshot = shot, DataDir = _dir, WindowWidth = windowWidth, WindowHeight = windowHeight };
         var host = LiveHosts.Keep(new DesktopHost(options, new SceneBoot(build)));
         host.Run();
         Assert.Equal(0, host.ExitCode);
@@ -135,10 +135,12 @@ public class WindowRenderTests : EngineTest
         Assert.Empty(Errors);
     }
 
-    [WindowFact]
-    public void Sliced_images_radial_fills_masks_tints_and_the_caret_of_a_focused_field()
+    [WindowTheory]
+    [InlineData(450, 800)]
+    [InlineData(640, 800)] // letterboxed: masks clip inside the bars
+    public void Sliced_images_radial_fills_masks_tints_and_the_caret_of_a_focused_field(int windowWidth, int windowHeight)
     {
-        var (png, _) = RunHost(() =>
+        var (png, _) = RunHost(windowWidth: windowWidth, windowHeight: windowHeight, build: () =>
         {
             var cam = new SceneObject("Main Camera").AddComponent<Camera>();
             cam.BackgroundColor = BackgroundColor;

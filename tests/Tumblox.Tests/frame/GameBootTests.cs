@@ -52,6 +52,26 @@ public class GameBootTests : EngineTest
     }
 
     [Fact]
+    public void A_settings_file_with_problems_is_told_to_the_player_once()
+    {
+        string settings = Path.Combine(_dir.FullName, "settings.json");
+        File.WriteAllText(settings, "{ \"ads\": { \"loadSeconds\": 1e300, \"rewardedAdUnitId\": \"\" } }");
+        Tumblox.Game.services.AdSettings.FilePath = settings;
+        GameBoot.Start(new GameOptions { DataDir = _dir.FullName, StartScene = Data.scene_home });
+        var ui = Singleton<PlayManager>.Instance.commonUI;
+        Assert.Equal(string.Empty, ui.textToast.Value);
+
+        // The ad network reads the file at first use: two problems, one message.
+        Assert.Equal(1f, Tumblox.Game.services.SimulatedAdNetwork.Settings.LoadSeconds);
+        Assert.Equal(SettingsFile.PlayerMessage, ui.textToast.Value);
+        ui.SetToast("", 0.1f);
+        GameSettings.Load(settings + ".missing");
+        File.WriteAllText(settings, "{ broken");
+        GameSettings.Load(settings);
+        Assert.Equal(string.Empty, ui.textToast.Value);
+    }
+
+    [Fact]
     public void A_damaged_progress_file_is_told_to_the_player_as_a_toast()
     {
         File.WriteAllText(Path.Combine(_dir.FullName, StoreOpener.FileName), "this is not a database, not at all");

@@ -2,6 +2,7 @@ using System.Numerics;
 using Tumblox.Engine.Audio;
 using Tumblox.Engine.Core;
 using Tumblox.Game.content.audio;
+using Tumblox.Game.content;
 using Xunit;
 
 namespace Tumblox.Tests.frame;
@@ -9,7 +10,7 @@ namespace Tumblox.Tests.frame;
 /// <summary>The synthesised clips behind every sound name: real, distinct, escalating where they should, seamless loops.</summary>
 public class SoundClipTests : EngineTest
 {
-    public SoundClipTests() => SoundLibrary.Register();
+    public SoundClipTests() => GameContent.Register();
 
     static readonly string[] Effects =
     {

@@ -4,6 +4,7 @@ using Tumblox.Engine.Storage;
 using Tumblox.Engine.Timing;
 using Tumblox.Engine.Tweening;
 using Tumblox.Game.content.audio;
+using Tumblox.Game.content;
 using Tumblox.Game.frame;
 using Xunit;
 
@@ -14,7 +15,7 @@ public class SoundManagerTests : EngineTest
     const string Coin = "sound_common_sfx_coin", Score = "sound_result_sfx_score", Ready = "sound_rocket_sfx_ready";
     const string TrackA = "sound_play_bgm3", TrackB = "sound_home_bgm";
 
-    public SoundManagerTests() => SoundLibrary.Register();
+    public SoundManagerTests() => GameContent.Register();
 
     static HeadlessAudioOutput Out => AudioSystem.Headless;
 

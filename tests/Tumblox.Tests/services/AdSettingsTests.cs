@@ -1,4 +1,5 @@
 using Tumblox.Engine.Core;
+using Tumblox.Game.frame;
 using Tumblox.Game.services;
 using Xunit;
 
@@ -135,6 +136,41 @@ public class AdSettingsTests : EngineTest
         Assert.Contains(_warnings, w => w.Contains("ads.loadSeconds") && w.Contains("negative"));
         Assert.Contains(_warnings, w => w.Contains("ads.fillRate") && w.Contains("between 0 and 1"));
         Assert.Contains(_warnings, w => w.Contains("unknown setting ads.fillrate"));
+    }
+
+    [Theory]
+    [InlineData("loadSeconds", "1e300", "too large to be a wait")]
+    [InlineData("rewardedSeconds", "1e39", "too large to be a wait")]
+    [InlineData("rewardedAdUnitId", "\"\"", "is empty")]
+    [InlineData("interstitialAdUnitId", "\"   \"", "is empty")]
+    [InlineData("videoGameId", "\"\"", "is empty")]
+    public void A_value_the_network_could_not_work_with_is_reported_and_the_default_used(string name, string json, string says)
+    {
+        var path = Write("{ \"ads\": { \"" + name + "\": " + json + " } }");
+        var s = AdSettings.Load(path);
+        AssertDefaults(s);
+        Assert.True(float.IsFinite(s.LoadSeconds) && float.IsFinite(s.RewardedSeconds));
+        var w = Assert.Single(_warnings);
+        Assert.Contains("ads." + name, w);
+        Assert.Contains(says, w);
+    }
+
+    [Fact]
+    public void A_settings_file_past_a_megabyte_is_not_read_and_the_player_is_told_once()
+    {
+        // Valid JSON, but no settings file is this large: reading it whole is what ran out of memory.
+        string padding = new string(' ', (int)SettingsFile.MaxBytes);
+        var path = Write("{ \"ads\": { \"neverFills\": true }, \"sign_in_succeeds\": true" + padding + " }");
+        var told = new List<string>();
+        SettingsFile.Problem += told.Add;
+
+        AssertDefaults(AdSettings.Load(path));
+        GameSettings.Load(path);
+        Assert.False(GameSettings.GetBool("sign_in_succeeds", false));
+
+        Assert.Equal(2, _warnings.Count);
+        Assert.All(_warnings, w => Assert.Contains("more than a settings file can be", w));
+        Assert.Equal(new[] { SettingsFile.PlayerMessage }, told);
     }
 
     [Fact]

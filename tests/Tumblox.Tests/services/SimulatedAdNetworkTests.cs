@@ -1,5 +1,8 @@
 using Tumblox.Engine.Timing;
+using Tumblox.Engine.UI;
+using Tumblox.Game.content.art;
 using Tumblox.Game.frame;
+using Tumblox.Game.scenes;
 using Tumblox.Game.services;
 using Xunit;
 
@@ -229,5 +232,35 @@ public class SimulatedAdNetworkTests : AdTest
         Assert.Equal(1f, fill.FillAmount);
         Assert.True(Overlay.IsComplete);
         Assert.NotNull(Overlay); // an interstitial waits for its close
+    }
+
+    [Theory]
+    [InlineData(AdKind.Rewarded)]
+    [InlineData(AdKind.Interstitial)]
+    public void The_overlay_draws_the_game_s_pictures_on_a_rounded_panel_with_an_X_on_its_close_button(AdKind kind)
+    {
+        Settings.LoadSeconds = 0f;
+        FullScreenAd ad = kind == AdKind.Rewarded ? new RewardedAd("unit") : new InterstitialAd("unit");
+        ad.LoadAd(new AdRequest());
+        Step(2);
+        ad.Show();
+        Step(2);
+        Assert.Equal(kind, Overlay.Kind);
+
+        var images = new List<Image>();
+        Overlay.GetComponentsInChildren(images);
+        Assert.All(images, i => Assert.True(i.Sprite != null && GameArt.Has(i.Sprite.Name), $"'{i.SceneObject.Name}' is a flat quad"));
+        var panel = Tumblox.Tests.SceneDriver.Find("AdPanel").GetComponent<Image>();
+        Assert.Equal(ArtNames.Panel, panel.Sprite.Name);
+        Assert.Equal(ImageType.Sliced, panel.Type); // its corners keep their radius at any size
+
+        // The X sits on the close button, inside it, in a colour that stands out from it.
+        var close = Overlay.CloseButton.GetComponent<Image>();
+        var x = images.Single(i => i.Sprite.Name == ArtNames.IconClose);
+        Assert.Same(Overlay.CloseButton.Transform, x.Transform.Parent);
+        Assert.True(x.SceneObject.ActiveInHierarchy && x.Color.A > 0.9f);
+        Assert.True(x.RectTransform.SizeDelta.X <= close.RectTransform.SizeDelta.X && x.RectTransform.SizeDelta.Y <= close.RectTransform.SizeDelta.Y);
+        static float Brightness(Tumblox.Engine.Core.Color c) => 0.2126f * c.R + 0.7152f * c.G + 0.0722f * c.B;
+        Assert.True(MathF.Abs(Brightness(x.Color) - Brightness(close.Color)) > 0.25f, "the X does not stand out from its button");
     }
 }

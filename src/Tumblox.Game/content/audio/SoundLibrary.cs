@@ -29,15 +29,24 @@ public static class SoundLibrary
         Resources.RegisterProvider(Folder, static name => Get(name));
     }
 
-    /// <summary>The clip of that name, made now if it is the first request; null if the game has no such sound.</summary>
+    /// <summary>
+    /// The clip of that name, made now if it is the first request; null if the game has no such sound.
+    /// It is made outside the lock, so a clip already made never waits for one being made on another thread.
+    /// </summary>
     public static AudioClip Get(string name)
     {
         if (string.IsNullOrEmpty(name)) return null;
         lock (Gate)
         {
-            if (Cache.TryGetValue(name, out var clip)) return clip;
-            clip = Build(name);
-            if (clip != null) Cache[name] = clip;
+            if (Cache.TryGetValue(name, out var cached)) return cached;
+        }
+        var clip = Build(name);
+        if (clip == null) return null;
+        lock (Gate)
+        {
+            // Made twice at once: the first one kept wins, so every caller holds the same clip.
+            if (Cache.TryGetValue(name, out var first)) return first;
+            Cache[name] = clip;
             return clip;
         }
     }
@@ -51,13 +60,29 @@ public static class SoundLibrary
     /// <summary>Every clip name there is: the effects, the numbered variants and the music.</summary>
     public static IReadOnlyList<string> Names => _names ??= MakeNames();
 
-    /// <summary>Makes every clip on a worker thread, so none has to be made when it is first played.</summary>
-    public static Task WarmUpAsync() => Task.Run(static () =>
+    /// <summary>
+    /// Makes every clip on worker threads, so none has to be made when it is first played; each made clip is
+    /// handed to <paramref name="made"/> (on a worker thread). Effects and the home track come first, the play
+    /// tracks after: the order the player needs them in.
+    /// </summary>
+    public static Task WarmUpAsync(Action<AudioClip> made = null) => Task.Run(() =>
     {
         var names = Names;
-        for (int i = 0; i < names.Count; i++) Get(names[i]);
+        var options = new ParallelOptions { MaxDegreeOfParallelism = Math.Clamp(Environment.ProcessorCount / 4, 1, 3) };
+        Parallel.For(0, names.Count, options, i =>
+        {
+            try
+            {
+                var clip = Get(names[i]);
+                if (clip != null) made?.Invoke(clip);
+            }
+            catch (Exception e)
+            {
+                // That clip is made when first played instead.
+                Log.Warning("Sound '" + names[i] + "' could not be made ahead: " + e.Message);
+            }
+        });
     });
-
     static AudioClip Build(string name)
     {
         var track = MusicTracks.Find(name);
