@@ -26,9 +26,12 @@ public class HomeBotTests : EngineTest
         Assert.Equal(12, bot.Lines.Count);
 
         Assert.Matches("^Bot[0-9]{3}$", GameData.NickName);
-        Assert.Contains(LogLines, l => l.StartsWith("AutoPlayer: bought and wears skin ", StringComparison.Ordinal));
-        Assert.NotEqual(0, GameData.SelectBallNum);
-        Assert.True(GameData.Coin < 20000 || GameData.Gem < 500);
+        const string bought = "AutoPlayer: bought and wears skin ";
+        var skins = LogLines.Where(l => l.StartsWith(bought, StringComparison.Ordinal)).Select(l => int.Parse(l[bought.Length..])).ToList();
+        Assert.NotEmpty(skins);
+        // Each one it bought is unlocked in the store, and it wears the last one.
+        Assert.All(skins, id => Assert.Equal(1, Tumblox.Engine.Storage.Store.Current.GetInt("ball " + id, 0)));
+        Assert.Equal(skins[^1], GameData.SelectBallNum);
         // Level-mode starts write "ball" and the best weapon; endless starts do not: both happened.
         int levelStarts = LogLines.Count(l => l.StartsWith("ball", StringComparison.Ordinal) && l.Length > 4 && char.IsDigit(l[4]));
         Assert.InRange(levelStarts, 1, 11);
