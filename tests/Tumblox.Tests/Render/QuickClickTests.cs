@@ -18,15 +18,7 @@ namespace Tumblox.Tests.Render;
 /// </summary>
 public class QuickClickTests : EngineTest
 {
-    static string Xdo(params string[] args)
-    {
-        var psi = new ProcessStartInfo(WindowFactAttribute.XdotoolPath) { RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in args) psi.ArgumentList.Add(a);
-        using var p = Process.Start(psi)!;
-        string output = p.StandardOutput.ReadToEnd();
-        p.WaitForExit(10000);
-        return output.Trim();
-    }
+    static string Xdo(params string[] args) => Xdotool.Run(args);
 
     static string FindWindow(string title)
     {
