@@ -200,11 +200,19 @@ public static class HomeScene
         PopupPauseView.VolumeRow(s, "EffectBar", SliderType.Effect, ArtNames.IconSpeaker, new Vector2(0, 340));
         PopupPauseView.VolumeRow(s, "MusicBar", SliderType.Music, ArtNames.IconMusic, new Vector2(0, 190));
 
-        // Vibration is a phone's: the row is there for the layout and hidden by the set-up.
+        // Vibration is a phone's: the row is built and hidden by the set-up.
         var haptic = SceneKit.Rect(s, "HapticRow", new Vector2(0, 50), new Vector2(780, 110));
         SceneKit.Label(haptic, "Caption", "VIBRATION", 48, Palette.Text, new Vector2(-150, 0), new Vector2(400, 80), bold: true);
         SwitchView.Build(haptic, new Vector2(240, 0));
         home.settingObjHaptic = haptic.SceneObject;
+
+        // The desktop has no vibration, so its place holds the colour-blind-safe block looks.
+        var blocks = SceneKit.Rect(s, "ColourBlindRow", new Vector2(0, 50), new Vector2(780, 110));
+        SceneKit.Label(blocks, "Caption", "COLOUR-BLIND BLOCKS", 40, Palette.Text, new Vector2(-150, 0), new Vector2(440, 80), bold: true);
+        var colourBlind = SwitchView.Build(blocks, new Vector2(280, 0), ArtNames.IconSettings);
+        colourBlind.SceneObject.Name = "SwitchColourBlind";
+        colourBlind.readOff = static () => !GameData.ColourBlindBlocks;
+        colourBlind.writeOff = static off => GameData.ColourBlindBlocks = !off;
 
         SceneKit.Button(s, "ButtonReview", "RATE TUMBLOX", new Vector2(0, -120), new Vector2(700, 140), Palette.AccentDark, home.Click_Review);
         SceneKit.Button(s, "ButtonOtherGames", "MORE GAMES", new Vector2(0, -290), new Vector2(700, 140), Palette.PanelLight, home.Click_OtherGames);
