@@ -1,6 +1,110 @@
+using Tumblox.Engine.Core;
+using Tumblox.Engine.Storage;
+using Tumblox.Engine.UI;
+using Tumblox.Game.frame;
+using Tumblox.Game.services;
+using Tumblox.Game.workshop;
+
 namespace Tumblox.Game.home;
 
-/// <summary>The shop: free workshop coins for videos and coin bundles for gems.</summary>
+/// <summary>
+/// The shop: free workshop coins for a rewarded video (more at a higher workshop level), and three bundles that
+/// turn gems of the main wallet into its coins, confirmed through the purchase popup.
+/// </summary>
 public sealed class PanelShop : PanelBase
 {
+    /// <summary>The workshop level's store key (the workshop keeps it there).</summary>
+    public const string WorkshopLevelKey = LevelProgress.KeyLevel;
+
+    public readonly int[] buyCoinValue = { 150, 400, 1200 };
+    public readonly int[] buyCoinCost = { 20, 50, 140 };
+    public CanvasGroup[] freeList;
+    public Text[] textCoinValue;
+    public Text[] textCoinCost;
+    public Transform[] listTransformCoin;
+    /// <summary>The free reward: workshop level × 1000, fixed for this home scene once the shop has started.</summary>
+    public int baseValue;
+    public Text textAds_Costjewel;
+    /// <summary>A free video is on screen; a second press waits for its answer.</summary>
+    bool _waitingForAd;
+
+    /// <summary>
+    /// The workshop's level as stored (the workshop's own panel may not have started yet); a missing or damaged value
+    /// counts as level 1.
+    /// </summary>
+    public static int WorkshopLevel => Math.Max(1, Store.Current.GetInt(WorkshopLevelKey, 1));
+
+    protected override void Start()
+    {
+        SetFreeButton();
+        // Saturates rather than wraps for an absurd stored level.
+        baseValue = (int)Math.Min((long)WorkshopLevel * 1000L, int.MaxValue);
+        textAds_Costjewel.Value = CurrencyManager.GetSuffix(baseValue);
+        WriteBundles();
+    }
+
+    public override void Open()
+    {
+        SetFreeButton();
+        WriteBundles();
+        base.Open();
+    }
+
+    void WriteBundles()
+    {
+        for (int i = 0; i < buyCoinValue.Length; i++)
+        {
+            textCoinValue[i].Value = Utility.ChangeThousandsSeparator(buyCoinValue[i]);
+            textCoinCost[i].Value = Utility.ChangeThousandsSeparator(buyCoinCost[i]);
+        }
+    }
+
+    /// <summary>The free buttons take taps only while a rewarded video is ready (asking starts a load otherwise).</summary>
+    public void SetFreeButton()
+    {
+        bool ready = GameAds.IsReadyRewardAD() && !_waitingForAd;
+        foreach (var group in freeList)
+        {
+            group.Alpha = ready ? 1f : 0.5f;
+            group.Interactable = ready;
+            group.BlocksRaycasts = ready;
+        }
+    }
+
+    public void Click_Free(int type)
+    {
+        if (_waitingForAd) return;
+        _waitingForAd = true;
+        GameAds.RewardADRequest(OnFreeVideo);
+    }
+
+    void OnFreeVideo(bool earned)
+    {
+        _waitingForAd = false;
+        if (earned) CurrencyManager.PayCoins(baseValue);
+        if (!IsDestroyed) SetFreeButton();
+    }
+
+    public void Click_BuyCoin(int id)
+    {
+        if (GameData.Gem < buyCoinCost[id])
+        {
+            Purchase.Complain(CostType.Gem);
+            return;
+        }
+        var popup = CtrHome.Current?._PopupBuy;
+        if (popup == null) return;
+        popup.AddConfirm(() => BuySuccess(id));
+        popup.SetCoin(id, buyCoinValue[id]);
+    }
+
+    /// <summary>The confirmed bundle: the gems are taken, the coins credited at once and flown to the bar.</summary>
+    public void BuySuccess(int id)
+    {
+        if (!Purchase.Pay(CostType.Gem, buyCoinCost[id])) return;
+        var pickups = Singleton<PlayManager>.Instance?.commonUI?._GetItem;
+        if (Component.IsAlive(pickups)) pickups.GetCoin(buyCoinValue[id], listTransformCoin[id].Position);
+        else GameData.Coin = GameData.Coin + buyCoinValue[id];
+        Singleton<PlayManager>.Instance?.commonUI?._CoinGem?.SetGem();
+    }
 }

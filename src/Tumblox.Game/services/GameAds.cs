@@ -18,4 +18,17 @@ internal static class GameAds
     }
 
     public static void ShowInterstitial() => Manager?.ShowInterstitial();
+
+    /// <summary>
+    /// Shows a loaded interstitial; <paramref name="onDone"/> hears true once it was on screen and closed, false when
+    /// none was loaded (loading starts) or it failed to show. Something earned by watching counts only the true ones.
+    /// </summary>
+    public static void ShowInterstitial(Action<bool> onDone)
+    {
+        var ads = Manager;
+        if (ads == null) { onDone(false); return; }
+        bool loaded = ads.interstitial != null && ads.interstitial.IsLoaded();
+        // A close is raised by the ad itself; a failed show reports without a sender.
+        ads.ShowInterstitial((sender, _) => onDone(loaded && sender != null));
+    }
 }

@@ -1,10 +1,129 @@
+using System.Collections;
+using System.Numerics;
+using Tumblox.Engine.Core;
+using Tumblox.Engine.Rendering;
+using Tumblox.Engine.Timing;
+using Tumblox.Engine.Tweening;
+using Tumblox.Engine.UI;
+using Tumblox.Game.frame;
 using Tumblox.Game.home;
 
 namespace Tumblox.Game.services;
 
-/// <summary>The ranking board of the home screen, read from the file that ships with the game.</summary>
+/// <summary>
+/// The ranking board: up to 100 players read from the ranking file that ships with the game, each with a medal or
+/// rank, flag, name, score and turn, and the player's own row. A file that can't be read leaves the board empty
+/// with a message saying so; the rest of the game never notices.
+/// </summary>
 public sealed class PanelRanking : PanelBase
 {
-    /// <summary>Loads and fills the board once the panel has faded in.</summary>
-    public void ShowRanking() { }
+    public const int RowCount = RankingFile.MaxRecords;
+    /// <summary>The flag of a country code with no picture of its own.</summary>
+    public const string DefaultFlag = "default";
+    /// <summary>Every player's own row shows this flag.</summary>
+    public const string PlayerFlag = "kr";
+    public const int PlayerRank = 999;
+
+    public RankingList myRankingList;
+    public SceneObject content;
+    public Prefab pRankingList;
+    public readonly List<RankingList> rankingLists = new();
+    public List<RankingData> rankingDatas = new();
+    public CanvasGroup canvasGroupLoading;
+    public Transform loading;
+    /// <summary>Flags, each named "flag_" + a lower-case country code, and "flag_default".</summary>
+    public Sprite[] flagSprites;
+    public bool isRankingDataLoad;
+    public string streamingPath = RankingFile.DefaultFolder;
+    /// <summary>Says why the board is empty when the file could not be read.</summary>
+    public Text textMessage;
+    /// <summary>The last read's message, or null after a good read.</summary>
+    public string loadMessage;
+
+    RoutineHandle _fill;
+
+    public override void UIReset()
+    {
+        base.UIReset();
+        content.SetActive(false);
+        if (rankingLists.Count > 0) return;
+        for (int i = 0; i < RowCount; i++)
+        {
+            var obj = SceneObject.Instantiate(pRankingList, content.Transform);
+            obj.Name = "RankingList " + i;
+            obj.Transform.SetAsLastSibling();
+            var row = obj.GetComponent<RankingList>();
+            row.board = this;
+            obj.SetActive(false);
+            rankingLists.Add(row);
+        }
+    }
+
+    /// <summary>Shows the loading overlay, reads the file and fills the rows (the home screen calls it once the panel has faded in).</summary>
+    public void ShowRanking()
+    {
+        Loading(true);
+        content.SetActive(false);
+        if (_fill != null) StopRoutine(_fill);
+        _fill = StartRoutine(FillCo());
+    }
+
+    IEnumerator FillCo()
+    {
+        StartRoutine(LoadCo());
+        while (!isRankingDataLoad) yield return null;
+        myRankingList.SetList(PlayerRank, GetLangFlag(PlayerFlag), GameData.NickName, GameData.BestScore, GameData.Turn);
+        int shown = Math.Min(rankingDatas.Count, rankingLists.Count);
+        for (int i = 0; i < shown; i++)
+        {
+            var r = rankingDatas[i];
+            rankingLists[i].SetList(r.rank, GetLangFlag(r.countryName), r.userName, r.score, r.turn);
+        }
+        // A shorter file than last time leaves no stale rows behind.
+        for (int i = shown; i < rankingLists.Count; i++) rankingLists[i].SceneObject.SetActive(false);
+        if (textMessage != null)
+        {
+            textMessage.Value = loadMessage ?? "";
+            textMessage.SceneObject.SetActive(loadMessage != null);
+        }
+        yield return null;
+        content.SetActive(true);
+        Loading(false);
+        _fill = null;
+    }
+
+    IEnumerator LoadCo()
+    {
+        // A frame after the request, like a fetch would answer; the file is a few kilobytes (and capped), so it is
+        // read right here: the board fills the same way on every run, at any frame rate.
+        yield return null;
+        var result = Read(RankingFile.PathIn(streamingPath ?? ""));
+        rankingDatas = result.Records;
+        loadMessage = result.Message;
+        isRankingDataLoad = true;
+    }
+
+    // A packaged location ("scheme://") is only ever a file on the desktop.
+    static RankingLoadResult Read(string location)
+    {
+        if (location.Contains("://", StringComparison.Ordinal))
+        {
+            if (Uri.TryCreate(location, UriKind.Absolute, out var uri) && uri.IsFile) return RankingFile.Read(uri.LocalPath);
+            Log.Warning("Ranking: " + location + " is not a file this game can open; the board stays empty.");
+            return new RankingLoadResult(new List<RankingData>(), RankingFile.UnreadableMessage);
+        }
+        return RankingFile.Read(location);
+    }
+
+    public void Loading(bool value) => LoadingAnim.Animate(canvasGroupLoading, loading, value);
+
+    /// <summary>The flag of a country code, whatever its case; null when it has none.</summary>
+    public Sprite GetLangFlag(string code)
+    {
+        if (string.IsNullOrEmpty(code) || flagSprites == null) return null;
+        string name = "flag_" + code.ToLowerInvariant();
+        foreach (var s in flagSprites)
+            if (s != null && s.Name == name) return s;
+        return null;
+    }
 }
