@@ -547,9 +547,6 @@ internal sealed class FrameRenderer : IDisposable
         }
     }
 
-    /// <summary>The current layout of a label (tests and tools read line counts and sizes).</summary>
-    internal TextLayout LayoutOf(Text t) => _layouts.TryGetValue(t, out var l) ? l : null;
-
     // ---- helpers ----
 
     void LocalQuad(Texture2D tex, in Num.Matrix3x2 m, float x0, float y0, float x1, float y1, Num.Vector4 uv, XColor color)
