@@ -101,7 +101,7 @@ public sealed class CtrHome : CtrBase
     }
 
     /// <summary>Offers that wait for the home screen to be there (the resume offer goes here).</summary>
-    void ShowStartupPopups() { }
+    void ShowStartupPopups() => PopupResume.OfferIfSaved(this);
 
     /// <summary>Shrinks the home screen behind the settings sheet or the start panel (false), or restores it (true).</summary>
     public void SetHomeUI(bool value)

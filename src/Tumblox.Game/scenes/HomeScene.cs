@@ -206,6 +206,14 @@ public static class HomeScene
         SwitchView.Build(haptic, new Vector2(240, 0));
         home.settingObjHaptic = haptic.SceneObject;
 
+        // The desktop has no vibration, so its place holds the colour-blind-safe block looks.
+        var blocks = SceneKit.Rect(s, "ColourBlindRow", new Vector2(0, 50), new Vector2(780, 110));
+        SceneKit.Label(blocks, "Caption", "COLOUR-BLIND BLOCKS", 40, Palette.Text, new Vector2(-150, 0), new Vector2(440, 80), bold: true);
+        var colourBlind = SwitchView.Build(blocks, new Vector2(280, 0), ArtNames.IconSettings);
+        colourBlind.SceneObject.Name = "SwitchColourBlind";
+        colourBlind.readOff = static () => !GameData.ColourBlindBlocks;
+        colourBlind.writeOff = static off => GameData.ColourBlindBlocks = !off;
+
         SceneKit.Button(s, "ButtonReview", "RATE TUMBLOX", new Vector2(0, -120), new Vector2(700, 140), Palette.AccentDark, home.Click_Review);
         SceneKit.Button(s, "ButtonOtherGames", "MORE GAMES", new Vector2(0, -290), new Vector2(700, 140), Palette.PanelLight, home.Click_OtherGames);
         SceneKit.Button(s, "ButtonFacebook", "COMMUNITY", new Vector2(0, -460), new Vector2(700, 140), Palette.PanelLight, home.Click_Facebook);
