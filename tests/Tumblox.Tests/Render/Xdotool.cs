@@ -3,7 +3,7 @@ using System.Diagnostics;
 namespace Tumblox.Tests.Render;
 
 /// <summary>Real X input for window tests: xdotool run with its arguments, and the game's window found by its title.</summary>
-internal static class Xdotool
+public static class Xdotool
 {
     /// <summary>Runs xdotool (a chain of its commands) and returns what it printed.</summary>
     public static string Run(params string[] args)
