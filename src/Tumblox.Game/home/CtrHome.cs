@@ -274,6 +274,9 @@ public sealed class CtrHome : CtrBase
 
     public void OnClickLevelMode()
     {
+        // The stored best weapon may be from before the last run took it off the board (the workshop recounts
+        // only when it opens): the run plays with what the board really holds.
+        Tumblox.Game.workshop.MergeManager.ChcekBall();
         ChecjItem();
         GameData.isLevelMode = true;
         panelStart?.SetPanelStart();
