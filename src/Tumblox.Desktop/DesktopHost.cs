@@ -110,6 +110,8 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game, IGameHost
         // Sound goes to the device; without one the output keeps its books and stays silent.
         _audio = new MonoGameAudioOutput();
         AudioSystem.Output = _audio;
+        // Pictures and glyphs are ready before the first frame, behind the splash.
+        _renderer.Prepare(_viewport.Height);
         if (Session.StartGame())
         {
             // Every sound is made behind the splash, on workers, and handed to the device a few a frame.
