@@ -2,6 +2,7 @@ using System.Numerics;
 using Tumblox.Engine.Core;
 using Tumblox.Engine.Input;
 using Tumblox.Engine.Physics;
+using Tumblox.Engine.Tweening;
 using Tumblox.Engine.UI;
 using Tumblox.Game.frame;
 
@@ -79,7 +80,11 @@ public sealed class ShootWeapon : Component, ICollisionEnter2D
         Transform.Position = new Vector2(p.X, p.Y + StickDepth);
         Transform.SetParent(into, true);
         IsStuck = damages;
-        if (particle != null) particle.SetActive(true);
+        if (particle != null)
+        {
+            particle.SetActive(true);
+            particle.GetComponent<Image>()?.DOFade(0f, 0.35f);
+        }
         GameSound.Effect(SoundList.sound_play_sfx_ball);
         if (damages) ShootManager._instance?.DealDamage();
     }

@@ -101,11 +101,7 @@ internal static class StageArt
     static void Backdrop(ArtCanvas c)
     {
         c.FillAll(Paint.Vertical(Hex("2a1f4a"), Hex("120c24"), 0, 256));
+        // Stretched over the screen, so only soft shapes: a glow behind the target.
         c.Fill(new Ellipse(32, 90, 60, 70), A(Hex("6b3fd0"), 0.35f), 40f);
-        for (int i = 0; i < 14; i++)
-        {
-            float x = (i * 37 % 60) + 2, y = (i * 71 % 240) + 6;
-            c.Fill(new Circle(x, y, 0.9f + (i % 3) * 0.5f), A(White, 0.35f + (i % 4) * 0.12f));
-        }
     }
 }
