@@ -524,6 +524,16 @@ internal sealed class FrameRenderer : IDisposable
             var mg = Num.Matrix3x2.CreateScale(k, -k) * Num.Matrix3x2.CreateTranslation(cx + p.X, cy + p.Top) * m;
             var baseColor = (p.Color ?? t.Color) * tint;
             var col = Pm(new Color(baseColor.R, baseColor.G, baseColor.B, (p.Color?.A ?? 1f) * textAlpha), 1f);
+            var copies = t.Copies;
+            for (int c = 0; c < copies.Count; c++)
+            {
+                var copy = copies[c];
+                float a = copy.Color.A * (copy.UseGraphicAlpha ? textAlpha : alpha);
+                if (a <= 0.002f) continue;
+                _batch.GlyphTransform = Num.Matrix3x2.CreateScale(k, -k)
+                    * Num.Matrix3x2.CreateTranslation(cx + p.X + copy.Offset.X, cy + p.Top + copy.Offset.Y) * m;
+                font.DrawText(_batch, p.Text, Microsoft.Xna.Framework.Vector2.Zero, Pm(copy.Color.WithAlpha(1f), a));
+            }
             if (outline)
             {
                 var oc = Pm(t.OutlineColor, textAlpha);
@@ -546,9 +556,6 @@ internal sealed class FrameRenderer : IDisposable
             LocalQuad(_textures.Get(_white.Texture), m, x, top - layout.CaretHeight * 0.8f, x + w, top, UvOf(_white), Pm(t.Color * tint, alpha));
         }
     }
-
-    /// <summary>The current layout of a label (tests and tools read line counts and sizes).</summary>
-    internal TextLayout LayoutOf(Text t) => _layouts.TryGetValue(t, out var l) ? l : null;
 
     // ---- helpers ----
 

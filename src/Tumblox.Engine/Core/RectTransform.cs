@@ -51,14 +51,6 @@ public sealed class RectTransform : Transform
         AnchorMin = Vector2.Zero; AnchorMax = Vector2.One; SizeDelta = Vector2.Zero; AnchoredPosition = Vector2.Zero;
     }
 
-    /// <summary>Sets the size along the anchors (like the editor's width/height fields).</summary>
-    public void SetSize(float width, float height)
-    {
-        var p = ParentRect;
-        var parentSize = p?.Size ?? Vector2.Zero;
-        SizeDelta = new Vector2(width, height) - (AnchorMax - AnchorMin) * parentSize;
-    }
-
     Vector2 AnchorReference()
     {
         var p = ParentRect;

@@ -19,7 +19,6 @@ public sealed class ParticleSystem : Component
 
     static State S => World.Current.Particles;
 
-
     Particle[] _particles;
     int _count;
     float _cycleTime;

@@ -41,7 +41,7 @@ public static class TweenExtensions
     {
         Vector2 origin = default;
         bool captured = false;
-        int seed = Environment.TickCount;
+        int seed = TweenManager.NextShakeSeed();
         return Flt(t, () => 0f, p =>
         {
             if (!captured) { origin = t.LocalPosition; captured = true; }

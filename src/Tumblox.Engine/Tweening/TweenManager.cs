@@ -9,10 +9,18 @@ public static class TweenManager
     internal sealed class State
     {
         public readonly List<Tween> Active = new(256);
+        public uint ShakeSeed = 0x2545F491u;
     }
 
     static State S => World.Current.Tweens;
 
+    /// <summary>The next seed of the world's shake stream: the same world plays the same shakes, whatever the clock says.</summary>
+    internal static int NextShakeSeed()
+    {
+        var s = S;
+        s.ShakeSeed = s.ShakeSeed * 1664525u + 1013904223u;
+        return (int)(s.ShakeSeed >> 22); // 0..1023: a phase offset small enough for float sines
+    }
 
     public static int Count => S.Active.Count;
 

@@ -59,6 +59,13 @@ public sealed partial class AutoPlayer
         }
         var home = CtrHome.Current;
         if (home == null) return;
+        // A run cut short is taken up again.
+        if (home.TopPopup is PopupResume offer)
+        {
+            var resume = offer.SceneObject.Transform.Find("Popup_Resume/ButtonResume")?.SceneObject ?? SceneObject.Find("ButtonResume");
+            if (resume != null && FullyShown(resume)) TapUi(resume);
+            return;
+        }
         if (!_homePlanned)
         {
             if (!HomeShown(home)) return;

@@ -89,6 +89,9 @@ public sealed class WorkshopBot : Component
         if (_decided || _sceneFrames < 20) return; // before the home bot picks a run
         var button = Shown("ButtonWorkshop");
         if (button == null) return;
+        // Not over a popup (the first launch asks for a nickname) or another panel: the home bot deals with those first.
+        var pm = Singleton<PlayManager>.Existing;
+        if (pm != null && (pm.isPopupOn || pm.panelBase != null || pm.isLoadScene)) return;
         _decided = true;
         // The first visit always; later ones two times in three.
         if (visits > 0 && _random.Next(3) == 0) return;
@@ -102,7 +105,8 @@ public sealed class WorkshopBot : Component
     {
         var panel = Panel;
         if (panel != null && panel.IsOpen && _stepFrames > 20) { Go(Step.Playing); return; }
-        if (_stepFrames > 600) { Log.Warning("WorkshopBot: the workshop did not open"); Go(Step.Idle); }
+        // The tap found something in the way: the next home visit tries again.
+        if (_stepFrames > 120) { Log.Info("WorkshopBot: the workshop did not open; trying on a later visit"); visits--; Go(Step.Idle); }
     }
 
     void Play()

@@ -74,6 +74,7 @@ public static class PanelMyPageView
         strip.btnBuyCoin = PriceButton(row, "BtnBuyCoin", ArtNames.Coin, size, strip.Click_Buy, out strip.textCostCoin);
         strip.btnBuyGem = PriceButton(row, "BtnBuyGem", ArtNames.Gem, size, strip.Click_Buy, out strip.textCostGem);
         strip.btnBuyAds = PriceButton(row, "BtnBuyAds", ArtNames.IconAd, size, strip.Click_Buy, out strip.textAds);
+        SceneKit.Label(row, "Hint", "SWIPE FOR MORE ICONS", 38, Palette.PanelLight, new Vector2(0, -120), new Vector2(800, 60), bold: true);
         row.LocalScale = Vector2.Zero;
     }
 

@@ -86,6 +86,18 @@ public sealed class CtrBlock : Component
         for (int i = 0; i < 4 && blockGroups.Count > 0; i++) blockGroups[0].Destory(true);
     }
 
+    /// <summary>True while any numbered block is on the field (items do not count).</summary>
+    public bool HasBlocksLeft()
+    {
+        for (int i = 0; i < blockGroups.Count; i++)
+        {
+            var list = blockGroups[i].blockBases;
+            for (int j = 0; j < list.Count; j++)
+                if (!list[j].isBall) return true;
+        }
+        return false;
+    }
+
     /// <summary>Tells the HUD when nothing that counts is left on the field.</summary>
     public void CheckAllClear()
     {

@@ -249,6 +249,13 @@ public sealed class CtrGame : CtrBase
     IEnumerator ContinueCo()
     {
         CtrBlock.instance.DestroyContinueBlock();
+        // Past a level's last turn no row comes any more: a continue that empties the field has cleared the level,
+        // and nothing else would end the run.
+        if (isLevelPlay && turnCount >= levelPlayMaxTurn && !CtrBlock.instance.HasBlocksLeft())
+        {
+            ClearLevel();
+            yield break;
+        }
         yield return Wait.Seconds(0.1f);
         Player.instance.ContinuePlayer();
     }

@@ -35,6 +35,9 @@ public sealed class LevelProgress : Component
 
     protected override void Awake() => _instance = this;
 
+    /// <summary>The workshop level: the live one when the workshop has been opened, else the stored one (at least 1).</summary>
+    public static int CurrentLevel => Component.IsAlive(_instance) ? _instance.currentLevel : Math.Max(1, Store.Current.GetInt(KeyLevel, 1));
+
     /// <summary>Experience from level L to L + 1: 2^(L + 3), at most long.MaxValue.</summary>
     public static long CalculateXpToNextLevel(int level) => WorkshopNumbers.Pow2((long)level + 3);
 

@@ -399,7 +399,9 @@ public class GoogleMobileAdManagerTests : AdTest
         // A load asked for from a worker thread is still answered on the main thread, in a frame.
         var ad = new RewardedAd("worker");
         ad.OnAdLoaded += (_, _) => seen.Add((Environment.CurrentManagedThreadId, InsideFrame, "loaded"));
-        Task.Run(() => ad.LoadAd(new AdRequest().AddExtra("color_bg", "9B30FF"))).Wait();
+        var worker = new Thread(() => ad.LoadAd(new AdRequest().AddExtra("color_bg", "9B30FF")));
+        worker.Start();
+        worker.Join();
         Assert.DoesNotContain(seen, s => s.What == "loaded");
         StepSeconds(1.2f);
 

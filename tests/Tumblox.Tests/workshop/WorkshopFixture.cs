@@ -7,16 +7,17 @@ using Tumblox.Game.content;
 using Tumblox.Game.frame;
 using Tumblox.Game.scenes;
 using Tumblox.Game.workshop;
+using Xunit;
 
 namespace Tumblox.Tests.workshop;
 
 /// <summary>
-/// The workshop panel in the headless host, opened the way a player opens it, with a seeded random source and the
-/// clock standing at a fixed local time. Boards are stored before the panel opens, as a saved game would have them.
+/// The workshop in the real home scene of the headless host, opened with the home screen's button as a player opens
+/// it, with a seeded random source and the clock standing at a fixed local time. Boards are stored before the home
+/// scene opens, as a saved game would have them.
 /// </summary>
 public abstract class WorkshopFixture : EngineTest
 {
-    public const string SceneName = "WorkshopTest";
     protected static readonly DateTime Noon = new(2026, 6, 1, 12, 0, 0, DateTimeKind.Local);
 
     protected readonly SceneDriver Driver;
@@ -28,12 +29,6 @@ public abstract class WorkshopFixture : EngineTest
         Tumblox.Game.services.SimulatedAdNetwork.Settings = new Tumblox.Game.services.AdSettings();
         Tumblox.Game.services.SimulatedAdNetwork.AutoViewer = null;
         GameContent.Register();
-        SceneManager.Register(SceneName, _ =>
-        {
-            SceneKit.Camera();
-            var canvas = SceneKit.Canvas();
-            _panel = WorkshopView.Build(canvas.Transform);
-        });
         LocalClock.Set(Noon);
         Driver = new SceneDriver();
     }
@@ -54,13 +49,16 @@ public abstract class WorkshopFixture : EngineTest
         for (int i = 0; i < ids.Length; i++) Store.SetInt(ItemSlot.Key(i + 1), ids[i]);
     }
 
-    /// <summary>Loads the scene with the workshop and opens the panel; the slots restore on the first frame.</summary>
+    /// <summary>Loads the home scene, waits for its reveal and presses the workshop button; the slots restore on the first frame.</summary>
     protected void OpenWorkshop()
     {
         _ = Singleton<PlayManager>.Instance; // the overlay with the event system
-        SceneManager.LoadScene(SceneName);
-        Driver.Frames();
-        _panel.Open();
+        GameData.NickName = "Tester";
+        Driver.Load(Data.scene_home);
+        Driver.Seconds(0.6f);
+        Driver.Click(SceneDriver.Find("ButtonWorkshop"));
+        _panel = Tumblox.Game.home.CtrHome.Current.panelWorkshop;
+        Assert.True(_panel.IsOpen, "the workshop button opens the workshop");
         Driver.Frames(2);
     }
 

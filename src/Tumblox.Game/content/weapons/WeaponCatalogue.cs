@@ -30,9 +30,9 @@ public static class WeaponCatalogue
     public static (double price, double damage, double ammo, double production) Bases(int id) =>
     (
         Math.Round(50 * Math.Pow(2.1, id)),
-        Math.Round(10 * Math.Pow(1.5, id), 1),
+        Math.Round(10 * Math.Pow(1.5, id), 2),
         6 + id / 3,
-        Math.Round(2 * Math.Pow(2.2, id))
+        Math.Round(3 * Math.Pow(2.2, id))
     );
 
     static Weapon[] Build()

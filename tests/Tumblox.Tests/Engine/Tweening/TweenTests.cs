@@ -111,4 +111,35 @@ public class TweenTests : EngineTest
         Seconds(0.4f);
         Assert.Equal(new[] { "after:1,1", "end" }, log);
     }
+
+    /// <summary>The path of two shakes, sampled every frame until they have ended.</summary>
+    static List<Vector2> ShakePath()
+    {
+        var a = new SceneObject("a").Transform;
+        var b = new SceneObject("b").Transform;
+        a.DOShakePosition(0.5f, 1f);
+        b.DOShakePosition(0.5f, 1f);
+        var path = new List<Vector2>();
+        for (int i = 0; i < 40; i++)
+        {
+            Runtime.RunFrame(1f / 60f);
+            path.Add(a.LocalPosition);
+            path.Add(b.LocalPosition);
+        }
+        return path;
+    }
+
+    [Fact]
+    public void A_shake_comes_from_the_world_not_the_clock_and_ends_where_it_began()
+    {
+        var first = ShakePath();
+        Thread.Sleep(20); // a clock-seeded shake would differ now
+        Runtime.Reset();
+        var again = ShakePath();
+
+        Assert.Equal(first, again);
+        Assert.NotEqual(first[0], first[1]); // two shakes of one world are not the same shake
+        Assert.Equal(Vector2.Zero, first[^1]);
+        Assert.Contains(first, p => p.Length() > 0.2f);
+    }
 }
