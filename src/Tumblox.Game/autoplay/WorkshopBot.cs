@@ -130,8 +130,12 @@ public sealed class WorkshopBot : Component
                     Drag(weapons[j].SceneObject, weapons[i].SceneObject);
                     return;
                 }
-        // Now and then a target stage, at most one a visit.
-        if (!_stagePlayed && _random.Next(5) == 0)
+        // Now and then an upgrade it can pay for.
+        var shop = UpgradeShop._instance;
+        if (shop != null && _random.Next(8) == 0 && TryUpgrade(shop)) return;
+        // With nothing to open or merge, now and then a target stage (at most one a visit, none on the first
+        // visit, which builds the board up).
+        if (!_stagePlayed && visits > 1 && _random.Next(5) == 0)
         {
             var stageButton = Shown("ButtonStage");
             if (stageButton != null)
@@ -143,9 +147,6 @@ public sealed class WorkshopBot : Component
                 return;
             }
         }
-        // Now and then an upgrade it can pay for.
-        var shop = UpgradeShop._instance;
-        if (shop != null && _random.Next(8) == 0 && TryUpgrade(shop)) return;
         // Otherwise hurry the next chest.
         var chest = Shown("ChestButton");
         if (chest != null) TapUi(chest);

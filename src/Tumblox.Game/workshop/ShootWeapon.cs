@@ -47,9 +47,11 @@ public sealed class ShootWeapon : Component, ICollisionEnter2D
     protected override void Update()
     {
         var stage = ShootManager._instance;
-        if (_lost)
+        if (_lost || (IsThrown && isActive))
         {
-            if (stage != null && Transform.Position.Y < stage.Transform.Position.Y + LostBelow) SceneObject.Destroy(SceneObject);
+            // Lost, or flying on past a target that is gone: out of sight it is gone for good.
+            float y = stage != null ? Transform.Position.Y - stage.Transform.Position.Y : 0f;
+            if (stage == null || y < LostBelow || y > -LostBelow) SceneObject.Destroy(SceneObject);
             return;
         }
         if (!InputSystem.PointerDownThisFrame || !isActive || rb == null || rb.Velocity.Y != 0f) return;
