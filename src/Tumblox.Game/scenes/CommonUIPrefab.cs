@@ -91,8 +91,9 @@ public static class CommonUIPrefab
         ui.eventSystem = new SceneObject("EventSystem", root);
         ui.eventSystem.AddComponent<EventSystem>();
 
-        // Tab, the arrows and Enter walk and press the buttons of any screen; its ring is drawn above all.
-        SceneKit.Stretch(root, "KeyboardFocus").SceneObject.AddComponent<KeyboardFocus>().RingColor = Palette.Accent;
+        // Tab, the arrows and Enter walk and press the buttons of any screen; its ring (a warm yellow that
+        // stands out on every screen's colours) is drawn above all.
+        SceneKit.Stretch(root, "KeyboardFocus").SceneObject.AddComponent<KeyboardFocus>();
 
         return canvas.SceneObject;
     }

@@ -200,7 +200,7 @@ public static class HomeScene
         PopupPauseView.VolumeRow(s, "EffectBar", SliderType.Effect, ArtNames.IconSpeaker, new Vector2(0, 340));
         PopupPauseView.VolumeRow(s, "MusicBar", SliderType.Music, ArtNames.IconMusic, new Vector2(0, 190));
 
-        // Vibration is a phone's: the row is there for the layout and hidden by the set-up.
+        // Vibration is a phone's: the row is built and hidden by the set-up.
         var haptic = SceneKit.Rect(s, "HapticRow", new Vector2(0, 50), new Vector2(780, 110));
         SceneKit.Label(haptic, "Caption", "VIBRATION", 48, Palette.Text, new Vector2(-150, 0), new Vector2(400, 80), bold: true);
         SwitchView.Build(haptic, new Vector2(240, 0));

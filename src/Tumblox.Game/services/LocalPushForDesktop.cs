@@ -46,11 +46,11 @@ public sealed class LocalPushForDesktop : ILocalPush
     Schedule _schedule;
 
     /// <param name="folder">The data folder, or null to keep the schedule in memory.</param>
-    /// <param name="now">The local clock.</param>
+    /// <param name="now">The local clock (the engine's, which tests can set).</param>
     public LocalPushForDesktop(string folder, Func<DateTime> now = null)
     {
         _path = folder != null ? Path.Combine(folder, FileName) : null;
-        _now = now ?? (static () => DateTime.Now);
+        _now = now ?? (static () => Tumblox.Engine.Timing.LocalClock.Now);
         _schedule = Read(_path);
     }
 

@@ -43,9 +43,9 @@ public class RemindersTests : EngineTest
         var host = BootToHome();
         Assert.Empty(OnDisk().pending); // the start cleared whatever the last session left
 
-        var before = DateTime.Now;
+        var leftAt = new DateTime(2027, 3, 1, 21, 30, 0);
+        Tumblox.Engine.Timing.LocalClock.Set(leftAt);
         Frame.ApplicationFocus(false);
-        var after = DateTime.Now;
         var week = OnDisk();
         var channel = Assert.Single(week.channels);
         Assert.Equal(MyParvenzaPushMessages.ChannelId, channel.id);
@@ -57,7 +57,7 @@ public class RemindersTests : EngineTest
             var r = week.pending[day];
             Assert.Equal(MyParvenzaPushMessages.ChannelId, r.channel);
             Assert.Equal("Tumblox", r.title);
-            Assert.InRange(r.fireAt, before.AddDays(day + 1).AddSeconds(-1), after.AddDays(day + 1).AddSeconds(1));
+            Assert.Equal(leftAt.AddDays(day + 1), r.fireAt);
         }
         // Five different texts, then the second and the fourth again.
         Assert.Equal(5, week.pending.Take(5).Select(r => r.text).Distinct().Count());
