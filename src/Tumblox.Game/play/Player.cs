@@ -129,7 +129,7 @@ public sealed class Player : Component
         }
         yield return Wait.Seconds(0.035f);
         var label = UI?.textBallCount;
-        if (label != null) label.DOFade(0f, 0.1f).SetEase(Ease.OutCubic);
+        if (label != null) label.DOFade(0f, 0.1f).SetEase(Ease.OutCubic).SetRecyclable();
         StartRoutine(CheckTurnCo());
     }
 
@@ -182,7 +182,7 @@ public sealed class Player : Component
         GameSound.Effect(SoundList.sound_play_sfx_ball_comback);
         if (ui != null && ui.textBallCount != null)
         {
-            ui.textBallCount.DOFade(1f, 0.1f).SetEase(Ease.OutCubic);
+            ui.textBallCount.DOFade(1f, 0.1f).SetEase(Ease.OutCubic).SetRecyclable();
             ui.MoveBallCountTo(nextPosition.X);
         }
         ballCount = ballMaxCount;
@@ -191,7 +191,7 @@ public sealed class Player : Component
         {
             var item = addBallBlock[i];
             item.Transform.DOKill();
-            item.Transform.DOMove(nextPosition, 0.1f);
+            item.Transform.DOMove(nextPosition, 0.1f).SetRecyclable();
             GameSound.Effect(SoundList.sound_play_sfx_ball_comback);
             fxGet?.Play();
         }
@@ -238,7 +238,7 @@ public sealed class Player : Component
             t.Position = new Vector2(PlaySceneLayout.InsideField(nextPosition.X, half), nextPosition.Y);
             textGetBallCount.Color = textGetBallCount.Color.WithAlpha(1f);
             textGetBallCount.LabelColor = textGetBallCount.LabelColor.WithAlpha(1f);
-            t.DOMoveY(0.5f, 0.2f).SetRelative().SetEase(Ease.OutCubic);
+            t.DOMoveY(0.5f, 0.2f).SetRelative().SetEase(Ease.OutCubic).SetRecyclable();
             var label = textGetBallCount;
             Tween.To(() => label.LabelColor.A, a => label.LabelColor = label.LabelColor.WithAlpha(a), 0f, 1f)
                 .SetDelay(0.2f).SetEase(Ease.Linear).SetTarget(label);
