@@ -12,6 +12,7 @@ public static class TweenManager
         public uint ShakeSeed = 0x2545F491u;
         /// <summary>Ended recyclable tweens, ready for the next one.</summary>
         public readonly Stack<TargetTween> Free = new(64);
+        public long Made;
     }
 
     static State S => World.Current.Tweens;
@@ -26,6 +27,9 @@ public static class TweenManager
 
     public static int Count => S.Active.Count;
 
+    /// <summary>Property tweens made new (not taken from the pool of ended recyclable ones) in this world.</summary>
+    public static long Made => S.Made;
+
     internal static T Add<T>(T tween) where T : Tween
     {
         tween.Registered = true;
@@ -37,7 +41,9 @@ public static class TweenManager
     internal static TargetTween AddTarget(object on, TweenProperty property, System.Numerics.Vector4 end, float duration)
     {
         var s = S;
-        var tween = s.Free.Count > 0 ? s.Free.Pop() : new TargetTween();
+        TargetTween tween;
+        if (s.Free.Count > 0) tween = s.Free.Pop();
+        else { tween = new TargetTween(); s.Made++; }
         tween.Setup(on, property, end, duration);
         return Add(tween);
     }

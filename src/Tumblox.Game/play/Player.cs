@@ -97,6 +97,10 @@ public sealed class Player : Component
         guideLine.GuidelineOff();
     }
 
+    // One wait for the gap between two balls of a volley, made once (a volley fires one ball at a time, so it is
+    // never waited on twice at once).
+    readonly Wait _fireGap = Wait.Seconds(0.035f);
+
     IEnumerator ShotBallCo()
     {
         if (center != null) center.SetActive(false);
@@ -123,7 +127,7 @@ public sealed class Player : Component
                 if (GameData.ballDamage <= 0) GameData.ballDamage = 1;
                 ball.SetData(GameData.ballRealDamage);
             }
-            yield return Wait.Seconds(0.035f);
+            yield return _fireGap;
             if (ballCount < 0) ballCount = 0;
             i++;
         }

@@ -77,7 +77,7 @@ public sealed class CtrUI : CtrBase
         if (btnReturnBall == null) return;
         var t = btnReturnBall.Transform;
         t.DOKill();
-        if (value) t.DOScale(1f, 0.1f).SetEase(Ease.OutCubic);
+        if (value) t.DOScale(1f, 0.1f).SetEase(Ease.OutCubic).SetRecyclable();
         else t.LocalScale = Vector2.Zero;
     }
 
