@@ -9,6 +9,7 @@ using Tumblox.Desktop.Rendering;
 using Tumblox.Engine.Core;
 using Tumblox.Engine.Hosting;
 using Tumblox.Engine.Input;
+using Tumblox.Engine.Storage;
 using Tumblox.Game.content.art;
 using Tumblox.Game.scenes;
 using Key = Tumblox.Engine.Input.Key;
@@ -28,7 +29,9 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game, IGameHost
 
     readonly HostOptions _options;
     readonly GraphicsDeviceManager _graphics;
-    readonly int _windowWidth, _windowHeight;
+    int _windowWidth, _windowHeight;
+    Point _savedPosition;
+    bool _placementLoaded;
     readonly PointerEventQueue _pointer = new();
     readonly SdlMouseEvents _mouseEvents;
     readonly Stopwatch _clock = Stopwatch.StartNew();
@@ -107,12 +110,53 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game, IGameHost
         // Sound goes to the device; without one the output keeps its books and stays silent.
         _audio = new MonoGameAudioOutput();
         AudioSystem.Output = _audio;
+        // Pictures and glyphs are ready before the first frame, behind the splash.
+        _renderer.Prepare(_viewport.Height);
         if (Session.StartGame())
         {
             // Every sound is made behind the splash, on workers, and handed to the device a few a frame.
             _ = Tumblox.Game.content.audio.SoundLibrary.WarmUpAsync(_audio.Prepare);
             _ = CodeWarmUp.RunAsync(typeof(Tumblox.Game.GameBoot).Assembly, typeof(Runtime).Assembly, typeof(DesktopHost).Assembly);
         }
+        RestorePlacement();
+    }
+
+    // The window as the player left it last time (the store is open now); --window asks for a size of its own.
+    void RestorePlacement()
+    {
+        _placementLoaded = true;
+        _savedPosition = Window.Position;
+        if (_options.WindowGiven) return;
+        var remembered = WindowPlacement.Load(Store.Current);
+        if (remembered is not WindowPlacement p) return;
+        var screen = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
+        p = p.FitTo(screen.Width, screen.Height);
+        if (p.Width > 0)
+        {
+            _windowWidth = p.Width;
+            _windowHeight = p.Height;
+            _graphics.PreferredBackBufferWidth = p.Width;
+            _graphics.PreferredBackBufferHeight = p.Height;
+            _graphics.ApplyChanges();
+        }
+        if (p.HasPosition)
+        {
+            Window.Position = new Point(p.X, p.Y);
+            _savedPosition = Window.Position;
+        }
+        if (p.FullScreen) ToggleFullScreen();
+        UpdateViewport();
+        Log.Info($"Window as last time: {_windowWidth}x{_windowHeight}" + (p.HasPosition ? $" at {p.X},{p.Y}" : "") + (p.FullScreen ? ", full screen" : ""));
+    }
+
+    // A moved window is remembered once it has come to rest between two checks.
+    void RememberPosition()
+    {
+        if (!_placementLoaded || _graphics.IsFullScreen) return;
+        var at = Window.Position;
+        if (at == _savedPosition) return;
+        _savedPosition = at;
+        WindowPlacement.SavePosition(Store.Current, at.X, at.Y);
     }
 
     void OnResized(object sender, EventArgs e)
@@ -129,6 +173,12 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game, IGameHost
         }
         finally { _resizing = false; }
         UpdateViewport();
+        if (_placementLoaded && !_graphics.IsFullScreen && (b.Width != _windowWidth || b.Height != _windowHeight))
+        {
+            _windowWidth = b.Width;
+            _windowHeight = b.Height;
+            WindowPlacement.SaveSize(Store.Current, b.Width, b.Height);
+        }
     }
 
     static readonly (Keys Key, Key Engine)[] Mapped =
@@ -196,6 +246,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game, IGameHost
         _audio?.Update();
         _updateMs = Stopwatch.GetElapsedTime(work).TotalMilliseconds;
         Stats.SceneIs(SceneManager.ActiveScene);
+        if (FramesRun % 30 == 0) RememberPosition();
 
         // A screenshot with no limit of its own is taken after two seconds.
         if (_options.Screenshot != null && _options.Frames == null && _options.Seconds == null && SecondsRun >= 2.0) Session.RequestStop(0);
@@ -252,6 +303,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game, IGameHost
         }
         _graphics.ApplyChanges();
         UpdateViewport();
+        if (_placementLoaded) WindowPlacement.SaveFullScreen(Store.Current, _graphics.IsFullScreen);
     }
 
     protected override void Draw(GameTime gameTime)
@@ -357,6 +409,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game, IGameHost
     protected override void OnExiting(object sender, ExitingEventArgs args)
     {
         // Closing the window is a stop like any other; the session ends once, here or after the loop.
+        RememberPosition();
         Session.RequestStop(0);
         Session.End();
         base.OnExiting(sender, args);

@@ -26,6 +26,8 @@ public sealed class HostOptions
     public bool Help { get; set; }
     public int WindowWidth { get; set; } = 450;
     public int WindowHeight { get; set; } = 800;
+    /// <summary>--window was given: that size, not the one remembered from the last launch.</summary>
+    public bool WindowGiven { get; set; }
 
     /// <summary>The largest window side asked for on the command line; the window host also fits it to the screen.</summary>
     public const int MaxWindowSide = 16384;
@@ -168,6 +170,7 @@ Exit code 0 on a normal end; 2 for bad arguments; 1 when the game fails;
                         || w < MinWindowWidth || h < MinWindowHeight || w > MaxWindowSide || h > MaxWindowSide)
                         return Fail(out error, $"--window needs a size like 450x800 (at least {MinWindowWidth}x{MinWindowHeight}, at most {MaxWindowSide}x{MaxWindowSide}).");
                     o.WindowWidth = w; o.WindowHeight = h;
+                    o.WindowGiven = true;
                     break;
                 default:
                     return Fail(out error, $"Unknown argument '{a}'. Try --help.");

@@ -17,7 +17,12 @@ public sealed class GameStartup : IGameBoot
             Headless = o.Headless,
             StressBalls = o.StressBalls,
         });
+        // In a window a player's link opens in the system browser; a bot or a headless run only logs it.
+        if (!o.Headless && !o.Autoplay) Tumblox.Game.home.HomeLinks.SetLauncher(OpenInBrowser);
     }
+
+    static void OpenInBrowser(Uri uri) =>
+        System.Diagnostics.Process.Start(new System.Diagnostics.ProcessStartInfo(uri.AbsoluteUri) { UseShellExecute = true })?.Dispose();
 
     public bool IsFinished => GameBoot.IsFinished;
     public int ExitCode => GameBoot.ExitCode;

@@ -24,13 +24,21 @@ internal sealed class FontCache : IDisposable
     /// <summary>The font folder next to the program (the game project copies assets/ there).</summary>
     public static string DefaultFolder => Path.Combine(AppContext.BaseDirectory, "assets", "fonts");
 
+    /// <summary>Face sizes made so far (each rasterises its glyphs on first use).</summary>
+    public int SizesMade { get; private set; }
+
     public static int PixelSize(float size) => Math.Clamp((int)MathF.Round(size), MinPixels, MaxPixels);
 
     public DynamicSpriteFont Get(bool bold, int pixels)
     {
         pixels = Math.Clamp(pixels, MinPixels, MaxPixels);
         var table = bold ? _boldSizes : _regularSizes;
-        return table[pixels] ??= (bold ? _bold : _regular).GetFont(pixels);
+        if (table[pixels] == null)
+        {
+            table[pixels] = (bold ? _bold : _regular).GetFont(pixels);
+            SizesMade++;
+        }
+        return table[pixels];
     }
 
     public void Dispose()

@@ -38,6 +38,9 @@ internal sealed class FrameRenderer : IDisposable
     int _width, _height;
 
     public int DrawCalls => _batch.DrawCalls;
+    /// <summary>Pictures uploaded to the GPU so far, and font sizes made.</summary>
+    public int TextureUploads => _textures.Uploads;
+    public int FontSizesMade => _fonts.SizesMade;
     public int ItemsDrawn { get; private set; }
 
     public FrameRenderer(GraphicsDevice device, FontCache fonts)
@@ -56,6 +59,41 @@ internal sealed class FrameRenderer : IDisposable
         _circle = GameArt.Get("circle");
         _dot = GameArt.Get("dot");
         _band = GameArt.Get("line");
+    }
+
+    /// <summary>Font sizes (pixels, for an 800-pixel-tall frame) the screens draw their labels at, regular and bold.</summary>
+    static readonly (int From, int To)[] RegularSizes = { (6, 26) }, BoldSizes = { (6, 48), (70, 72) };
+    const string Printable = " !\"#$%&'()*+,-./0123456789:;<=>?@ABCDEFGHIJKLMNOPQRSTUVWXYZ[\\]^_`abcdefghijklmnopqrstuvwxyz{|}~·×";
+
+    /// <summary>
+    /// Uploads every picture of the atlas and makes the glyphs of the usual label sizes, before the first frame:
+    /// a screen shown for the first time then has nothing to upload or rasterise.
+    /// </summary>
+    public void Prepare(int frameHeight)
+    {
+        EnsureArt();
+        var textures = GameArt.Textures;
+        for (int i = 0; i < textures.Count; i++) _textures.Get(textures[i]);
+        float k = frameHeight / 800f;
+        _batch.Begin(1, 1);
+        _batch.Discarding = true;
+        try
+        {
+            for (int face = 0; face < 2; face++)
+                foreach (var (from, to) in face == 0 ? RegularSizes : BoldSizes)
+                {
+                    int last = -1;
+                    for (int size = from; size <= to; size++)
+                    {
+                        int px = FontCache.PixelSize(size * k);
+                        if (px == last) continue;
+                        last = px;
+                        _fonts.Get(face == 1, px).DrawText(_batch, Printable, Microsoft.Xna.Framework.Vector2.Zero, XColor.White);
+                    }
+                }
+            _batch.Flush();
+        }
+        finally { _batch.Discarding = false; }
     }
 
     /// <summary>Renders the frame at the size of the game viewport (Screen.Width × Screen.Height).</summary>
@@ -524,6 +562,16 @@ internal sealed class FrameRenderer : IDisposable
             var mg = Num.Matrix3x2.CreateScale(k, -k) * Num.Matrix3x2.CreateTranslation(cx + p.X, cy + p.Top) * m;
             var baseColor = (p.Color ?? t.Color) * tint;
             var col = Pm(new Color(baseColor.R, baseColor.G, baseColor.B, (p.Color?.A ?? 1f) * textAlpha), 1f);
+            var copies = t.Copies;
+            for (int c = 0; c < copies.Count; c++)
+            {
+                var copy = copies[c];
+                float a = copy.Color.A * (copy.UseGraphicAlpha ? textAlpha : alpha);
+                if (a <= 0.002f) continue;
+                _batch.GlyphTransform = Num.Matrix3x2.CreateScale(k, -k)
+                    * Num.Matrix3x2.CreateTranslation(cx + p.X + copy.Offset.X, cy + p.Top + copy.Offset.Y) * m;
+                font.DrawText(_batch, p.Text, Microsoft.Xna.Framework.Vector2.Zero, Pm(copy.Color.WithAlpha(1f), a));
+            }
             if (outline)
             {
                 var oc = Pm(t.OutlineColor, textAlpha);

@@ -31,6 +31,9 @@ internal sealed class QuadBatch : IFontStashRenderer2, IDisposable
 
     public int DrawCalls { get; private set; }
 
+    /// <summary>While set, what is batched is dropped instead of drawn (glyphs drawn only to get them made).</summary>
+    public bool Discarding { get; set; }
+
     public QuadBatch(GraphicsDevice device)
     {
         _device = device;
@@ -122,7 +125,7 @@ internal sealed class QuadBatch : IFontStashRenderer2, IDisposable
 
     public void Flush()
     {
-        if (_indexCount == 0 || _texture == null) { _vertexCount = _indexCount = 0; return; }
+        if (_indexCount == 0 || _texture == null || Discarding) { _vertexCount = _indexCount = 0; return; }
         _device.BlendState = BlendState.AlphaBlend;
         _device.DepthStencilState = DepthStencilState.None;
         _device.SamplerStates[0] = SamplerState.LinearClamp;

@@ -21,6 +21,7 @@ public sealed class GameSession
     bool _logOpened, _ended, _started;
     volatile bool _stopping;
     int _exitCode;
+    double _clockAtStart;
 
     public GameSession(IGameBoot boot, BootOptions options)
     {
@@ -30,7 +31,10 @@ public sealed class GameSession
 
     public BootOptions Options { get; }
     public long FramesRun { get; private set; }
-    /// <summary>Game seconds run: the engine's unscaled clock (real time clipped for stalls; fixed steps headless).</summary>
+    /// <summary>
+    /// Game seconds run, on the engine's own unscaled clock (real time clipped for stalls, fixed steps headless,
+    /// and every game frame of a fast-forwarded one), the clock the game's waits run on.
+    /// </summary>
     public double SecondsRun { get; private set; }
     public bool IsStopping => _stopping;
     public bool GameStarted => _started;
@@ -71,6 +75,7 @@ public sealed class GameSession
     public bool StartGame()
     {
         if (_started || _ended) return _started;
+        _clockAtStart = Time.UnscaledTimeExact;
         try
         {
             _boot.Start(Options);
@@ -92,7 +97,7 @@ public sealed class GameSession
         if (_stopping) return;
         Runtime.RunFrame(realDeltaSeconds);
         FramesRun++;
-        SecondsRun += Time.UnscaledDeltaTime;
+        SecondsRun = Time.UnscaledTimeExact - _clockAtStart;
         CheckLimits();
     }
 

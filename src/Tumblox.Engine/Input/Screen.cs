@@ -26,4 +26,6 @@ public static class Screen
     public static int Height { get => S.Height; set => S.Height = value; }
     public static bool NeverSleep { get => S.NeverSleep; set => S.NeverSleep = value; }
     public static float Aspect => S.Height == 0 ? 1f : (float)S.Width / S.Height;
+    /// <summary>The part of the viewport clear of notches and system bars, in pixels: all of it on the desktop.</summary>
+    public static Rect SafeArea => new(0, 0, S.Width, S.Height);
 }

@@ -17,5 +17,7 @@ internal struct FreeFlight
     public long ChangeSeen;
     /// <summary>When the stretch ends at a solid shape: that shape (else -1) and the normal there.</summary>
     public int HitShape;
+    /// <summary>The stretch ends at a contact or a trigger (not merely where the query stopped looking).</summary>
+    public bool EndsAtContact;
     public double HitNx, HitNy;
 }

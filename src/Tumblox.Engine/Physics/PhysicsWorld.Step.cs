@@ -219,6 +219,7 @@ internal sealed partial class PhysicsWorld
                 free.Until = clearUntil;
                 // Contacts met together are found again by the step that reaches them.
                 free.HitShape = best >= 0 && clearUntil == hitTime && together == 1 ? best : -1;
+                free.EndsAtContact = clearUntil < span;
                 free.HitNx = bnx; free.HitNy = bny;
                 double ex = x + b.Vx * clearUntil, ey = y + b.Vy * clearUntil, pad = r + FlightBoundsMargin;
                 free.MinX = Math.Min(x, ex) - pad; free.MaxX = Math.Max(x, ex) + pad;

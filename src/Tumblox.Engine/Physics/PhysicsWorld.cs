@@ -39,6 +39,8 @@ internal sealed partial class PhysicsWorld
     // The last changes to fixed shapes (their bounds), so a clear flight can tell whether one crossed it.
     const int ChangeLogSize = 64;
     readonly double[] ChangeBounds = new double[ChangeLogSize * 4];
+    readonly int[] ChangeSlot = new int[ChangeLogSize];
+    readonly bool[] ChangeArrived = new bool[ChangeLogSize];
     long _changeSerial;
     readonly BroadphaseGrid Grid = new();
 
@@ -203,7 +205,7 @@ internal sealed partial class PhysicsWorld
         ref FixedShape f = ref _shapes[i];
         if (f.Placed)
         {
-            LogChange(f.MinX, f.MinY, f.MaxX, f.MaxY);
+            LogChange(i, false, f.MinX, f.MinY, f.MaxX, f.MaxY);
             Grid.Remove(i, f.MinX, f.MinY, f.MaxX, f.MaxY);
         }
         f = default;
@@ -237,27 +239,63 @@ internal sealed partial class PhysicsWorld
         _hot[i] = default;
     }
 
-    /// <summary>Records the bounds of a fixed shape that came, went or moved; clear flights crossing them end.</summary>
-    void LogChange(double minX, double minY, double maxX, double maxY)
+    /// <summary>Records a fixed shape that left its place (went, or moved away) or arrived at one, with those bounds.</summary>
+    void LogChange(int slot, bool arrived, double minX, double minY, double maxX, double maxY)
     {
-        int k = (int)(_changeSerial % ChangeLogSize) * 4;
+        int n = (int)(_changeSerial % ChangeLogSize);
+        int k = n * 4;
         ChangeBounds[k] = minX; ChangeBounds[k + 1] = minY; ChangeBounds[k + 2] = maxX; ChangeBounds[k + 3] = maxY;
+        ChangeSlot[n] = slot;
+        ChangeArrived[n] = arrived;
         _changeSerial++;
     }
 
-    /// <summary>Whether a clear flight is still clear after the fixed-shape changes since it last looked.</summary>
+    /// <summary>
+    /// Whether a clear flight is still clear after the fixed-shape changes since it last looked. A shape that left
+    /// matters only to a flight that ended at it; one that arrived within the flight's bounds is swept against the
+    /// flight alone, and may become the contact it now ends at.
+    /// </summary>
     bool StillClear(ref FreeFlight free)
     {
         long seen = free.ChangeSeen;
         if (seen == _changeSerial) return true;
         if (_changeSerial - seen > ChangeLogSize) return false;
-        for (long n = seen; n < _changeSerial; n++)
+        for (long serial = seen; serial < _changeSerial; serial++)
         {
-            int k = (int)(n % ChangeLogSize) * 4;
-            if (ChangeBounds[k] <= free.MaxX && ChangeBounds[k + 2] >= free.MinX && ChangeBounds[k + 1] <= free.MaxY && ChangeBounds[k + 3] >= free.MinY)
-                return false;
+            int n = (int)(serial % ChangeLogSize), k = n * 4;
+            if (ChangeBounds[k] > free.MaxX || ChangeBounds[k + 2] < free.MinX || ChangeBounds[k + 1] > free.MaxY || ChangeBounds[k + 3] < free.MinY)
+                continue;
+            int slot = ChangeSlot[n];
+            if (!ChangeArrived[n])
+            {
+                // Gone from here: a flight that ran on to it (or to contacts met with it) must look again.
+                if (free.HitShape == slot || (free.HitShape < 0 && free.EndsAtContact)) return false;
+                continue;
+            }
+            if (!StillClearOf(ref free, slot)) return false;
         }
         free.ChangeSeen = _changeSerial;
+        return true;
+    }
+
+    /// <summary>The flight swept against the one shape now in <paramref name="slot"/>: false when it must look again.</summary>
+    bool StillClearOf(ref FreeFlight free, int slot)
+    {
+        ref FixedShape f = ref _shapes[slot];
+        if (f.Collider == null || !f.Placed || (free.Mask & f.LayerBit) == 0) return true;
+        if (f.IsTrigger) return false;
+        double span = free.Until;
+        int res = ShapeMath.Sweep(f.Geom, free.Ox, free.Oy, free.Vx * span, free.Vy * span, free.R, Skin, out double t, out double nx, out double ny, out _);
+        if (res == ShapeMath.None) return true;
+        if (res != ShapeMath.Hit) return false;
+        double at = t * span;
+        // Met behind the ball, or too near the contact the flight ends at to tell the two apart: look again.
+        if (at <= free.Tau) return false;
+        if (free.EndsAtContact && span - at <= SimultaneousFraction * free.R / Math.Sqrt(free.Vx * free.Vx + free.Vy * free.Vy)) return false;
+        free.Until = at;
+        free.HitShape = slot;
+        free.HitNx = nx; free.HitNy = ny;
+        free.EndsAtContact = true;
         return true;
     }
 
@@ -336,29 +374,33 @@ internal sealed partial class PhysicsWorld
             TransformPose.Get(c.Transform, out var pos, out float rot, out var scale);
             var offset = c.Offset;
             var size = c.SizeKey;
+            bool placedBefore = f.Placed, arrives = false;
             if (!f.Placed || pos != f.KeyPos || rot != f.KeyRot || scale != f.KeyScale || offset != f.KeyOffset || size != f.KeySize)
             {
+                arrives = true;
                 if (f.Placed)
                 {
-                    LogChange(f.MinX, f.MinY, f.MaxX, f.MaxY);
+                    LogChange(i, false, f.MinX, f.MinY, f.MaxX, f.MaxY);
                     if (!_gridStale) Grid.Remove(i, f.MinX, f.MinY, f.MaxX, f.MaxY);
                 }
                 f.KeyPos = pos; f.KeyRot = rot; f.KeyScale = scale; f.KeyOffset = offset; f.KeySize = size;
                 f.Geom = c.Geom(pos, rot, scale);
                 f.Geom.Bounds(out f.MinX, out f.MinY, out f.MaxX, out f.MaxY);
                 f.Placed = true;
-                LogChange(f.MinX, f.MinY, f.MaxX, f.MaxY);
                 if (!_gridStale && !Grid.Insert(i, f.MinX, f.MinY, f.MaxX, f.MaxY)) _gridStale = true;
                 if (_stamps.Length < _fixedCount) _stamps = new int[Math.Max(_fixedCount, _stamps.Length * 2)];
             }
             int layer = c.SceneObject.Layer & 31;
             bool trigger = c.IsTrigger;
-            if (layer != f.KeyLayer || trigger != f.IsTrigger) _worldVersion++;
+            f.Bounciness = c.Bounciness;
+            f.Friction = c.Friction;
+            // Unchanged (the usual case): what the sweep reads is as it was.
+            if (!arrives && layer == f.KeyLayer && trigger == f.IsTrigger) continue;
+            // A shape already in place that turns into another layer or kind: no flight is trusted.
+            if (placedBefore && (layer != f.KeyLayer || trigger != f.IsTrigger)) _worldVersion++;
             f.KeyLayer = layer;
             f.LayerBit = 1 << layer;
             f.IsTrigger = trigger;
-            f.Bounciness = c.Bounciness;
-            f.Friction = c.Friction;
             ref HotShape h = ref _hot[i];
             h.MinX = f.MinX; h.MinY = f.MinY; h.MaxX = f.MaxX; h.MaxY = f.MaxY;
             h.Cx = (f.MinX + f.MaxX) * 0.5; h.Cy = (f.MinY + f.MaxY) * 0.5;
@@ -366,6 +408,8 @@ internal sealed partial class PhysicsWorld
             h.LayerBit = f.LayerBit;
             h.IsTrigger = f.IsTrigger;
             h.Aligned = f.Geom.Kind == ShapeKind.Box && f.Geom.Ux == 1 && f.Geom.Uy == 0;
+            // logged once the shape is whole (layer and kind too), for the flights that check it
+            if (arrives) LogChange(i, true, f.MinX, f.MinY, f.MaxX, f.MaxY);
         }
         if (_gridStale)
         {

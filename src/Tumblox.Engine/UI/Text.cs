@@ -20,6 +20,9 @@ public sealed class Text : Graphic
     public bool BestFit { get; set; } = true;
     public Color OutlineColor { get; set; } = Color.Clear;
 
+    /// <summary>Copies drawn beneath the text, in order (the text effects place them).</summary>
+    public List<TextCopy> Copies { get; } = new();
+
     public Text() { RaycastTarget = false; }
 
     public string Value

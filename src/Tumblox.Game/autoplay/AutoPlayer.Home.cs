@@ -22,8 +22,11 @@ public sealed partial class AutoPlayer
     const int HomePatience = 3600;
 
     Random _homeRandom;
-    readonly List<Func<bool>> _homeSteps = new(16);
-    int _homeStep, _homeIdle;
+    /// <summary>A step that has not come about in this many frames is given up (the visit goes on with the next).</summary>
+    const int StepPatience = 900;
+
+    readonly List<Func<bool>> _homeSteps = new(24);
+    int _homeStep, _homeIdle, _homeStepFrames;
     bool _homePlanned;
 
     Random HomeRandom => _homeRandom ??= new Random(GameBoot.Options.Seed is int seed ? unchecked(seed * 7919 + 104729) : Environment.TickCount);
@@ -33,6 +36,7 @@ public sealed partial class AutoPlayer
         _homeSteps.Clear();
         _homeStep = 0;
         _homeIdle = 0;
+        _homeStepFrames = 0;
         _homePlanned = false;
     }
 
@@ -59,6 +63,13 @@ public sealed partial class AutoPlayer
         }
         var home = CtrHome.Current;
         if (home == null) return;
+        // A run cut short is taken up again.
+        if (home.TopPopup is PopupResume offer)
+        {
+            var resume = offer.SceneObject.Transform.Find("Popup_Resume/ButtonResume")?.SceneObject ?? SceneObject.Find("ButtonResume");
+            if (resume != null && FullyShown(resume)) TapUi(resume);
+            return;
+        }
         if (!_homePlanned)
         {
             if (!HomeShown(home)) return;
@@ -66,9 +77,11 @@ public sealed partial class AutoPlayer
             _homePlanned = true;
         }
         if (_homeStep >= _homeSteps.Count) return;
-        if (_homeSteps[_homeStep]())
+        if (_homeSteps[_homeStep]() || ++_homeStepFrames > StepPatience)
         {
+            if (_homeStepFrames > StepPatience) Log.Info("AutoPlayer: gave up a home step");
             _homeStep++;
+            _homeStepFrames = 0;
             _homeIdle = HomePause;
         }
     }
@@ -95,13 +108,15 @@ public sealed partial class AutoPlayer
     void PlanHome(CtrHome home)
     {
         var r = HomeRandom;
-        // A panel or two now and then.
-        int visits = r.Next(0, 4) == 0 ? r.Next(1, 3) : 0;
-        for (int i = 0; i < visits; i++)
+        // Something to buy: most times the bot goes and gets it.
+        if (AnyAffordableSkin() && r.Next(0, 5) < 3) PanelVisit("ButtonBall", home.panelBallSkin, r, BuySkinSteps);
+        else if (AffordableIcon() >= 0 && r.Next(0, 5) < 3) PanelVisit("ButtonMyPage", home.panelMyPage, r, BuyIconSteps);
+        // And now and then a look at any panel, the settings or the start panel.
+        if (r.Next(0, 2) == 0)
         {
             switch (r.Next(0, 6))
             {
-                case 0: PanelVisit("ButtonMyPage", home.panelMyPage, r, null); break;
+                case 0: PanelVisit("ButtonMyPage", home.panelMyPage, r, BuyIconSteps); break;
                 case 1: PanelVisit("ButtonBall", home.panelBallSkin, r, BuySkinSteps); break;
                 case 2: PanelVisit("ButtonRanking", home.panelRanking, r, null); break;
                 case 3: PanelVisit("ButtonShop", home.panelShop, r, null); break;
@@ -124,7 +139,12 @@ public sealed partial class AutoPlayer
     void PanelVisit(string button, PanelBase panel, Random r, Action<PanelBase, Random> inside)
     {
         if (panel == null) return;
-        Step(() => Press(button));
+        Step(() =>
+        {
+            if (!Press(button)) return false;
+            Log.Info("AutoPlayer: opens " + panel.SceneObject.Name);
+            return true;
+        });
         Step(() => panel.isOpen && Shown(panel.SceneObject));
         inside?.Invoke(panel, r);
         ClosePanel(panel, r.Next(0, 2) == 0);
@@ -194,7 +214,7 @@ public sealed partial class AutoPlayer
         int chosen = -1;
         Step(() =>
         {
-            chosen = AffordableSkin();
+            chosen = AffordableSkin(panel);
             return true;
         });
         Step(() => chosen < 0 || PressIn(panel, "BallSkin " + chosen));
@@ -207,17 +227,90 @@ public sealed partial class AutoPlayer
         });
     }
 
-    static int AffordableSkin()
+    static bool AnyAffordableSkin()
+    {
+        var skins = BallSkinCatalogue.All;
+        for (int id = 1; id < skins.Length; id++)
+        {
+            if (Tumblox.Engine.Storage.Store.Current.GetInt("ball " + id, 0) == 1) continue;
+            if (skins[id].costType == CostType.Coin && GameData.Coin >= skins[id].cost) return true;
+            if (skins[id].costType == CostType.Gem && GameData.Gem >= skins[id].cost) return true;
+        }
+        return false;
+    }
+
+    static int AffordableSkin(PanelBase panel)
     {
         var skins = BallSkinCatalogue.All;
         for (int id = 1; id < skins.Length; id++)
         {
             var s = skins[id];
+            var entry = FindDeep(panel.Transform, "BallSkin " + id);
+            if (entry == null || !Reachable(entry.SceneObject)) continue;
             if (Tumblox.Engine.Storage.Store.Current.GetInt("ball " + id, 0) == 1) continue;
             if (s.costType == CostType.Coin && GameData.Coin >= s.cost) return id;
             if (s.costType == CostType.Gem && GameData.Gem >= s.cost) return id;
         }
         return -1;
+    }
+
+    /// <summary>On the profile page: the icon view, swipes to the first icon the wallet can pay for, buys and selects it.</summary>
+    void BuyIconSteps(PanelBase panel, Random r)
+    {
+        int chosen = -1;
+        Step(() =>
+        {
+            chosen = AffordableIcon();
+            return true;
+        });
+        Step(() => chosen < 0 || PressIn(panel, "ButtonChangeIcon"));
+        Step(() =>
+        {
+            if (chosen < 0) return true;
+            var strip = panel.SceneObject.GetComponentInChildren<PanelMyPageScroll>();
+            if (strip == null) { chosen = -1; return true; }
+            if (strip.selectNum == chosen && !strip.isDragging) return true;
+            if (!strip.isDragging && !strip.isAnim) SwipeStrip(strip, strip.selectNum < chosen);
+            return false;
+        });
+        Step(() => chosen < 0 || PressIn(panel, ProfileIcons.CostTypeOf(chosen) == CostType.Gem ? "BtnBuyGem" : "BtnBuyCoin"));
+        Step(() => chosen < 0 || PressConfirm());
+        Step(() => chosen < 0 || PressIn(panel, "BtnSelect"));
+        Step(() =>
+        {
+            if (chosen >= 0 && GameData.Select_Icon == chosen) Log.Info("AutoPlayer: bought and shows icon " + chosen);
+            return true;
+        });
+    }
+
+    static int AffordableIcon()
+    {
+        for (int id = 1; id < ProfileIcons.Count; id++)
+        {
+            if (Tumblox.Engine.Storage.Store.Current.GetInt("Icon_Unlock" + id, 0) == 1) continue;
+            var type = ProfileIcons.CostTypeOf(id);
+            int cost = ProfileIcons.Cost(id);
+            if (type == CostType.Coin && GameData.Coin >= cost) return id;
+            if (type == CostType.Gem && GameData.Gem >= cost) return id;
+        }
+        return -1;
+    }
+
+    /// <summary>One page of the icon strip: a drag from its centre, 80 units to the side.</summary>
+    void SwipeStrip(PanelMyPageScroll strip, bool next)
+    {
+        var rt = strip.SceneObject.RectTransform;
+        if (rt == null) return;
+        var centre = Canvas.CanvasToScreen(Canvas.CenterOf(rt));
+        var step = Canvas.CanvasToScreen(Canvas.CenterOf(rt) + new Vector2(next ? -90f : 90f, 0)) - centre;
+        _gesture.Clear();
+        _gestureStep = 0;
+        _gesture.Add((centre, true));
+        _gesture.Add((centre + step * 0.5f, true));
+        _gesture.Add((centre + step, true));
+        _gesture.Add((centre + step, false));
+        _gesture.Add((centre + step, false));
+        _homeIdle = 20;
     }
 
     bool PressConfirm()
@@ -245,9 +338,16 @@ public sealed partial class AutoPlayer
     bool PressIn(PanelBase panel, string name)
     {
         var t = FindDeep(panel.Transform, name);
-        if (t == null || !Shown(t.SceneObject)) return false;
+        if (t == null || !Shown(t.SceneObject) || !Reachable(t.SceneObject)) return false;
         TapUi(t.SceneObject);
         return true;
+    }
+
+    /// <summary>A tap at the element's centre would land on it (it is on screen and nothing covers it).</summary>
+    static bool Reachable(SceneObject o)
+    {
+        var hit = EventSystem.Raycast(Canvas.CenterOf(o.RectTransform));
+        return hit != null && (hit.SceneObject == o || hit.Transform.IsChildOf(o.Transform));
     }
 
     static Transform FindDeep(Transform root, string name)

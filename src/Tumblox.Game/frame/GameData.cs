@@ -75,6 +75,8 @@ public static class GameData
     public static string CountryCode { get => Store.Current.GetString("CountryCode", "us"); set => Store.Current.SetString("CountryCode", value); }
     public static string NickName { get => Store.Current.GetString("NickName", ""); set => Store.Current.SetString("NickName", value); }
     public static bool HapticOff { get => BoolStore.GetBool("HapticOff"); set => BoolStore.SetBool("HapticOff", value); }
+    /// <summary>The blocks wear the colour-blind-safe looks (the settings sheet's switch).</summary>
+    public static bool ColourBlindBlocks { get => BoolStore.GetBool("ColourBlindBlocks"); set => BoolStore.SetBool("ColourBlindBlocks", value); }
     public static int SelectBallNum { get => GetInt("SelectBallNum", 0); set => SetInt("SelectBallNum", value); }
 
     /// <summary>Main-wallet coins; writing also refreshes the wallet bar when it exists.</summary>

@@ -16,7 +16,8 @@ public sealed class GameManager : Singleton<GameManager>
     {
         if (Time.TargetFrameRate != 60) Time.TargetFrameRate = 60;
         InputSystem.MultiTouchEnabled = false;
-        SceneObject.AddComponent<Localpush>();
+        // One is enough: a new one on every scene start only piles up.
+        if (GetComponent<Localpush>() == null) SceneObject.AddComponent<Localpush>();
         Screen.NeverSleep = true;
         GameData.CountryCode = Data.GetSystemLanguageLetter().ToLowerInvariant();
     }

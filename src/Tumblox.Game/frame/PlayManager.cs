@@ -72,6 +72,8 @@ public sealed class PlayManager : Singleton<PlayManager>
 
     IEnumerator LoadRoutine(string sceneName)
     {
+        // Pickups still flying on the overlay land now: their pool may leave with the scene.
+        if (IsAlive(commonUI) && commonUI._GetItem != null) commonUI._GetItem.ClearFlights();
         PoolManager.DestroyAllInactive(false);
         var op = SceneManager.LoadSceneAsync(sceneName);
         while (!op.IsDone)

@@ -101,7 +101,7 @@ public sealed class CtrHome : CtrBase
     }
 
     /// <summary>Offers that wait for the home screen to be there (the resume offer goes here).</summary>
-    void ShowStartupPopups() { }
+    void ShowStartupPopups() => PopupResume.OfferIfSaved(this);
 
     /// <summary>Shrinks the home screen behind the settings sheet or the start panel (false), or restores it (true).</summary>
     public void SetHomeUI(bool value)
@@ -274,6 +274,9 @@ public sealed class CtrHome : CtrBase
 
     public void OnClickLevelMode()
     {
+        // The stored best weapon may be from before the last run took it off the board (the workshop recounts
+        // only when it opens): the run plays with what the board really holds.
+        Tumblox.Game.workshop.MergeManager.ChcekBall();
         ChecjItem();
         GameData.isLevelMode = true;
         panelStart?.SetPanelStart();

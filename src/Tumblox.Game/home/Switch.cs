@@ -6,7 +6,7 @@ using Tumblox.Game.frame;
 
 namespace Tumblox.Game.home;
 
-/// <summary>The vibration on/off switch: a press flips the stored setting and slides the knob across.</summary>
+/// <summary>An on/off switch (the vibration one unless told otherwise): a press flips the stored setting and slides the knob across.</summary>
 public sealed class Switch : Component, IPointerClickHandler
 {
     public const float KnobX = 42.3f;
@@ -17,18 +17,21 @@ public sealed class Switch : Component, IPointerClickHandler
     public Transform stwitchButton;
     public Image imageHandle;
     public Image imageBg;
+    /// <summary>The setting it shows, read as "off" (the vibration's is stored that way).</summary>
+    public Func<bool> readOff = static () => GameData.HapticOff;
+    public Action<bool> writeOff = static v => GameData.HapticOff = v;
 
     protected override void Start() => SetSwitch();
 
     public void OnPointerClick(PointerEventData eventData)
     {
-        GameData.HapticOff = !GameData.HapticOff;
+        writeOff(!readOff());
         SetSwitch();
     }
 
     public void SetSwitch()
     {
-        bool off = GameData.HapticOff;
+        bool off = readOff();
         if (stwitchButton != null) Tween.Kill(stwitchButton);
         if (icon != null && spriteIcon != null && spriteIcon.Length > 1) icon.Sprite = spriteIcon[off ? 0 : 1];
         Tint(imageHandle, off ? "6b6185" : "29d2af");

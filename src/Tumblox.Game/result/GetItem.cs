@@ -23,4 +23,17 @@ public sealed class GetItem : Component
         GameData.Gem = Utility.SaturatingAdd(GameData.Gem, value);
         _itemGem?.GetItem(value, firstPos);
     }
+
+    /// <summary>Lands every pickup in the air at once and shows the stored totals (a scene change calls it).</summary>
+    public void ClearFlights()
+    {
+        _itemCoin?.ClearFlights();
+        _itemGem?.ClearFlights();
+        var bar = Singleton<PlayManager>.Existing?.commonUI?._CoinGem;
+        if (bar == null) return;
+        bar.StopAllRoutines();
+        Tumblox.Engine.Tweening.Tween.Kill(bar);
+        bar.SetCoin();
+        bar.SetGem();
+    }
 }

@@ -16,6 +16,9 @@ public sealed class GetItemObject : Component
     public Prefab pItem;
     public ItemGetType itemGetType;
 
+    // Pickups of this currency that may still be in the air (some may be back in their pool already).
+    readonly List<SceneObject> _flying = new(20);
+
     /// <summary>
     /// Pickups live on the overlay canvas, in canvas units; the burst radius of 0.9 world units is
     /// converted with the play camera's scale (1920 canvas units over 16 world units).
@@ -76,6 +79,7 @@ public sealed class GetItemObject : Component
         var item = PoolManager.Spawn(pItem, first, 0f);
         if (item == null) yield break;
         item.Transform.SetParent(Transform, true);
+        if (!_flying.Contains(item)) _flying.Add(item);
         item.Transform.Position = first;
         item.Transform.LocalScale = Vector2.One;
         item.Transform.DOMove(first + RandomInsideUnitCircle() * BurstRadius, 0.2f).SetEase(Ease.OutSine);
@@ -83,6 +87,34 @@ public sealed class GetItemObject : Component
         item.Transform.DOMove(last, 0.5f).SetEase(Ease.InCubic);
         PoolManager.Despawn(item, 0.5f);
         yield return Wait.Seconds(0.25f);
+    }
+
+    /// <summary>
+    /// The scene is changing: every pickup still in the air lands at once (back in its pool, or gone with a pool
+    /// that leaves with the scene) and no count is left to start. The reward itself was stored when it was earned.
+    /// </summary>
+    public void ClearFlights()
+    {
+        StopAllRoutines();
+        Tween.Kill(this);
+        for (int i = 0; i < _flying.Count; i++)
+        {
+            var item = _flying[i];
+            if (item == null || item.IsDestroyed) continue;
+            Tween.Kill(item.Transform);
+            if (!item.ActiveSelf) continue; // already back in its pool
+            var pool = PoolOf(item);
+            if (pool != null) pool.Despawn(item);
+            else SceneObject.Destroy(item);
+        }
+        _flying.Clear();
+    }
+
+    static Pool PoolOf(SceneObject item)
+    {
+        foreach (var pair in PoolManager.Pools)
+            if (IsAlive(pair.Value) && pair.Value.active.Contains(item)) return pair.Value;
+        return null;
     }
 
     static Vector2 RandomInsideUnitCircle()

@@ -159,6 +159,8 @@ public static class ArtNames
     {
         /// <summary>Block looks, 0 (weakest) to 11.</summary>
         public const string Block = "block_";
+        /// <summary>Block looks for colour-blind players, 0 (weakest) to 11: one blue-to-yellow ramp, darker to lighter.</summary>
+        public const string BlockSafe = "block_safe_";
         /// <summary>Ball skins, 0 to 11.</summary>
         public const string Ball = "ball_";
         /// <summary>Combo badges, 1 to 10 (the badge for a combo of k is combo_k).</summary>

@@ -26,10 +26,12 @@ public static class HomeScene
 
     public static void Build(Scene scene)
     {
-        SceneKit.Camera();
+        var camera = SceneKit.Camera();
+        camera.SceneObject.AddComponent<CameraScaler>();
         var canvas = SceneKit.Canvas();
         var root = canvas.Transform;
         HomePopups.Register();
+        Backdrop(root);
 
         var ctrObj = new SceneObject("CtrHome");
         CtrHome home;
@@ -56,6 +58,30 @@ public static class HomeScene
         }
         var workshopButton = SceneObject.Find("ButtonWorkshop");
         workshopButton?.SetActive(home.panelWorkshop != null);
+        SpreadRow(SceneObject.Find("PanelButtons")?.Transform);
+    }
+
+    /// <summary>Spaces the shown panel buttons evenly along their row.</summary>
+    static void SpreadRow(Transform row)
+    {
+        if (row == null) return;
+        var shown = new List<RectTransform>();
+        for (int i = 0; i < row.ChildCount; i++)
+            if (row.GetChild(i).SceneObject.ActiveSelf && row.GetChild(i) is RectTransform rt) shown.Add(rt);
+        const float step = 210f;
+        float left = -step * (shown.Count - 1) / 2f;
+        for (int i = 0; i < shown.Count; i++) shown[i].AnchoredPosition = new Vector2(left + step * i, 0);
+    }
+
+    /// <summary>A soft glow behind everything, fitted to the screen's safe area.</summary>
+    static void Backdrop(Transform root)
+    {
+        var area = SceneKit.Stretch(root, "SafeArea");
+        var fit = area.SceneObject.AddComponent<SafeArea>();
+        fit.safeArea = area;
+        fit.UpdateSafeArea();
+        SceneKit.Image(area, "Glow", ArtNames.Glow, Palette.AccentDark.WithAlpha(0.25f), new Vector2(0, 300), new Vector2(1400, 1400));
+        SceneKit.Image(area, "LightRays", ArtNames.LightRays, Palette.Accent.WithAlpha(0.06f), new Vector2(0, 300), new Vector2(1600, 1600));
     }
 
     static void BuildHomeScreen(CtrHome home, RectTransform layer)
@@ -71,7 +97,11 @@ public static class HomeScene
         srt.AnchorMin = srt.AnchorMax = new Vector2(1f, 1f);
         srt.AnchoredPosition = new Vector2(-110, -300);
 
-        SceneKit.Label(layer, "Title", "TUMBLOX", 170, Palette.Text, new Vector2(0, 380), new Vector2(1000, 230), bold: true);
+        var title = SceneKit.Label(layer, "Title", "TUMBLOX", 170, Palette.Text, new Vector2(0, 380), new Vector2(1000, 230), bold: true);
+        var outline = title.SceneObject.AddComponent<BetterOutline>();
+        outline.effectColor = Palette.AccentDark;
+        outline.effectDistance = new Vector2(6f, -6f);
+        outline.Redraw();
         SceneKit.Label(layer, "TextBest", "BEST " + Utility.ChangeThousandsSeparator(GameData.BestScore), 60, Palette.Accent,
             new Vector2(0, 220), new Vector2(900, 90), bold: true);
 
@@ -105,6 +135,7 @@ public static class HomeScene
         info.imageIcon.Sprite = ProfileIcons.GetSprite(GameData.Select_Icon);
         info.textName = SceneKit.Label(box.Transform, "TextName", "", 60, Palette.Text, new Vector2(40, 40), new Vector2(500, 80), bold: true);
         info.textName.Alignment = TextAlignment.Left;
+        info.textName.SceneObject.AddComponent<ToJShadow>().effectDistance = new Vector2(3f, -4f);
         var lv = SceneKit.Image(box.Transform, "LevelBadge", ArtNames.Circle, Palette.AccentDark, new Vector2(-150, -42), new Vector2(84, 84));
         info.textLv = SceneKit.Label(lv.Transform, "TextLv", "1", 46, Palette.Text, Vector2.Zero, new Vector2(80, 70), bold: true);
         info.slider = HomeKit.ProgressBar(box.Transform, "ExpBar", new Vector2(90, -42), new Vector2(380, 40));
@@ -169,11 +200,19 @@ public static class HomeScene
         PopupPauseView.VolumeRow(s, "EffectBar", SliderType.Effect, ArtNames.IconSpeaker, new Vector2(0, 340));
         PopupPauseView.VolumeRow(s, "MusicBar", SliderType.Music, ArtNames.IconMusic, new Vector2(0, 190));
 
-        // Vibration is a phone's: the row is there for the layout and hidden by the set-up.
+        // Vibration is a phone's: the row is built and hidden by the set-up.
         var haptic = SceneKit.Rect(s, "HapticRow", new Vector2(0, 50), new Vector2(780, 110));
         SceneKit.Label(haptic, "Caption", "VIBRATION", 48, Palette.Text, new Vector2(-150, 0), new Vector2(400, 80), bold: true);
         SwitchView.Build(haptic, new Vector2(240, 0));
         home.settingObjHaptic = haptic.SceneObject;
+
+        // The desktop has no vibration, so its place holds the colour-blind-safe block looks.
+        var blocks = SceneKit.Rect(s, "ColourBlindRow", new Vector2(0, 50), new Vector2(780, 110));
+        SceneKit.Label(blocks, "Caption", "COLOUR-BLIND BLOCKS", 40, Palette.Text, new Vector2(-150, 0), new Vector2(440, 80), bold: true);
+        var colourBlind = SwitchView.Build(blocks, new Vector2(280, 0), ArtNames.IconSettings);
+        colourBlind.SceneObject.Name = "SwitchColourBlind";
+        colourBlind.readOff = static () => !GameData.ColourBlindBlocks;
+        colourBlind.writeOff = static off => GameData.ColourBlindBlocks = !off;
 
         SceneKit.Button(s, "ButtonReview", "RATE TUMBLOX", new Vector2(0, -120), new Vector2(700, 140), Palette.AccentDark, home.Click_Review);
         SceneKit.Button(s, "ButtonOtherGames", "MORE GAMES", new Vector2(0, -290), new Vector2(700, 140), Palette.PanelLight, home.Click_OtherGames);

@@ -44,4 +44,16 @@ public static class Palette
     };
 
     public static Color BlockLook(int index) => Color.FromHex(BlockLookHex[Math.Clamp(index, 0, BlockLookHex.Length - 1)]);
+
+    /// <summary>
+    /// The colour-blind-safe block looks: blue to yellow (the one axis every common colour blindness keeps),
+    /// each step lighter than the last, so strength reads from lightness alone.
+    /// </summary>
+    public static readonly string[] BlockLookSafeHex =
+    {
+        "2b5ea8", "3a6db0", "4c7cb4", "5f8ab4", "7398b0", "88a5a8",
+        "9fb19c", "b6bc8c", "cdc67a", "e1ce66", "f0d650", "ffdf3a",
+    };
+
+    public static Color BlockLookSafe(int index) => Color.FromHex(BlockLookSafeHex[Math.Clamp(index, 0, BlockLookSafeHex.Length - 1)]);
 }

@@ -54,7 +54,7 @@ public static class PlayScene
         var blocks = new SceneObject("CtrBlock").AddComponent<CtrBlock>();
         blocks.transfomY = anchors;
         blocks.firstTransform = slots;
-        blocks.blockSprites = content.art.GameArt.BlockLooks();
+        blocks.blockSprites = content.art.GameArt.BlockLooks(GameData.ColourBlindBlocks);
 
         var player = BuildLauncher(out var guide);
 

@@ -17,8 +17,6 @@ public sealed class ChooseWeapon : Component
     public SceneObject selectedImage;
     public Weapon weapon;
 
-    static readonly List<ChooseWeapon> Entries = new(WeaponCatalogue.Count);
-
     protected override void Start()
     {
         weapon = WeaponCatalogue.Get(id);
@@ -53,10 +51,9 @@ public sealed class ChooseWeapon : Component
 
     void MarkSelected()
     {
-        Entries.Clear();
-        SceneObject.FindObjectsOfType(Entries);
-        foreach (var e in Entries) e.selectedImage?.SetActive(false);
-        Entries.Clear();
+        var entries = MergeManager._instance?.chooseWeapons;
+        if (entries != null)
+            foreach (var e in entries) e?.selectedImage?.SetActive(false);
         selectedImage?.SetActive(true);
     }
 }

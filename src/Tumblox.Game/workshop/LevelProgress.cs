@@ -82,6 +82,7 @@ public sealed class LevelProgress : Component
     public void LevelUp()
     {
         levelUpParticleSystem?.SetActive(true);
+        Tumblox.Game.frame.GameSound.Effect(Tumblox.Game.frame.SoundList.sound_result_sfx_levelup);
         buttonAd?.SetActive(Ads?.IsReadyRewardAD() == true);
         if (currentLevel < int.MaxValue) currentLevel++;
         ShowLevel();

@@ -79,6 +79,7 @@ public sealed class MergeWeapon : Component
     {
         if (isUnpacked) { OpenWeaponWindow(); return; }
         isUnpacked = true;
+        GameSound.Effect(SoundList.sound_common_sfx_swipe);
         unpackedObject?.SetActive(true);
         chestObject?.SetActive(false);
         ShowOpenEffect();
@@ -109,6 +110,7 @@ public sealed class MergeWeapon : Component
         Transform.LocalScale = new System.Numerics.Vector2(1.3f, 1.3f);
         Transform.DOScale(1f, 0.25f).SetEase(Ease.OutBack);
         id++;
+        GameSound.Effect(SoundList.sound_play_sfx_addball);
         if (WeaponChoice.Best < id)
         {
             Store.Current.SetInt(WeaponChoice.KeyBest, id);
@@ -163,8 +165,10 @@ public sealed class MergeWeapon : Component
         if (wallet == null || price > CurrencyManager.ReadStoredCoins() || !wallet.TrySpend(taken))
         {
             MessageHandler._instance?.ShowMessage("Not enough coins", 1.5f, Palette.Red);
+            GameSound.Effect(SoundList.sound_common_sfx_error);
             return;
         }
+        GameSound.Effect(SoundList.sound_common_sfx_coin);
         level++;
         Store.Current.SetInt(LevelKey(id), level);
         var all = MergeManager._instance?.BoardWeapons();

@@ -34,6 +34,7 @@ public sealed class NewWeapon : Component
         if (weaponImage != null) weaponImage.Sprite = tier.sprite;
         if (nameText != null) nameText.Value = tier.name + "  T " + (best + 1);
         bestWeaponChanged?.Invoke();
+        GameSound.Effect(SoundList.sound_common_sfx_get_skinmp3);
         window?.SetActive(true);
     }
 

@@ -122,5 +122,9 @@ public sealed class OfflineEarning : Component
         });
     }
 
-    public void Close() => window?.SetActive(false);
+    public void Close()
+    {
+        window?.SetActive(false);
+        Tumblox.Game.frame.GameSound.Effect(Tumblox.Game.frame.SoundList.sound_common_sfx_coin);
+    }
 }

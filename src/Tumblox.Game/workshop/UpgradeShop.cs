@@ -115,8 +115,9 @@ public sealed class UpgradeShop : Component
     static bool Spend(long price)
     {
         var wallet = CurrencyManager._instance;
-        if (wallet != null && wallet.TrySpend(price)) return true;
+        if (wallet != null && wallet.TrySpend(price)) { GameSound.Effect(SoundList.sound_common_sfx_coin); return true; }
         MessageHandler._instance?.ShowMessage("You do not have enough coins", 1.5f, Palette.Red);
+        GameSound.Effect(SoundList.sound_common_sfx_error);
         return false;
     }
 }

@@ -24,8 +24,8 @@ internal sealed class WorkshopWindows
         w.upgradeWindow = Window(w.root, "UpgradeWindow", "UPGRADES", new Vector2(960, 1160), out w._upgradePanel);
         w.weaponList = WeaponList(w.root, out w.chooseWeapons);
         w.weaponWindow = WeaponWindowView(w.root);
-        w.offline = Window(w.root, "OfflinePopup", "WELCOME BACK", new Vector2(860, 760), out w._offlinePanel);
-        w.levelUp = Window(w.root, "LevelUpPopup", "LEVEL UP!", new Vector2(860, 820), out w._levelUpPanel);
+        w.offline = Window(w.root, "OfflinePopup", "WELCOME BACK", new Vector2(860, 820), out w._offlinePanel);
+        w.levelUp = Window(w.root, "LevelUpPopup", "LEVEL UP!", new Vector2(860, 940), out w._levelUpPanel);
         w.newWeapon = NewWeaponPopup(w.root);
         return w;
     }
@@ -178,22 +178,23 @@ internal sealed class WorkshopWindows
         SceneKit.Label(p, "More", "More slots on the board", 42, Palette.PanelLight, new Vector2(0, -40), new Vector2(700, 60));
         SceneKit.Image(p, "Coin", ArtNames.Coin, Color.White, new Vector2(-120, -130), new Vector2(80, 80));
         level.coinText = SceneKit.Label(p, "Coins", "", 64, Palette.Gold, new Vector2(40, -130), new Vector2(300, 90), bold: true);
-        SceneKit.Button(p, "ButtonLevelUpOk", "OK", new Vector2(-180, -300), new Vector2(300, 140), Palette.PanelLight, level.CloseLevelUp);
-        level.buttonAd = AdButton(p, "ButtonLevelUpAd", new Vector2(180, -300), level.ClickAd);
+        // The video offer sits above the main button, so the main button stays centred when no video is ready.
+        level.buttonAd = AdButton(p, "ButtonLevelUpAd", new Vector2(0, -250), level.ClickAd);
+        SceneKit.Button(p, "ButtonLevelUpOk", "OK", new Vector2(0, -380), new Vector2(320, 130), Palette.PanelLight, level.CloseLevelUp);
 
         var o = _offlinePanel;
         offline.window = this.offline;
         SceneKit.Label(o, "Away", "Your weapons worked while you were away", 40, Palette.PanelLight, new Vector2(0, 150), new Vector2(760, 60));
         SceneKit.Image(o, "Coin", ArtNames.Coin, Color.White, new Vector2(-150, 20), new Vector2(110, 110));
         offline.offlineIncomeText = SceneKit.Label(o, "Income", "", 84, Palette.Gold, new Vector2(50, 20), new Vector2(360, 110), bold: true);
-        SceneKit.Button(o, "ButtonOfflineOk", "COLLECT", new Vector2(-180, -230), new Vector2(320, 140), Palette.PanelLight, offline.Close);
-        offline.buttonAd = AdButton(o, "ButtonOfflineAd", new Vector2(180, -230), offline.ClickAd);
+        offline.buttonAd = AdButton(o, "ButtonOfflineAd", new Vector2(0, -140), offline.ClickAd);
+        SceneKit.Button(o, "ButtonOfflineOk", "COLLECT", new Vector2(0, -290), new Vector2(360, 130), Palette.PanelLight, offline.Close);
     }
 
 
     static SceneObject AdButton(Transform parent, string name, Vector2 at, System.Action onClick)
     {
-        var b = SceneKit.Button(parent, name, "", at, new Vector2(320, 140), Palette.Accent, onClick);
+        var b = SceneKit.Button(parent, name, "", at, new Vector2(360, 120), Palette.Accent, onClick);
         SceneKit.Image(b.Transform, "Icon", ArtNames.IconAd, Palette.Text, new Vector2(-90, 0), new Vector2(70, 70));
         SceneKit.Label(b.Transform, "Caption", "x2", 56, Palette.Text, new Vector2(40, 0), new Vector2(150, 80), bold: true);
         b.SceneObject.SetActive(false);

@@ -115,7 +115,7 @@ public class SceneFlowTests : FrameTest
     }
 
     [Fact]
-    public void Managers_survive_the_whole_flow_and_each_set_up_adds_one_notification_component()
+    public void Managers_survive_the_whole_flow_and_the_game_manager_keeps_one_notification_component()
     {
         StartAtSplashAndReachHome();
         var pm = Singleton<PlayManager>.Instance;
@@ -128,7 +128,7 @@ public class SceneFlowTests : FrameTest
         }
         var pushes = new List<Localpush>();
         gm.SceneObject.GetComponents(pushes);
-        Assert.Equal(5, pushes.Count); // splash, title and three play scenes
+        Assert.Single(pushes); // five set-ups (splash, title, three play scenes), one component
         Assert.False(pm.IsDestroyed);
         Assert.False(pm.commonUI.IsDestroyed);
     }

@@ -55,7 +55,7 @@ public class SingletonTests : FrameTest
     }
 
     [Fact]
-    public void Each_device_set_up_adds_one_notification_component_and_stores_the_language()
+    public void Repeated_device_set_ups_keep_one_notification_component_and_store_the_language()
     {
         Data.SystemCulture = () => System.Globalization.CultureInfo.GetCultureInfo("ko-KR");
         try
@@ -65,7 +65,7 @@ public class SingletonTests : FrameTest
             gm.Initialized();
             var pushes = new List<Localpush>();
             gm.SceneObject.GetComponents(pushes);
-            Assert.Equal(2, pushes.Count);
+            Assert.Single(pushes); // not one more per set-up
             Assert.Equal("kr", GameData.CountryCode);
             Assert.Equal(60, Tumblox.Engine.Timing.Time.TargetFrameRate);
             Assert.True(Tumblox.Engine.Input.Screen.NeverSleep);

@@ -392,4 +392,30 @@ public class HomeSceneTests : FrameTest
         _driver.WaitUntil(() => !Home.panelStart.isClick, 10f, "the replay button re-armed");
         Assert.Equal(Data.scene_home, Active);
     }
+
+    // ---- links ----
+
+    [Theory]
+    // the setting → what reaches the browser (null: nothing)
+    [InlineData("https://example.org/tumblox", "https://example.org/tumblox")]
+    [InlineData("http://example.org/more?x=1", "http://example.org/more?x=1")]
+    [InlineData("", null)]
+    [InlineData("javascript:alert(1)", null)]
+    [InlineData("file:///etc/passwd", null)]
+    [InlineData("example.org/no-scheme", null)]
+    [InlineData("ftp://example.org/", null)]
+    public void The_settings_links_open_only_http_and_https_addresses(string url, string opened)
+    {
+        GameSettings.Set(new Dictionary<string, string> { ["url_app"] = url, ["url_othergame"] = url, ["url_facebook"] = url });
+        var launched = new List<string>();
+        HomeLinks.SetLauncher(u => launched.Add(u.OriginalString));
+        OpenHome();
+        _driver.Click(Named("ButtonSettings"));
+        _driver.Seconds(0.4f);
+        foreach (var button in new[] { "ButtonReview", "ButtonOtherGames", "ButtonFacebook" })
+            _driver.Click(Home.panelSetting.Find(button).SceneObject);
+        if (opened == null) Assert.Empty(launched);
+        else Assert.Equal(new[] { opened, opened, opened }, launched);
+        Assert.Empty(Errors);
+    }
 }

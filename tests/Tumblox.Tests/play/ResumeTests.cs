@@ -211,4 +211,74 @@ public class ResumeTests : PlayFixture
         Assert.False(RunResume.HasSaved);
         Assert.Equal(RunResume.DroppedMessage, Manager.commonUI.textToast.Value);
     }
+
+    // ---- the offer on the home screen ----
+
+    /// <summary>A run cut short at turn 2, then a new launch on the same store showing the home screen.</summary>
+    Tumblox.Game.home.PopupResume HomeAfterACutShortRun(out SavedRun run)
+    {
+        StartRun();
+        Fire(10f);
+        WaitForAim();
+        Fire(-20f);
+        string saved = Store.Current.GetString(RunResume.StoreKey, "");
+        run = RunResume.Read(out _);
+        Relaunch(saved, 77);
+        GameData.NickName = "Tester";
+        _ = Manager;
+        SceneManager.LoadScene(Data.scene_home);
+        Driver.Seconds(1f);
+        return SceneObject.FindObjectOfType<Tumblox.Game.home.PopupResume>();
+    }
+
+    [Fact]
+    public void The_home_screen_offers_the_cut_short_run_and_resuming_fires_its_shot()
+    {
+        var offer = HomeAfterACutShortRun(out var run);
+        Assert.NotNull(offer);
+        Assert.Equal(RunResume.OfferText(run), SceneDriver.Find("TextRun").GetComponent<Tumblox.Engine.UI.Text>().Value);
+        Assert.StartsWith("Turn 2 · Score ", RunResume.OfferText(run));
+        Driver.Click(SceneDriver.Find("ButtonResume"));
+        Driver.WaitUntil(() => InScene(Data.scene_play) && Game != null && Launcher.activeBall.Count > 0, 10f, "the resumed shot");
+        Assert.Equal(2, Game.turnCount);
+        Assert.Equal(-20f, Launcher.shotRot.Rotation, 3);
+        Assert.Equal(run.Score, Manager.score);
+        Assert.Contains(LogLines, l => l.Contains("RunResume: turn 2"));
+    }
+
+    [Fact]
+    public void Letting_the_run_go_forgets_it_and_the_back_key_keeps_it_for_later()
+    {
+        var offer = HomeAfterACutShortRun(out _);
+        Assert.NotNull(offer);
+        Driver.PressBack();
+        Driver.Frames(2);
+        Assert.True(offer.IsDestroyed);
+        Assert.True(RunResume.HasSaved);
+        Assert.Null(SceneObject.FindObjectOfType<Tumblox.Game.home.PopupExit>());
+
+        // Shown again on the next visit; "NEW" lets it go.
+        SceneManager.LoadScene(Data.scene_home);
+        Driver.Seconds(1f);
+        Driver.Click(SceneDriver.Find("ButtonDiscard"));
+        Driver.Frames(2);
+        Assert.False(RunResume.HasSaved);
+        SceneManager.LoadScene(Data.scene_home);
+        Driver.Seconds(1f);
+        Assert.Null(SceneObject.FindObjectOfType<Tumblox.Game.home.PopupResume>());
+    }
+
+    [Fact]
+    public void A_damaged_saved_run_is_not_offered_and_the_player_is_told()
+    {
+        GameData.NickName = "Tester";
+        Store.Current.SetString(RunResume.StoreKey, "{\"Version\":1,\"Turn\":-5}");
+        _ = Manager;
+        SceneManager.LoadScene(Data.scene_home);
+        Driver.Seconds(1f);
+        Assert.Null(SceneObject.FindObjectOfType<Tumblox.Game.home.PopupResume>());
+        Assert.False(RunResume.HasSaved);
+        Assert.Equal(RunResume.DroppedMessage, Manager.commonUI.textToast.Value);
+        Assert.Empty(Errors);
+    }
 }

@@ -39,4 +39,19 @@ public class WorkshopPanelTests : WorkshopFixture
         Assert.True(pm.isPopupOn);
         Assert.Empty(Errors);
     }
+
+    [Fact]
+    public void A_level_mode_run_started_before_the_workshop_was_opened_plays_with_the_weapon_the_board_holds()
+    {
+        // The last level-mode run took the best weapon off the board; the stored best is from before.
+        Store.SetInt(WeaponChoice.KeyBest, 9);
+        StoreBoard(4, -1, 2);
+        GameData.NickName = "Tester";
+        Tumblox.Engine.Core.SceneManager.Register(Data.scene_play, static _ => new SceneObject("Main Camera").AddComponent<Tumblox.Engine.Rendering.Camera>());
+        Driver.Load(Data.scene_home);
+        Driver.Seconds(0.6f);
+        Driver.Click(SceneDriver.Find("ButtonLevel"));
+        Assert.Equal(4, GameData.ballDamage);
+        Assert.Equal(Board16(-1, -1, 2), Stored());
+    }
 }

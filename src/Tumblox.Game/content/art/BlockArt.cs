@@ -18,6 +18,7 @@ internal static class BlockArt
         {
             int look = i;
             d.Add(new SpriteDef(ArtNames.Series.Block + i, Size, Size, c => DrawBlock(c, Palette.BlockLook(look), look)));
+            d.Add(new SpriteDef(ArtNames.Series.BlockSafe + i, Size, Size, c => DrawBlock(c, Palette.BlockLookSafe(look), look)));
         }
         d.Add(new SpriteDef(ArtNames.BlockWhite, Size, Size, c => DrawBody(c, White, White, White)));
         d.Add(new SpriteDef(ArtNames.BlockShadow, Size, Size, c => c.Fill(new RoundRect(10, 14, 108, 108, 24), A(Shadow, 0.55f), 10f)));

@@ -79,6 +79,8 @@ public static class GameArt
 
     /// <summary>Block looks from weakest (index 0) to strongest.</summary>
     public static Sprite[] BlockLooks() => Series(ArtNames.Series.Block, BlockLookCount, 0);
+    /// <summary>The block looks the player chose: the usual ones, or the colour-blind-safe ramp.</summary>
+    public static Sprite[] BlockLooks(bool colourBlindSafe) => colourBlindSafe ? Series(ArtNames.Series.BlockSafe, BlockLookCount, 0) : BlockLooks();
     public static Sprite[] BallSkins() => Series(ArtNames.Series.Ball, BallSkinCount, 0);
     /// <summary>Combo badges: entry k − 1 is the badge for a combo of k.</summary>
     public static Sprite[] ComboBadges() => Series(ArtNames.Series.Combo, ComboBadgeCount, 1);

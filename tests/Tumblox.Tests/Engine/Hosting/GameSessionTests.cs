@@ -1,5 +1,6 @@
 using Tumblox.Engine.Core;
 using Tumblox.Engine.Hosting;
+using Tumblox.Engine.Timing;
 using Xunit;
 
 namespace Tumblox.Tests.Engine.Hosting;
@@ -21,6 +22,7 @@ public class GameSessionTests : EngineTest
     {
         public int Starts, Shutdowns, FinishAtFrame = -1, FinishCode;
         public bool FailToStart;
+        public int FastForward = 1;
         public QuitCounter Counter;
         int _frames;
 
@@ -29,6 +31,7 @@ public class GameSessionTests : EngineTest
             Starts++;
             if (FailToStart) throw new InvalidOperationException("no start today");
             Counter = new SceneObject("Counter").AddComponent<QuitCounter>();
+            Time.FastForward = FastForward;
             Frame.FrameEnded += () => _frames++;
         }
 
@@ -60,6 +63,7 @@ public class GameSessionTests : EngineTest
     {
         { "frames", 12 },
         { "seconds", 15 },      // a quarter of a second at 60 frames a second
+        { "seconds at double speed", 8 }, // game seconds: each shown frame plays two game frames
         { "game ends", 7 },
         { "signal", 5 },
         { "host fails", 4 },
@@ -78,6 +82,7 @@ public class GameSessionTests : EngineTest
         {
             case "frames": options.Frames = 12; break;
             case "seconds": options.Seconds = 0.25; break;
+            case "seconds at double speed": options.Seconds = 0.25; boot.FastForward = 2; break;
             case "game ends": boot.FinishAtFrame = 7; boot.FinishCode = 3; expected = 3; break;
             case "signal": host.StopFromOutsideAtFrame = 5; options.Frames = 1000; expected = GameSession.TerminatedCode; break;
             case "host fails": host.ThrowAtFrame = 4; options.Frames = 1000; expected = GameSession.FailureCode; break;

@@ -202,7 +202,7 @@ public class SweptCircleTests : PhysicsTest
         Assert.True(ball.Transform.Position.Y < block.Transform.Position.Y - 0.6f);
     }
 
-    public enum Change { NewBlock, BlockMoved, VelocitySet, LayersIgnoredNow, BlockLayerChanged, BallLayerChanged, TriggerAhead, AheadBlockBroken, AheadBlockMovedAside, AheadBlockBrokenAndBack, ChangeBehind }
+    public enum Change { NewBlock, BlockMoved, VelocitySet, LayersIgnoredNow, BlockLayerChanged, BallLayerChanged, TriggerAhead, AheadBlockBroken, AheadBlockMovedAside, AheadBlockBrokenAndBack, ChangeBehind, NewBlockBeforeTheAheadOne }
 
     [Theory]
     [InlineData(Change.NewBlock)]
@@ -216,6 +216,7 @@ public class SweptCircleTests : PhysicsTest
     [InlineData(Change.AheadBlockMovedAside)]
     [InlineData(Change.AheadBlockBrokenAndBack)]
     [InlineData(Change.ChangeBehind)]
+    [InlineData(Change.NewBlockBeforeTheAheadOne)]
     public void Changes_made_while_a_ball_flies_through_clear_space_take_effect_at_once(Change change)
     {
         // After a step the solver knows the path is clear (or where it ends) a few steps ahead; then the world changes.
@@ -223,7 +224,7 @@ public class SweptCircleTests : PhysicsTest
         if (change is Change.BlockLayerChanged or Change.BallLayerChanged) Physics2D.IgnoreLayerCollision(0, ghost);
         var far = Box("far", new Vector2(0, 50), new Vector2(4, 1));
         BoxCollider2D near = null;
-        if (change is Change.AheadBlockBroken or Change.AheadBlockMovedAside or Change.AheadBlockBrokenAndBack or Change.ChangeBehind)
+        if (change is Change.AheadBlockBroken or Change.AheadBlockMovedAside or Change.AheadBlockBrokenAndBack or Change.ChangeBehind or Change.NewBlockBeforeTheAheadOne)
             near = Box("near", new Vector2(0, 3.9f), new Vector2(1, 1));
         var behind = Box("behind", new Vector2(3, -3), new Vector2(1, 1));
         if (change is Change.LayersIgnoredNow or Change.BlockLayerChanged or Change.BallLayerChanged)
@@ -250,6 +251,7 @@ public class SweptCircleTests : PhysicsTest
                 near.SceneObject.SetActive(false);
                 near.SceneObject.SetActive(true);
                 break;
+            case Change.NewBlockBeforeTheAheadOne: Box("new", new Vector2(0.3f, 2.6f), new Vector2(1, 0.2f)); break;
             case Change.ChangeBehind:
                 behind.SceneObject.SetActive(false);
                 Box("behind2", new Vector2(-3, -3), new Vector2(1, 1));
@@ -284,6 +286,10 @@ public class SweptCircleTests : PhysicsTest
             case Change.AheadBlockBroken:
             case Change.AheadBlockMovedAside:
                 Assert.Equal("collision far", first);
+                break;
+            case Change.NewBlockBeforeTheAheadOne:
+                Assert.Equal("collision new", first);
+                AssertNear(new Vector2(0, 2.5f), log.Collisions[0].Point, 1e-5f);
                 break;
             case Change.AheadBlockBrokenAndBack:
             case Change.ChangeBehind:

@@ -1,0 +1,41 @@
+using Tumblox.Engine.Core;
+using Tumblox.Game;
+using Tumblox.Game.autoplay;
+using Tumblox.Game.frame;
+using Tumblox.Game.services;
+using Xunit;
+
+namespace Tumblox.Tests.autoplay;
+
+/// <summary>The bot through the real home screen: named on the first launch, shopping when it can pay, runs of both kinds.</summary>
+public class HomeBotTests : EngineTest
+{
+    [Fact]
+    public void The_bot_names_itself_buys_and_wears_what_it_can_pay_for_and_plays_both_kinds_of_run()
+    {
+        SimulatedAdNetwork.Settings = new AdSettings();
+        GameBoot.Start(new GameOptions { Seed = 5, Autoplay = true, Runs = 12, Headless = true });
+        GameData.Coin = 20000; // enough for a skin or an icon on every visit
+        GameData.Gem = 500;
+        var bot = Assert.Single(SceneDriver.All<AutoPlayer>());
+        bot.output = TextWriter.Null;
+        var host = new HeadlessHost();
+        long frames = 0;
+        while (!GameBoot.IsFinished && frames < 300_000) { host.Step(); frames++; }
+        Assert.True(GameBoot.IsFinished, "the session did not end");
+        Assert.Equal(12, bot.Lines.Count);
+
+        Assert.Matches("^Bot[0-9]{3}$", GameData.NickName);
+        const string bought = "AutoPlayer: bought and wears skin ";
+        var skins = LogLines.Where(l => l.StartsWith(bought, StringComparison.Ordinal)).Select(l => int.Parse(l[bought.Length..])).ToList();
+        Assert.NotEmpty(skins);
+        // Each one it bought is unlocked in the store, and it wears the last one.
+        Assert.All(skins, id => Assert.Equal(1, Tumblox.Engine.Storage.Store.Current.GetInt("ball " + id, 0)));
+        Assert.Equal(skins[^1], GameData.SelectBallNum);
+        // Level-mode starts write "ball" and the best weapon; endless starts do not: both happened.
+        int levelStarts = LogLines.Count(l => l.StartsWith("ball", StringComparison.Ordinal) && l.Length > 4 && char.IsDigit(l[4]));
+        Assert.InRange(levelStarts, 1, 11);
+        GameBoot.Shutdown();
+        Assert.Empty(Errors);
+    }
+}
