@@ -108,21 +108,12 @@ Exit code 0 on a normal end; 2 for bad arguments; 1 when the game fails;
 
             switch (key)
             {
-                case "--help": case "-h": case "-?":
-                    if (!Switch(key, inline, out bool help, out error)) return null;
-                    o.Help = help;
-                    break;
-                case "--headless":
-                    if (!Switch(key, inline, out bool headless, out error)) return null;
-                    o.Headless = headless;
-                    break;
-                case "--autoplay":
-                    if (!Switch(key, inline, out bool autoplay, out error)) return null;
-                    o.Autoplay = autoplay;
-                    break;
-                case "--stats":
-                    if (!Switch(key, inline, out bool stats, out error)) return null;
-                    o.Stats = stats;
+                case "--help": case "-h": case "-?": case "--headless": case "--autoplay": case "--stats":
+                    if (!Switch(key, inline, out bool on, out error)) return null;
+                    if (key == "--headless") o.Headless = on;
+                    else if (key == "--autoplay") o.Autoplay = on;
+                    else if (key == "--stats") o.Stats = on;
+                    else o.Help = on;
                     break;
                 case "--scene":
                     o.Scene = Value();

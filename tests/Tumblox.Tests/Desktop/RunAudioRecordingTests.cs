@@ -8,9 +8,9 @@ namespace Tumblox.Tests.Desktop;
 /// <summary>
 /// The game in its real window, played by the bot, with OpenAL's wave-file driver standing in for the sound card:
 /// what the player would hear over a stretch of play is captured and must be sound, not silence, and never clip.
+/// Its window shares the X display with the window tests, so it takes turns with them (no own world).
 /// </summary>
 [Trait(RealTime.Trait, RealTime.Value)]
-[OwnWorld]
 public class RunAudioRecordingTests : IDisposable
 {
     readonly string _dir = Directory.CreateTempSubdirectory("tumblox-run-audio-").FullName;

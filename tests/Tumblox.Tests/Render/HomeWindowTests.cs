@@ -17,15 +17,7 @@ public sealed class HomeWindowTests : IDisposable
         try { Directory.Delete(_dir, true); } catch (IOException) { }
     }
 
-    static string Xdo(params string[] args)
-    {
-        var psi = new ProcessStartInfo(WindowFactAttribute.XdotoolPath) { RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in args) psi.ArgumentList.Add(a);
-        using var p = Process.Start(psi)!;
-        string output = p.StandardOutput.ReadToEnd();
-        p.WaitForExit(10000);
-        return output.Trim();
-    }
+    static string Xdo(params string[] args) => Xdotool.Run(args);
 
     static string WindowOf(GameProcess game)
     {

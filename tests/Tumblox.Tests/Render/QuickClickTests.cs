@@ -18,27 +18,9 @@ namespace Tumblox.Tests.Render;
 /// </summary>
 public class QuickClickTests : EngineTest
 {
-    static string Xdo(params string[] args)
-    {
-        var psi = new ProcessStartInfo(WindowFactAttribute.XdotoolPath) { RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in args) psi.ArgumentList.Add(a);
-        using var p = Process.Start(psi)!;
-        string output = p.StandardOutput.ReadToEnd();
-        p.WaitForExit(10000);
-        return output.Trim();
-    }
+    static string Xdo(params string[] args) => Xdotool.Run(args);
 
-    static string FindWindow(string title)
-    {
-        var wait = Stopwatch.StartNew();
-        while (wait.Elapsed < TimeSpan.FromSeconds(10))
-        {
-            string id = Xdo("search", "--onlyvisible", "--name", title).Split('\n')[0];
-            if (id.Length > 0) return id;
-            Thread.Sleep(100);
-        }
-        return null;
-    }
+    static string FindWindow(string title) => Xdotool.FindShownWindow(title, TimeSpan.FromSeconds(10));
 
     /// <summary>Counts clicks on one button, notes frames that saw both a press and a release, and can hold a frame.</summary>
     sealed class ClickProbe : Component

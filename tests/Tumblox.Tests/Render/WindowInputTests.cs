@@ -47,15 +47,7 @@ public class WindowInputTests : EngineTest
         public void Shutdown() { }
     }
 
-    static string Xdo(params string[] args)
-    {
-        var psi = new ProcessStartInfo(WindowFactAttribute.XdotoolPath) { RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in args) psi.ArgumentList.Add(a);
-        using var p = Process.Start(psi)!;
-        string output = p.StandardOutput.ReadToEnd();
-        p.WaitForExit(10000);
-        return output.Trim();
-    }
+    static string Xdo(params string[] args) => Xdotool.Run(args);
 
     [WindowFact(needsXdotool: true)]
     public void Mouse_keys_and_typing_reach_the_engine_in_viewport_pixels()

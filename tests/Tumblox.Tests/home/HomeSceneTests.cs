@@ -162,6 +162,48 @@ public class HomeSceneTests : FrameTest
     }
 
     [Fact]
+    public void The_workshop_opens_from_its_button_and_the_back_key_closes_its_window_first_then_the_workshop()
+    {
+        OpenHome();
+        var workshop = Home.panelWorkshop;
+        _driver.Click(Named("ButtonWorkshop"));
+        _driver.Seconds(0.3f);
+        Assert.True(workshop.IsOpen);
+        Assert.False(Pm.commonUI._CoinGem.SceneObject.ActiveSelf); // its own wallet is on screen
+        Home.Click_Shop();
+        Assert.Null(Pm.panelBase); // no panel over the workshop
+
+        var window = workshop.windows[0];
+        window.SetActive(true);
+        _driver.PressBack();
+        Assert.False(window.ActiveSelf);
+        Assert.True(workshop.IsOpen);
+        _driver.PressBack();
+        _driver.Seconds(0.3f);
+        Assert.False(workshop.IsOpen);
+        Assert.True(Pm.commonUI._CoinGem.SceneObject.ActiveSelf);
+        Assert.Null(ExitPopup);
+        Assert.True(HomeVisible);
+        Assert.Empty(Errors);
+    }
+
+    [Fact]
+    public void The_ranking_starts_loading_only_once_the_home_screen_has_faded_out()
+    {
+        OpenHome();
+        var ranking = Home.panelRanking;
+        _driver.Click(Named("ButtonRanking"));
+        _driver.Seconds(0.2f); // the home screen is still fading out
+        Assert.True(Home.canvasGroupHome.SceneObject.ActiveSelf);
+        Assert.False(ranking.canvasGroupLoading.SceneObject.ActiveSelf);
+        Assert.False(ranking.isRankingDataLoad);
+        _driver.Seconds(0.15f);
+        Assert.False(Home.canvasGroupHome.SceneObject.ActiveSelf);
+        Assert.True(ranking.canvasGroupLoading.SceneObject.ActiveSelf);
+        _driver.WaitUntil(() => ranking.isRankingDataLoad && ranking.content.ActiveSelf, 3f, "the board");
+    }
+
+    [Fact]
     public void Closing_a_panel_while_it_is_still_fading_in_ends_on_the_home_screen()
     {
         OpenHome();
