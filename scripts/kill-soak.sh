@@ -1,7 +1,8 @@
 #!/usr/bin/env bash
 # Kill soak from the shell: the autoplaying game is killed with SIGKILL at random moments and restarted
 # on the same data folder; after every kill the progress file is opened read-only and checked
-# (integrity, every entry readable, lifetime counters against the run lines the game printed).
+# (integrity, every entry readable, lifetime counters against the run lines the game printed), and the
+# starts after a kill mid-run must take that run up again.
 # The same check runs in the test suite as Reliability/KillSoakTests.
 #
 # usage: scripts/kill-soak.sh [--kills N] [--seed N] [--keep] [--exe PATH/Tumblox.dll]
@@ -22,7 +23,7 @@ while [ $# -gt 0 ]; do
     --seed) seed="$2"; shift 2 ;;
     --keep) keep=1; shift ;;
     --exe) exe="$2"; shift 2 ;;
-    -h|--help) sed -n '2,13p' "$0"; exit 0 ;;
+    -h|--help) sed -n '2,14p' "$0"; exit 0 ;;
     *) echo "kill-soak: unknown argument '$1'" >&2; exit 2 ;;
   esac
 done
@@ -157,6 +158,12 @@ fi
 [ "$(grep -cE '^run [0-9]+:' "$out")" = 2 ] || { echo "FAIL the final start printed $(grep -cE '^run [0-9]+:' "$out") run lines, not 2"; exit 1; }
 if grep -qE '\[Error\]|Unhandled exception' "$err"; then echo "FAIL the final start: errors on stderr"; cat "$err"; exit 1; fi
 check "$data/progress.db" "$out" "$state" "the final start" clean
+
+# A kill mid-run leaves the run saved; the next start's bot takes it up again.
+resumes=$(cat "$work"/start-*.out "$work/final.out" | grep -c '^RunResume: turn' || true)
+if grep -h 'saved run was dropped' "$work"/start-*.out "$work/final.out" >/dev/null; then echo "FAIL a saved run was dropped as unreadable"; exit 1; fi
+echo "$resumes starts went on with a run the kill before had cut short"
+[ "$resumes" -ge 3 ] || { echo "FAIL: fewer than 3 starts resumed a cut-short run"; exit 1; }
 
 elapsed=$(python3 -c "import sys; print('%.1f' % (float(sys.argv[2]) - float(sys.argv[1])))" "$start_s" "$(date +%s.%N)")
 python3 - "$state" "$kills" "$elapsed" <<'PY'

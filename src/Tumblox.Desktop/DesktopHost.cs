@@ -124,6 +124,8 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game, IGameHost
     // The window as the player left it last time (the store is open now); --window asks for a size of its own.
     void RestorePlacement()
     {
+        // Only a game on its progress file remembers its window (a window made in a test keeps the size it was given).
+        if (Store.Current is not SqliteKeyValueStore) return;
         _placementLoaded = true;
         _savedPosition = Window.Position;
         if (_options.WindowGiven) return;

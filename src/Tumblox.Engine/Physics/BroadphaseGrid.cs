@@ -45,6 +45,8 @@ internal sealed class BroadphaseGrid
         double typical = _sizes[n / 2];
         double floor = Math.Max(maxX - minX, maxY - minY) / 128;
         if (!(typical > floor)) typical = floor;
+        // Shapes all shrunk to one point (an object scaled to zero) still need cells of some size.
+        if (!(typical > 0)) typical = 1;
 
         // Blocks stand on a regular pitch: cells of that pitch, placed so the blocks sit in the middle of cells,
         // hold each block once and no neighbour with it.

@@ -13,8 +13,8 @@ namespace Tumblox.Game.autoplay;
 
 /// <summary>
 /// A bot that plays through the same input a player uses: on the home screen it picks the endless run,
-/// in play it aims at the lowest block and fires, plays volleys fast (the speed button: 1× — leaving the
-/// automatic step-up — then 2× and 4× in turn from run to run), calls back a volley that runs longer than 20 s, takes the
+/// in play it aims at the lowest block and fires, plays volleys fast (the speed button: 4×, then 1× — leaving the
+/// automatic step-up —, then 2×, in turn from run to run), calls back a volley that runs longer than 20 s, takes the
 /// continue in odd runs and declines it in even ones, and goes home from the result screen. It prints one
 /// line per finished run and ends the session after the runs asked for. It acts between frames, the way a
 /// host feeds the pointer, so every decision depends only on the game's state: the same seed plays the same game.
@@ -261,7 +261,10 @@ public sealed partial class AutoPlayer : Component
     }
 
     /// <summary>The speed the bot wants for this run's volleys; 1 on its own choice leaves the speed to the game.</summary>
-    public int WantedSpeed => fixedSpeed > 0 ? fixedSpeed : FastForward.Speeds[runsDone % FastForward.Speeds.Length];
+    public int WantedSpeed => fixedSpeed > 0 ? fixedSpeed : OwnSpeeds[runsDone % OwnSpeeds.Length];
+
+    /// <summary>The bot's own speed per run, in turn: 4× first (a measuring run sees the fastest), then the game's own step-up, then 2×.</summary>
+    static readonly int[] OwnSpeeds = { 4, 1, 2 };
 
     // Taps the speed button until the volley runs at the wanted speed (the choice then holds for the run).
     void SpeedStep(FastForward ff)

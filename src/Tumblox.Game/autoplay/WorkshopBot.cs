@@ -10,7 +10,8 @@ namespace Tumblox.Game.autoplay;
 
 /// <summary>
 /// The bot's workshop visits: now and then, on the home screen, it opens the workshop, opens chests, merges equal
-/// weapons, taps the chest to hurry the next one, buys an upgrade when it can, closes the workshop and starts a
+/// weapons, taps the chest to hurry the next one, buys an upgrade when it can, now and then plays a target stage
+/// (a tap every so often until its end menu, then its next button), closes the workshop and starts a
 /// level-mode run with the board's best weapon. Its choices come from a random stream of its own, derived from the
 /// session's seed, so its visits do not shift the game's own draws. It acts through the pointer, one step a frame.
 /// </summary>
@@ -19,7 +20,10 @@ public sealed class WorkshopBot : Component
     /// <summary>Game seconds a visit lasts at most.</summary>
     public const float VisitSeconds = 40f;
 
-    enum Step { Idle, Opening, Playing, Closing, LevelRun }
+    enum Step { Idle, Opening, Playing, Stage, Closing, LevelRun }
+
+    /// <summary>Game seconds a target stage may last before the bot gives up on it.</summary>
+    public const float StageSeconds = 60f;
 
     /// <summary>True while the bot needs the home screen to itself (the home bot waits).</summary>
     public bool WantsHome => _step != Step.Idle;
@@ -27,6 +31,7 @@ public sealed class WorkshopBot : Component
     public int visits;
     public int merges;
     public int upgrades;
+    public int stages, stagesWon;
 
     Random _random = new();
     Action _tick;
@@ -34,6 +39,7 @@ public sealed class WorkshopBot : Component
     string _scene = "";
     long _sceneFrames, _stepFrames;
     bool _decided;
+    bool _stagePlayed;
     readonly List<(Vector2 Screen, bool Down)> _gesture = new(12);
     int _gestureStep;
 
@@ -68,6 +74,7 @@ public sealed class WorkshopBot : Component
             case Step.Idle: MaybeVisit(); break;
             case Step.Opening: Opening(); break;
             case Step.Playing: if (_stepFrames % 4 == 0) Play(); break;
+            case Step.Stage: PlayStage(); break;
             case Step.Closing: Closing(); break;
             case Step.LevelRun: LevelRun(); break;
         }
@@ -89,6 +96,7 @@ public sealed class WorkshopBot : Component
         // The first visit always; later ones two times in three.
         if (visits > 0 && _random.Next(3) == 0) return;
         visits++;
+        _stagePlayed = false;
         Go(Step.Opening);
         TapUi(button);
     }
@@ -125,9 +133,57 @@ public sealed class WorkshopBot : Component
         // Now and then an upgrade it can pay for.
         var shop = UpgradeShop._instance;
         if (shop != null && _random.Next(8) == 0 && TryUpgrade(shop)) return;
+        // With nothing to open or merge, now and then a target stage (at most one a visit, none on the first
+        // visit, which builds the board up).
+        if (!_stagePlayed && visits > 1 && _random.Next(5) == 0)
+        {
+            var stageButton = Shown("ButtonStage");
+            if (stageButton != null)
+            {
+                _stagePlayed = true;
+                stages++;
+                Go(Step.Stage);
+                TapUi(stageButton);
+                return;
+            }
+        }
         // Otherwise hurry the next chest.
         var chest = Shown("ChestButton");
         if (chest != null) TapUi(chest);
+    }
+
+    /// <summary>Throws every so often until the stage ends, then presses the end menu's next button.</summary>
+    void PlayStage()
+    {
+        var stage = ShootManager._instance;
+        if (stage == null)
+        {
+            if (_stepFrames > 120) Go(Step.Playing); // closed (or never opened): back to the board
+            return;
+        }
+        if (_stepFrames > StageSeconds * 60f)
+        {
+            Log.Warning("WorkshopBot: the target stage did not end");
+            ShootManager.CloseRunning();
+            Go(Step.Playing);
+            return;
+        }
+        var menu = stage.winMenu != null && stage.winMenu.ActiveSelf ? stage.winMenu
+            : stage.defeatMenu != null && stage.defeatMenu.ActiveSelf ? stage.defeatMenu : null;
+        if (menu != null)
+        {
+            var next = menu.Transform.Find("Panel/ButtonNext");
+            if (next == null || _stepFrames % 10 != 0) return;
+            bool won = menu == stage.winMenu;
+            if (won) stagesWon++;
+            Log.Info($"WorkshopBot: target stage {stage.Stage} {(won ? "won" : "lost")} ({stagesWon} of {stages} won)");
+            TapUi(next.SceneObject);
+            Go(Step.Playing);
+            return;
+        }
+        // A throw now and then; the turning target decides whether it sticks.
+        if (!stage.isGameOver && stage.Waiting != null && _stepFrames > 30 && _random.Next(20) == 0 && stage.backgroundSprite != null)
+            TapUi(stage.backgroundSprite.SceneObject);
     }
 
     bool TryUpgrade(UpgradeShop shop)

@@ -159,6 +159,8 @@ public sealed class Player : Component
     IEnumerator CheckTurnCo()
     {
         while (activeBall.Count > 0) yield return null;
+        // Every ball landed by itself: none left the field or was lost on the way.
+        Log.Info("Volley back: " + ballMaxCount + " balls");
         StartRoutine(ReadyPlayerCo());
     }
 

@@ -49,6 +49,13 @@ public sealed class CtrResult : Component
     int _levelUps;
     bool _hasRun;
 
+    // What the bar and badge show while they count up to the stored figures.
+    int _shownLevel;
+    float _shownExp;
+    float _earnedExp;
+    bool _rewardsStored;
+    bool _workshopPaid;
+
     static PlayManager Play => Singleton<PlayManager>.Instance;
 
     protected override void Awake()
@@ -69,6 +76,7 @@ public sealed class CtrResult : Component
                 GameData.Turn = turn;
                 // The run is counted now: it can no longer be resumed (and so never counts twice).
                 Tumblox.Game.play.RunResume.Forget();
+                StoreRewards(pm);
             }
             RunSaved?.Invoke(pm);
         }
@@ -80,15 +88,46 @@ public sealed class CtrResult : Component
         coinObject.Transform.LocalScale = Vector2.Zero;
         levelupText.Color = levelupText.Color.WithAlpha(0f);
 
-        slideExpBar.Value = BarValue(GameData.PlayerExp, GameData.PlayerMaxExp);
-        textLv.Value = GameData.PlayerLevel.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (!_rewardsStored)
+        {
+            _shownLevel = GameData.PlayerLevel;
+            _shownExp = GameData.PlayerExp;
+        }
+        slideExpBar.Value = BarValue(_shownExp, GameData.MaxExpAt(_shownLevel));
+        textLv.Value = _shownLevel.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
-        bestScore = GameData.BestScore;
+        if (!_hasRun) bestScore = GameData.BestScore;
 
         textTurn.Value = string.Format("Turn {0}", turn);
         textBestScore.Value = Utility.ChangeThousandsSeparator(bestScore);
 
         buttonAd.SetActive(GameAds.IsReadyRewardAD());
+    }
+
+    /// <summary>
+    /// Everything the run earns (a new best, experience and levels, coins, the workshop's share) is stored with the
+    /// run in one group, so closing the game during the count-ups loses nothing; the screen then only shows it.
+    /// </summary>
+    void StoreRewards(PlayManager pm)
+    {
+        bestScore = GameData.BestScore;
+        _shownLevel = GameData.PlayerLevel;
+        _shownExp = GameData.PlayerExp;
+        _rewardsStored = true;
+        if (pm.score > bestScore)
+        {
+            GameData.BestScore = pm.score;
+            GameData.BestTurn = pm.turn;
+        }
+        if (pm.countBreakeBrick < 1) return;
+        _earnedExp = ResultRewards.Experience(pm.turn, pm.score, pm.countLuckyBonus, pm.countAllClear);
+        var (level, exp) = ResultRewards.Settle(_shownLevel, _shownExp + _earnedExp);
+        GameData.PlayerLevel = level;
+        GameData.PlayerExp = exp;
+        getCoin = ResultRewards.Coins(pm.score, pm.turn, pm.countLuckyBonus, pm.countAllClear, GameData.myLevel);
+        GameData.Coin = Utility.SaturatingAdd(GameData.Coin, getCoin);
+        CurrencyManager.PayCoins(getCoin);
+        _workshopPaid = true;
     }
 
     protected override void Start()
@@ -139,8 +178,11 @@ public sealed class CtrResult : Component
                 textBestScore.Value = Utility.ChangeThousandsSeparator(bestScore);
                 yield return null;
             }
-            GameData.BestScore = score;
-            GameData.BestTurn = turn;
+            if (!_rewardsStored)
+            {
+                GameData.BestScore = score;
+                GameData.BestTurn = turn;
+            }
             textBestScore.Value = Utility.ChangeThousandsSeparator(score);
         }
 
@@ -151,8 +193,8 @@ public sealed class CtrResult : Component
         {
             // Waiting for the experience chain only makes sense once there is one.
             isExpAnimation = true;
-            GetExp(ResultRewards.Experience(pm.turn, pm.score, pm.countLuckyBonus, pm.countAllClear));
-            GetCoin(ResultRewards.Coins(pm.score, pm.turn, pm.countLuckyBonus, pm.countAllClear, GameData.myLevel), false);
+            ShowExp(_earnedExp);
+            ShowCoin(getCoin, false);
         }
 
         while (isExpAnimation) yield return null;
@@ -164,13 +206,26 @@ public sealed class CtrResult : Component
         isShow = false;
     }
 
+    /// <summary>Adds experience to the stored figure (levelling up as far as it reaches) and shows the chain.</summary>
     public void GetExp(float addexp)
+    {
+        if (sliderAnim) return;
+        _shownLevel = GameData.PlayerLevel;
+        _shownExp = GameData.PlayerExp;
+        var (level, exp) = ResultRewards.Settle(_shownLevel, _shownExp + addexp);
+        GameData.PlayerLevel = level;
+        GameData.PlayerExp = exp;
+        ShowExp(addexp);
+    }
+
+    /// <summary>Fills the bar with experience already stored, one level-up at a time.</summary>
+    void ShowExp(float addexp)
     {
         Log.Info("addexp : " + addexp.ToString(System.Globalization.CultureInfo.InvariantCulture));
         if (sliderAnim) return;
         sliderAnim = true;
-        float total = GameData.PlayerExp + addexp;
-        float max = GameData.PlayerMaxExp;
+        float total = _shownExp + addexp;
+        float max = GameData.MaxExpAt(_shownLevel);
         // At the highest level the target is infinite: the chain ends there whatever the experience.
         if (float.IsFinite(max) && total >= max)
         {
@@ -186,7 +241,7 @@ public sealed class CtrResult : Component
                 {
                     sliderAnim = false;
                     LevelUp();
-                    if (remainder != 0f) GetExp(remainder);
+                    if (remainder != 0f) ShowExp(remainder);
                     else isExpAnimation = false;
                 });
         }
@@ -198,29 +253,22 @@ public sealed class CtrResult : Component
                     sliderAnim = false;
                     isExpAnimation = false;
                 });
-            GameData.PlayerExp = total;
+            _shownExp = total;
         }
     }
 
     /// <summary>
-    /// More level-ups than any run earns (a damaged store): the rest are counted at once, up to the highest
+    /// More level-ups than any run earns (a damaged store): the rest are shown at once, up to the highest
     /// level, so the screen still reaches its buttons.
     /// </summary>
     void LevelUpAtOnce(float exp)
     {
-        int level = GameData.PlayerLevel;
-        float max = GameData.MaxExpAt(level);
-        while (float.IsFinite(max) && exp >= max)
-        {
-            level++;
-            exp -= max;
-            max = GameData.MaxExpAt(level);
-        }
+        var (level, rest) = ResultRewards.Settle(_shownLevel, exp);
         LevelUp();
-        GameData.PlayerLevel = level;
-        GameData.PlayerExp = exp;
+        _shownLevel = level;
+        _shownExp = rest;
         textLv.Value = level.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        Tween.To(() => slideExpBar.Value, v => slideExpBar.Value = v, BarValue(exp, max), 0.5f).SetEase(Ease.Linear).SetTarget(this)
+        Tween.To(() => slideExpBar.Value, v => slideExpBar.Value = v, BarValue(rest, GameData.MaxExpAt(level)), 0.5f).SetEase(Ease.Linear).SetTarget(this)
             .OnComplete(() =>
             {
                 sliderAnim = false;
@@ -239,17 +287,23 @@ public sealed class CtrResult : Component
             levelupText.SceneObject.SetActive(true);
             levelupText.DOFade(1f, 0.25f).SetEase(Ease.Linear).SetLoops(-1, LoopType.Yoyo);
         }
-        GameData.PlayerLevel = Utility.SaturatingAdd(GameData.PlayerLevel, 1);
-        GameData.PlayerExp = 0f;
+        // The level itself is already stored: this is the bar's and the badge's step.
+        _shownLevel = Utility.SaturatingAdd(_shownLevel, 1);
+        _shownExp = 0f;
         slideExpBar.Value = 0f;
-        textLv.Value = GameData.PlayerLevel.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        textLv.Value = _shownLevel.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 
     public void GetCoin(int value, bool isAd)
     {
         getCoin = value;
-        textCoin.Value = Utility.ChangeThousandsSeparator(isAd ? Utility.SaturatingAdd(value, value) : value);
         GameData.Coin = Utility.SaturatingAdd(GameData.Coin, value);
+        ShowCoin(value, isAd);
+    }
+
+    void ShowCoin(int value, bool isAd)
+    {
+        textCoin.Value = Utility.ChangeThousandsSeparator(isAd ? Utility.SaturatingAdd(value, value) : value);
         coinObject.Transform.DOScale(1f, 0.2f).SetEase(Ease.OutBack);
     }
 
@@ -296,7 +350,11 @@ public sealed class CtrResult : Component
         // A second click, a held back key or a replay after a click must not pay twice.
         if (_leaving) return;
         _leaving = true;
-        CurrencyManager.PayCoins(getCoin);
+        if (!_workshopPaid)
+        {
+            _workshopPaid = true;
+            CurrencyManager.PayCoins(getCoin);
+        }
         var pm = Play;
         if (pm != null) pm.IsTouch = false;
         if (buttonSound) GameSound.Effect(SoundList.sound_common_btn_in);

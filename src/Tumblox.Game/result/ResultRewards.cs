@@ -1,3 +1,5 @@
+using Tumblox.Game.frame;
+
 namespace Tumblox.Game.result;
 
 /// <summary>The result screen's formulas: experience and coins from a run's figures, in single precision.</summary>
@@ -23,5 +25,21 @@ public static class ResultRewards
         // Out of int range only for absurd levels; clamp rather than wrap into a negative reward.
         if (c >= int.MaxValue) return int.MaxValue;
         return (int)c;
+    }
+
+    /// <summary>
+    /// Where a level and its experience end after <paramref name="exp"/> is added: every target reached is a level up,
+    /// and the chain stops at the highest level, whose target is infinite, whatever the stored values.
+    /// </summary>
+    public static (int level, float exp) Settle(int level, float exp)
+    {
+        float max = GameData.MaxExpAt(level);
+        while (float.IsFinite(max) && exp >= max)
+        {
+            level = level == int.MaxValue ? level : level + 1;
+            exp -= max;
+            max = GameData.MaxExpAt(level);
+        }
+        return (level, exp);
     }
 }

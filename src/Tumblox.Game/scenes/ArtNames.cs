@@ -104,6 +104,9 @@ public static class ArtNames
     public const string BannerLucky = "banner_lucky";
     public const string BannerX2 = "banner_x2";
     public const string Logo = "logo";
+    /// <summary>The target stage's knob that guards a target; a weapon sticks in it for nothing.</summary>
+    public const string StageObstacle = "stage_obstacle";
+    public const string StageBackground = "stage_bg";
 
     // Ball skins of the skin list, each named after its skin.
     public const string SkinBasic = "skin_Basic";
@@ -175,6 +178,8 @@ public static class ArtNames
         public const string Chest = "chest_";
         /// <summary>Coin packs of the shop, 0 to 3.</summary>
         public const string CoinPack = "coin_pack_";
+        /// <summary>Targets of the throwing stage, 0 to 4 (the last is the boss's).</summary>
+        public const string Target = "target_";
         /// <summary>Ranking medals, 1 to 3 (first to third place).</summary>
         public const string Medal = "medal_";
     }

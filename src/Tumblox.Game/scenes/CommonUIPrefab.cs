@@ -82,17 +82,20 @@ public static class CommonUIPrefab
         toast.Pivot = new Vector2(0.5f, 1f);
         var back = toast.SceneObject.AddComponent<Image>();
         back.Sprite = SceneKit.Sprite(ArtNames.Panel);
-        back.Color = Palette.Panel.WithAlpha(0.96f);
+        // A light banner with dark words: it stands out on every screen's dark ground, and the toasts that
+        // colour their own words dark (the short-nickname one) still read on it.
+        back.Color = Palette.Text.WithAlpha(0.97f);
         back.RaycastTarget = false;
         ui.toast = toast;
-        ui.textToast = SceneKit.Label(toast, "TextToast", "", 44, Palette.Text, Vector2.Zero, new Vector2(860, 120));
+        ui.textToast = SceneKit.Label(toast, "TextToast", "", 44, Palette.Panel, Vector2.Zero, new Vector2(860, 120));
 
         // The input switch: while this object is off, no control reacts.
         ui.eventSystem = new SceneObject("EventSystem", root);
         ui.eventSystem.AddComponent<EventSystem>();
 
-        // Tab, the arrows and Enter walk and press the buttons of any screen; its ring is drawn above all.
-        SceneKit.Stretch(root, "KeyboardFocus").SceneObject.AddComponent<KeyboardFocus>().RingColor = Palette.Accent;
+        // Tab, the arrows and Enter walk and press the buttons of any screen; its ring (a warm yellow that
+        // stands out on every screen's colours) is drawn above all.
+        SceneKit.Stretch(root, "KeyboardFocus").SceneObject.AddComponent<KeyboardFocus>();
 
         return canvas.SceneObject;
     }

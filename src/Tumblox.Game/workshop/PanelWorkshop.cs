@@ -5,7 +5,7 @@ namespace Tumblox.Game.workshop;
 
 /// <summary>
 /// The workshop as a full-screen panel of the home screen. Closing it (its back button or the back key) first
-/// closes whichever window or popup of the workshop is open, and only then the workshop itself.
+/// closes a running target stage or whichever window or popup of the workshop is open, and only then the workshop itself.
 /// </summary>
 public sealed class PanelWorkshop : Component
 {
@@ -27,6 +27,7 @@ public sealed class PanelWorkshop : Component
     /// <summary>The open window closes first; with none open the workshop closes.</summary>
     public void Close()
     {
+        if (ShootManager.CloseRunning()) return;
         if (CloseTopWindow()) return;
         MergeManager._instance?.SaveAll();
         SceneObject.SetActive(false);

@@ -67,6 +67,9 @@ public static class WorkshopView
         windows.root.SetAsLastSibling();
         var drag = SceneKit.Stretch(root, "DragLayer");
         manager.dragParent = drag;
+        // The target stage opens above everything but the message, which announces its number.
+        var stage = StageView.Build(root);
+        StageButton(mergeUi, stage);
         var message = root.SceneObject.AddComponent<MessageHandler>();
         message.messageText = SceneKit.Label(root, "Message", "", 58, Palette.Text, new Vector2(0, 540), new Vector2(1000, 100), bold: true);
         message.messageText.Color = Palette.Text.WithAlpha(0f);
@@ -184,6 +187,13 @@ public static class WorkshopView
         });
         IconButton(bar, "ButtonUpgrades", "UPGRADES", ArtNames.IconArrowUp, new Vector2(0, 0), () => windows.upgradeWindow.SetActive(true));
         IconButton(bar, "ButtonCoinShop", "COINS", ArtNames.IconShop, new Vector2(340, 0), () => windows.coinShop.SetActive(true));
+    }
+
+    static void StageButton(Transform parent, ShootManager stage)
+    {
+        var b = SceneKit.Button(parent, "ButtonStage", "", new Vector2(340, -580), new Vector2(300, 130), Palette.Accent, stage.CreateNewGame);
+        SceneKit.Image(b.Transform, "Icon", ArtNames.IconTarget, Palette.Text, new Vector2(-90, 0), new Vector2(76, 76));
+        SceneKit.Label(b.Transform, "Caption", "STAGE", 48, Palette.Text, new Vector2(36, 0), new Vector2(190, 70), bold: true);
     }
 
     static void IconButton(Transform parent, string name, string label, string icon, Vector2 at, System.Action onClick)

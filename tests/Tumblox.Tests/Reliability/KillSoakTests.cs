@@ -44,7 +44,8 @@ public class KillSoakTests : IDisposable
     {
         var rnd = new Random(Seed);
         var before = new Totals(0, 0, 0, 0, 0, 0);
-        int printed = 0, unprinted = 0, startsWithRuns = 0;
+        int printed = 0, unprinted = 0, startsWithRuns = 0, resumed = 0;
+        (int Turn, int Score)? saved = null; // the run a kill cut short, as the store holds it
         var clock = Stopwatch.StartNew();
 
         for (int start = 1; start <= Restarts; start++)
@@ -64,9 +65,11 @@ public class KillSoakTests : IDisposable
                 game.Kill();
                 runs = ParseRuns(game, where, out cut);
                 AssertNoErrors(game, where);
+                if (CheckResume(game, where, saved)) resumed++;
             }
 
             var after = CheckStore(where, before, runs, cut, mayLeaveOneUnsaid: true);
+            saved = SavedRun(StoreSnapshot.Read(DbPath));
             int added = after.CountPlay - before.CountPlay;
             printed += runs.Count;
             unprinted += added - runs.Count;
@@ -79,6 +82,7 @@ public class KillSoakTests : IDisposable
         using (var game = GameProcess.Start("--headless", "--autoplay", "--runs", "2", "--seed", "99", "--data-dir", _dir))
         {
             if (!game.WaitForExit(60_000)) Assert.Fail("--runs 2 did not finish within a minute\n" + game.Transcript());
+            if (CheckResume(game, "the final start", saved)) resumed++;
             Assert.True(game.ExitCode == 0, "--runs 2 ended with code " + game.ExitCode + "\n" + game.Transcript());
             last = ParseRuns(game, "the final start", out bool cut);
             Assert.False(cut);
@@ -89,7 +93,10 @@ public class KillSoakTests : IDisposable
         CheckStore("the final start", before, last, false, mayLeaveOneUnsaid: false);
 
         _output.WriteLine($"{Restarts} kills and a clean end in {clock.Elapsed.TotalSeconds:0.0} s: {printed} runs printed, "
-                          + $"{unprinted} saved but killed before printing, {startsWithRuns} starts finished at least one run");
+                          + $"{unprinted} saved but killed before printing, {startsWithRuns} starts finished at least one run, "
+                          + $"{resumed} went on with the run the kill before had cut short");
+        // Kills mid-run and restarts that take the run up again both happen, or the resume was never tried.
+        Assert.True(resumed >= 3, $"only {resumed} starts resumed a cut-short run over {Restarts} kills");
         // Kills only during start-up would prove nothing about saves.
         Assert.True(printed + unprinted >= 5,
             $"only {printed + unprinted} runs finished over {Restarts} starts; the kills did not land among saves");
@@ -154,6 +161,32 @@ public class KillSoakTests : IDisposable
             }
         }
         return now;
+    }
+
+    /// <summary>The run the store would offer to resume (turn and score), or null.</summary>
+    static (int Turn, int Score)? SavedRun(StoreSnapshot snap)
+    {
+        if (!snap.Values.TryGetValue("ResumeRun", out var v) || v is not string json || json.Length == 0) return null;
+        using var doc = System.Text.Json.JsonDocument.Parse(json);
+        var root = doc.RootElement;
+        return (root.GetProperty("Turn").GetInt32(), root.GetProperty("Score").GetInt32());
+    }
+
+    /// <summary>
+    /// True when this start took up the cut-short run: the bot accepted the offer and the game fired the saved
+    /// shot from the saved turn with the saved score. A start with nothing saved must not resume anything, and a
+    /// saved run must never be dropped as unreadable.
+    /// </summary>
+    static bool CheckResume(GameProcess game, string where, (int Turn, int Score)? saved)
+    {
+        var lines = game.Lines;
+        Assert.DoesNotContain(lines, l => l.Contains("saved run was dropped"));
+        string resume = lines.FirstOrDefault(l => l.StartsWith("RunResume: turn ", StringComparison.Ordinal));
+        if (resume == null) return false;
+        Assert.True(saved.HasValue, $"{where}: resumed with nothing saved: {resume}");
+        string expected = $"RunResume: turn {saved.Value.Turn}, score {saved.Value.Score},";
+        Assert.True(resume.StartsWith(expected, StringComparison.Ordinal), $"{where}: resumed '{resume}', the store held turn {saved.Value.Turn}, score {saved.Value.Score}");
+        return true;
     }
 
     static List<RunLine> ParseRuns(GameProcess game, string where, out bool cut)

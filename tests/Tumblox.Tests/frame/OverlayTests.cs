@@ -29,6 +29,26 @@ public class OverlayTests : FrameTest
         Assert.Equal(200f, ui.toast.AnchoredPosition.Y, 2);
     }
 
+    [Theory]
+    [InlineData("Success!!")]
+    [InlineData(Tumblox.Game.home.NickNameFilter.ShortToast)]
+    public void A_toast_reads_clearly_on_its_banner(string toast)
+    {
+        var ui = Ui;
+        Frames(1);
+        ui.SetToast(toast, 1.5f);
+        var banner = ui.toast.SceneObject.GetComponent<Tumblox.Engine.UI.Image>().Color;
+        // A colour tag in the text wins over the label's own colour.
+        var words = Color.TryParseHex(ColourTag(toast), out var tagged) ? tagged : ui.textToast.Color;
+        Assert.True(ColourContrast.Ratio(words, banner) >= 4.5f, $"'{toast}' reads at {ColourContrast.Ratio(words, banner):F2}:1");
+    }
+
+    static string ColourTag(string text)
+    {
+        int at = text.IndexOf("<color=#", StringComparison.Ordinal);
+        return at < 0 ? "" : text.Substring(at + 8, 6);
+    }
+
     [Fact]
     public void A_second_toast_replaces_the_first_at_once_and_leaves_one_and_a_half_seconds_after_it()
     {

@@ -116,6 +116,36 @@ public class FastForwardTests : PlayFixture
     }
 
     [Fact]
+    public void A_volley_of_300_balls_at_4x_keeps_every_ball_in_the_field_until_it_lands()
+    {
+        StartLongVolleyRun(300);
+        FireAtAngle(35f);
+        Driver.Seconds(0.3f);
+        var button = Speed.button.Transform.GetChild(0).SceneObject;
+        Driver.Click(button);
+        Driver.Click(button);
+        Assert.Equal(4, Time.FastForward);
+        const float W = Tumblox.Game.scenes.PlaySceneLayout.WallX, Top = Tumblox.Game.scenes.PlaySceneLayout.CeilingY;
+        float bottom = Tumblox.Game.scenes.PlaySceneLayout.LauncherY - 0.5f;
+        int most = 0;
+        bool back = Driver.Until(() =>
+        {
+            most = Math.Max(most, Launcher.activeBall.Count);
+            foreach (var ball in Launcher.activeBall)
+            {
+                var p = ball.Transform.Position;
+                Assert.True(MathF.Abs(p.X) < W && p.Y < Top && p.Y > bottom, $"a ball left the field at {p}");
+            }
+            return !Game.IsLock;
+        }, 240f);
+        Assert.True(back, "the volley came back by itself");
+        Assert.False(Launcher.isReturnBall);
+        Assert.True(most > 20, $"at most {most} balls were in flight at once");
+        Assert.True(Launcher.ballMaxCount >= 300);
+        Assert.Contains(LogLines, l => l.StartsWith("Volley back: 300 balls", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void Leaving_the_run_mid_volley_leaves_the_game_at_real_time()
     {
         StartLongVolleyRun(200);

@@ -174,14 +174,7 @@ public class PauseMenuTests : EffectsTest
         Assert.Equal(0f, sound.activeBGM.Volume);
     }
 
-    /// <summary>The contrast ratio of two colours by their relative luminance (1 for the same, 21 for black on white).</summary>
-    static float Contrast(Color a, Color b)
-    {
-        static float Channel(float c) => c <= 0.04045f ? c / 12.92f : MathF.Pow((c + 0.055f) / 1.055f, 2.4f);
-        static float Luminance(Color c) => 0.2126f * Channel(c.R) + 0.7152f * Channel(c.G) + 0.0722f * Channel(c.B);
-        float la = Luminance(a), lb = Luminance(b);
-        return (MathF.Max(la, lb) + 0.05f) / (MathF.Min(la, lb) + 0.05f);
-    }
+    static float Contrast(Color a, Color b) => ColourContrast.Ratio(a, b);
 
     [Fact]
     public void Music_at_zero_greys_out_the_track_row_which_then_ignores_taps()

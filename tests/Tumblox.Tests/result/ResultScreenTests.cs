@@ -123,6 +123,32 @@ public class ResultScreenTests : FrameTest
     }
 
     [Fact]
+    public void Everything_the_run_earns_is_stored_before_the_count_ups_so_closing_the_game_there_loses_nothing()
+    {
+        GameData.BestScore = 10;
+        OpenResult(score: 1000, turn: 20, bricks: 30, lucky: 1);
+        // The count-ups have only begun: the screen still shows the old figures, the store holds the new ones.
+        Assert.Equal("1", Ctr.textLv.Value);
+        Assert.Equal(1000, GameData.BestScore);
+        Assert.Equal(20, GameData.BestTurn);
+        Assert.Equal(2, GameData.PlayerLevel);
+        Assert.Equal(128f, GameData.PlayerExp, 3);
+        Assert.Equal(146, GameData.Coin);
+        Assert.Equal("146", Store.Current.GetString(CurrencyManager.KeyCoins, "0"));
+
+        // The screen then counts up to what is stored, and leaving pays nothing a second time.
+        WaitForButtons();
+        Assert.Equal("2", Ctr.textLv.Value);
+        Assert.Equal(128f / 5002f, Ctr.slideExpBar.Value, 4);
+        Ctr.Click_Home();
+        _driver.WaitUntil(() => Active == Data.scene_home && !Pm.isLoadScene, 2f, "the home scene");
+        Assert.Equal(2, GameData.PlayerLevel);
+        Assert.Equal(128f, GameData.PlayerExp, 3);
+        Assert.Equal(146, GameData.Coin);
+        Assert.Equal("146", Store.Current.GetString(CurrencyManager.KeyCoins, "0"));
+    }
+
+    [Fact]
     public void A_large_gain_levels_up_once_per_full_bar_and_keeps_the_remainder()
     {
         // 5 + 5002 + 15003 needed for levels 1, 2 and 3 (from 4 already stored), then 1000 left over.

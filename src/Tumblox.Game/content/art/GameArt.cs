@@ -105,6 +105,7 @@ public static class GameArt
         BadgeArt.Add(defs);
         FaceArt.Add(defs);
         WeaponArt.Add(defs);
+        StageArt.Add(defs);
         SkinArt.Add(defs, BallSkinCatalogue.Names);
         FlagArt.Add(defs);
         return defs;
