@@ -154,7 +154,7 @@ internal sealed class WorkshopWindows
     static readonly (Vector2 At, float Size)[] Sparkles =
     {
         (new(-260, 200), 70), (new(250, 230), 56), (new(-300, -60), 48), (new(290, -20), 72),
-        (new(-180, -230), 40), (new(200, -220), 50), (new(0, 260), 44),
+        (new(-340, -190), 40), (new(340, -170), 50),
     };
 
     static SceneObject NewWeaponPopup(Transform parent)
