@@ -18,7 +18,7 @@ public sealed class ShootWeapon : Component, ICollisionEnter2D
     /// <summary>The stage's lengths are canvas units; the bounce's speeds below are given per stage unit.</summary>
     public const float UnitScale = 100f;
     /// <summary>How far a weapon that sticks sinks into what it hit, in canvas units.</summary>
-    public const float StickDepth = 36f;
+    public const float StickDepth = 40f;
     /// <summary>Below this height (canvas units from the stage's centre) a lost weapon is gone for good.</summary>
     public const float LostBelow = -1300f;
 

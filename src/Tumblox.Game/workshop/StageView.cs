@@ -20,7 +20,8 @@ public static class StageView
     /// <summary>The solid part of a target: its picture's disc less the rim's soft edge.</summary>
     public const float TargetRadius = 250f;
     public static readonly Vector2 WeaponSpawn = new(0, -600);
-    public static readonly Vector2 WeaponSize = new(64, 260);
+    /// <summary>The box of a thrown weapon: about the drawn length of the catalogue's pictures at the size shown.</summary>
+    public static readonly Vector2 WeaponSize = new(64, 210);
 
     /// <summary>The stage list, in order: target look, turning speed (degrees a second), obstacle angles, boss.</summary>
     static readonly (int look, float speed, float[] obstacles, bool boss)[] Stages =

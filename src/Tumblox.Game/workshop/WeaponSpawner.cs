@@ -35,6 +35,7 @@ public sealed class WeaponSpawner : Component
 
     protected override void Update()
     {
+        if (ShootManager.IsRunning) return; // the board is out of sight under the target stage: no chest falls into it
         timer -= Time.DeltaTime;
         // Whatever the timer ran past its mark (taps on the chest) counts toward the next chest, so two taps
         // in one frame that make two chests due bring both.

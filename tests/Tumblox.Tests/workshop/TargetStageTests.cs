@@ -322,6 +322,22 @@ public class TargetStageTests : HomePanelTest
         Assert.Equal(2, Store.GetInt(ShootManager.KeyStage, 1));
     }
 
+    [Fact]
+    public void No_chest_falls_onto_the_hidden_board_while_a_stage_runs_and_the_timer_goes_on_after_it()
+    {
+        Prepare(weapon: 0, level: 0, stage: 1);
+        OpenStage();
+        int before = MergeManager._instance.BoardWeapons().Count;
+        float timer = WeaponSpawner._instance.timer;
+        Driver.Seconds(40f);
+        Assert.Equal(timer, WeaponSpawner._instance.timer);
+        Assert.NotEqual("The board is full", Message);
+        Driver.PressBack();
+        Driver.Seconds(30f);
+        Assert.True(MergeManager._instance.BoardWeapons().Count > before);
+        Assert.Empty(Errors);
+    }
+
     // ---- tutorial ----
 
     [Fact]
