@@ -236,12 +236,8 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game, IGameHost
     protected override void Update(GameTime gameTime)
     {
         long now = _clock.ElapsedTicks;
-        float measured = _lastTicks < 0 ? 1f / 60f : (float)((now - _lastTicks) / (double)Stopwatch.Frequency);
+        float dt = _lastTicks < 0 ? 1f / 60f : (float)((now - _lastTicks) / (double)Stopwatch.Frequency);
         _lastTicks = now;
-        // On the fixed 60 Hz tick (a late frame is caught up with extra ticks) each tick is 1/60 s of game, as on the
-        // headless clock: the jitter of the real clock would shift a volley's launches against the physics steps,
-        // and a resumed turn or a seed would not play the same in the window.
-        float dt = IsFixedTimeStep ? (float)gameTime.ElapsedGameTime.TotalSeconds : measured;
         if (Session.IsStopping) { base.Update(gameTime); return; }
 
         long work = Stopwatch.GetTimestamp();
