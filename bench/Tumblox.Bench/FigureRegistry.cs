@@ -7,5 +7,6 @@ public static class FigureRegistry
     {
         new PhysicsFigures(),
         new FrameFigures(),
+        new MenuFigures(),
     };
 }

@@ -20,11 +20,11 @@ public abstract class Tween
     public Ease Ease { get; private set; } = Ease.OutQuad;
     public bool IsUnscaled { get; private set; }
     public bool IsRelative { get; private set; }
-    public object Target { get; private set; }
+    public object? Target { get; private set; }
     public bool IsComplete { get; private set; }
     public bool IsKilled { get; private set; }
     public bool IsActive => !IsComplete && !IsKilled;
-    Action _onComplete, _onUpdate, _onKill, _onStart;
+    Action? _onComplete, _onUpdate, _onKill, _onStart;
 
     public Tween SetEase(Ease ease) { Ease = ease; return this; }
     public Tween SetDelay(float seconds) { Delay = Math.Max(0, seconds); return this; }
@@ -126,7 +126,7 @@ public abstract class Tween
         return true;
     }
 
-    static void Fire(Action a)
+    static void Fire(Action? a)
     {
         if (a == null) return;
         try { a(); }

@@ -1,4 +1,3 @@
-using System.Collections;
 using Tumblox.Engine.Core;
 using Tumblox.Engine.Timing;
 using Tumblox.Engine.UI;
@@ -21,30 +20,54 @@ public sealed class MessageHandler : Component
 
     protected override void Awake() => _instance = this;
 
+    // The fade runs in Update rather than a routine: a full board shows its message again at every chest, and a
+    // message then costs no allocation.
+    enum Phase { Idle, In, Hold, Out }
+    Phase _phase;
+    float _alpha, _held, _duration;
+    Color _colour;
+    int _steppedFrame = -1;
+
     public void ShowMessage(string text, float duration, Color c)
     {
         if (text == prevText) return;
         prevText = text;
         if (messageText != null) messageText.Value = text;
-        StartRoutine(MessageRoutine(duration, c));
+        _colour = c;
+        _duration = duration;
+        _held = 0f;
+        _phase = Phase.In;
+        Step();
     }
 
-    IEnumerator MessageRoutine(float duration, Color c)
+    protected override void Update()
     {
-        float t = 0f;
-        while (t < 1f)
+        if (_phase != Phase.Idle) Step();
+    }
+
+    // One frame of the fade in, the hold and the fade out; at most once a frame.
+    void Step()
+    {
+        if (_steppedFrame == Time.FrameCount) return;
+        _steppedFrame = Time.FrameCount;
+        if (_phase == Phase.In)
         {
-            t += 3f * Time.DeltaTime;
-            SetAlpha(c, t);
-            yield return null;
+            _alpha += 3f * Time.DeltaTime;
+            SetAlpha(_colour, _alpha);
+            if (_alpha >= 1f) _phase = Phase.Hold;
+            return;
         }
-        yield return Wait.Seconds(duration);
-        while (t > 0f)
+        if (_phase == Phase.Hold)
         {
-            t -= 3f * Time.DeltaTime;
-            SetAlpha(c, t);
-            yield return null;
+            _held += Time.DeltaTime;
+            if (_held < _duration - 1e-6f) return;
+            _phase = Phase.Out;
         }
+        _alpha -= 3f * Time.DeltaTime;
+        SetAlpha(_colour, _alpha);
+        if (_alpha > 0f) return;
+        _alpha = 0f;
+        _phase = Phase.Idle;
         prevText = "";
     }
 

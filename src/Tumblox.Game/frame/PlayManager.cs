@@ -140,7 +140,8 @@ public sealed class PlayManager : Singleton<PlayManager>
         while (isCameraSound)
         {
             GameSound.Effect(SoundList.sound_gameover_sfx_cameraflash);
-            yield return Wait.Seconds(GameRandom.Range(0.1f, 0.3f));
+            // Counted down frame by frame: the loop lasts the whole result screen, so no wait object per flash.
+            for (float left = GameRandom.Range(0.1f, 0.3f); left > 0f; left -= Time.DeltaTime) yield return null;
         }
     }
 

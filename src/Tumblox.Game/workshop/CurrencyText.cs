@@ -12,6 +12,8 @@ public sealed class CurrencyText : Component
     public CurrencyType currencyType = CurrencyType.Coin;
 
     long _shown = long.MinValue;
+    long _shownLead = -1;
+    int _shownDropped;
 
     protected override void Start()
     {
@@ -33,6 +35,15 @@ public sealed class CurrencyText : Component
         // Only a changed amount is formatted again: the label costs nothing while the wallet stands still.
         if (v == _shown) return;
         _shown = v;
-        text.Value = currencyType == CurrencyType.Coin ? CurrencyManager.GetSuffix(v) : v.ToString(CultureInfo.InvariantCulture);
+        if (currencyType != CurrencyType.Coin) { text.Value = v.ToString(CultureInfo.InvariantCulture); return; }
+        // The short form ("1.23K") stays the same over many paydays: format it only when its digits change.
+        long lead = v;
+        int dropped = 0;
+        if (v >= 1000)
+            while (lead >= 1000) { lead /= 10; dropped++; }
+        if (lead == _shownLead && dropped == _shownDropped) return;
+        _shownLead = lead;
+        _shownDropped = dropped;
+        text.Value = CurrencyManager.GetSuffix(v);
     }
 }

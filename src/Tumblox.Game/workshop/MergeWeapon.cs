@@ -1,4 +1,3 @@
-using System.Collections;
 using Tumblox.Engine.Core;
 using Tumblox.Engine.Storage;
 using Tumblox.Engine.Timing;
@@ -34,7 +33,8 @@ public sealed class MergeWeapon : Component
     public SceneObject productionAnimation;
     public Text productionText;
 
-    RoutineHandle _production;
+    float _productionShownFor;
+    long _productionLabelAmount = -1;
 
     public static string LevelKey(int id) => LevelKeyPrefix + id.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
@@ -122,23 +122,31 @@ public sealed class MergeWeapon : Component
 
     protected override void Update()
     {
+        if (_productionShownFor > 0f)
+        {
+            _productionShownFor -= Time.DeltaTime;
+            if (_productionShownFor <= 1e-6f) productionAnimation?.SetActive(false);
+        }
         if (!isUnpacked) return;
         productionTimer += Time.DeltaTime;
         if (productionTimer < timeToProduceCoins) return;
         productionTimer = 0f;
         long amount = WorkshopNumbers.Truncate(GetProduction(level));
         CurrencyManager.PayCoins(amount);
-        if (_production != null) StopRoutine(_production);
-        _production = StartRoutine(ProductionAnimation(amount));
+        ShowProduction(amount);
     }
 
-    public IEnumerator ProductionAnimation(long amount)
+    // The "+amount" over the weapon for 0.6 s; timed in Update and labelled again only when the amount changes,
+    // since every weapon on the board pays every few seconds.
+    void ShowProduction(long amount)
     {
-        if (productionText != null) productionText.Value = "+" + CurrencyManager.GetSuffix(amount);
+        if (productionText != null && amount != _productionLabelAmount)
+        {
+            _productionLabelAmount = amount;
+            productionText.Value = "+" + CurrencyManager.GetSuffix(amount);
+        }
         productionAnimation?.SetActive(true);
-        yield return Wait.Seconds(0.6f);
-        productionAnimation?.SetActive(false);
-        _production = null;
+        _productionShownFor = 0.6f;
     }
 
     public void OpenWeaponWindow()
