@@ -15,18 +15,18 @@ public sealed class AudioSource : Component
         public float Scale;
     }
 
-    AudioClip _clip;
+    AudioClip? _clip;
     bool _loop;
     float _volume = 1f;
     int _voice;                       // the main clip's voice, 0 when none
-    IAudioOutput _voicesOn;           // the output the voices were started on
+    IAudioOutput? _voicesOn;           // the output the voices were started on
     readonly List<Shot> _shots = new(4);
 
     /// <summary>Play the clip when the source is enabled.</summary>
     public bool PlayOnAwake { get; set; } = true;
 
     /// <summary>Changing the clip stops the main clip (one-shots go on).</summary>
-    public AudioClip Clip
+    public AudioClip? Clip
     {
         get => _clip;
         set

@@ -8,7 +8,7 @@ public static class AudioSystem
     /// <summary>What this part of the engine keeps for one world.</summary>
     internal sealed class State
     {
-        public IAudioOutput _output;
+        public IAudioOutput? _output;
 
         public void StopAll() => _output?.StopAll();
     }
@@ -29,6 +29,6 @@ public static class AudioSystem
     }
 
     /// <summary>The output when it is the headless one (what tests inspect), else null.</summary>
-    public static HeadlessAudioOutput Headless => Output as HeadlessAudioOutput;
+    public static HeadlessAudioOutput? Headless => Output as HeadlessAudioOutput;
 
 }

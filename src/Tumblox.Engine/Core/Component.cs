@@ -9,11 +9,11 @@ public abstract class Component
     bool _enabled = true;
     internal bool Awoken, Started, EnabledCalled, InStartQueue;
 
-    public SceneObject SceneObject { get; private set; }
+    public SceneObject SceneObject { get; private set; } = null!; // set by AddComponent before anything runs
     public Transform Transform => SceneObject.Transform;
-    public RectTransform RectTransform => SceneObject.Transform as RectTransform;
+    public RectTransform? RectTransform => SceneObject.Transform as RectTransform;
     public bool IsDestroyed { get; internal set; }
-    public string Name => SceneObject?.Name;
+    public string? Name => SceneObject?.Name;
 
     internal void Attach(SceneObject owner) => SceneObject = owner;
 
@@ -33,9 +33,9 @@ public abstract class Component
     /// <summary>False once destroyed: the stand-in for comparing a destroyed engine object with null.</summary>
     public static bool IsAlive(Component c) => c != null && !c.IsDestroyed && !c.SceneObject.IsDestroyed;
 
-    public T GetComponent<T>() where T : class => SceneObject.GetComponent<T>();
-    public T GetComponentInChildren<T>(bool includeInactive = false) where T : class => SceneObject.GetComponentInChildren<T>(includeInactive);
-    public T GetComponentInParent<T>() where T : class => SceneObject.GetComponentInParent<T>();
+    public T? GetComponent<T>() where T : class => SceneObject.GetComponent<T>();
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class => SceneObject.GetComponentInChildren<T>(includeInactive);
+    public T? GetComponentInParent<T>() where T : class => SceneObject.GetComponentInParent<T>();
     public void GetComponentsInChildren<T>(List<T> results, bool includeInactive = false) where T : class => SceneObject.GetComponentsInChildren(results, includeInactive);
 
     public RoutineHandle StartRoutine(IEnumerator routine) => Routines.Start(this, routine);

@@ -17,7 +17,7 @@ public static class Frame
     internal sealed class State
     {
         public double _fixedAccumulator;
-        public Action FrameEnded;
+        public Action? FrameEnded;
     }
 
     static State S => World.Current.Frames;
@@ -25,7 +25,7 @@ public static class Frame
     const int MaxFixedStepsPerFrame = 8;
 
     /// <summary>The UI's pointer dispatch, set by the event system; runs in the input phase.</summary>
-    internal static Action InputPhase;
+    internal static Action? InputPhase;
 
     /// <summary>Raised after the frame's last phase (used by hosts and tests, e.g. to count frames).</summary>
     public static event Action FrameEnded { add => S.FrameEnded += value; remove => S.FrameEnded -= value; }

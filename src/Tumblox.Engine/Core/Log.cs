@@ -8,7 +8,7 @@ public static class Log
     /// <summary>What this part of the engine keeps for one world.</summary>
     internal sealed class State
     {
-        public LogFile _file;
+        public LogFile? _file;
         public readonly List<Action<LogLevel, string>> Listeners = new();
         public bool EchoToConsole = true;
         public LogLevel ConsoleLevel = LogLevel.Info;
@@ -23,7 +23,7 @@ public static class Log
     public static LogLevel ConsoleLevel { get => S.ConsoleLevel; set => S.ConsoleLevel = value; }
 
     /// <summary>The file this copy's lines go to (the folder's log, or its own when another copy owns that); null without one.</summary>
-    public static string FilePath
+    public static string? FilePath
     {
         get { lock (Gate) return S._file?.Path; }
     }
@@ -33,7 +33,7 @@ public static class Log
 
     internal static void OpenFile(string path, long rotateBytes)
     {
-        string note = null;
+        string? note = null;
         lock (Gate)
         {
             DisposeFile();

@@ -12,15 +12,15 @@ internal sealed class LogFile : IDisposable
 {
     public const long RotateBytes = 5L * 1024 * 1024;
 
-    readonly FileStream _lock;
+    readonly FileStream? _lock;
     readonly bool _ownFile;
-    StreamWriter _writer;
+    StreamWriter? _writer;
 
     public string Path { get; }
     /// <summary>Set when this copy writes a log of its own because another copy owns the folder's.</summary>
-    public string Note { get; }
+    public string? Note { get; }
 
-    LogFile(string path, FileStream ownerLock, bool ownFile, string note, long rotateBytes)
+    LogFile(string path, FileStream? ownerLock, bool ownFile, string? note, long rotateBytes)
     {
         Path = path;
         _rotateBytes = rotateBytes;
@@ -35,7 +35,7 @@ internal sealed class LogFile : IDisposable
     {
         string full = System.IO.Path.GetFullPath(path);
         Directory.CreateDirectory(System.IO.Path.GetDirectoryName(full)!);
-        FileStream ownerLock = null;
+        FileStream? ownerLock = null;
         try
         {
             ownerLock = new FileStream(full + ".lock", FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);

@@ -14,7 +14,7 @@ public sealed class Prefab
     }
 
     /// <summary>Builds a fresh copy named like the prefab plus "(Clone)"; components wake once the whole tree is built.</summary>
-    internal SceneObject Create(Transform parent)
+    internal SceneObject Create(Transform? parent)
     {
         SceneObject obj;
         using (Runtime.Construct())

@@ -16,7 +16,7 @@ public sealed class RectTransform : Transform
 
     internal RectTransform(SceneObject owner) : base(owner) { }
 
-    RectTransform ParentRect => Parent as RectTransform;
+    RectTransform? ParentRect => Parent as RectTransform;
 
     public override Vector2 LocalPosition
     {

@@ -21,7 +21,7 @@ public static class Resources
     }
 
     /// <summary>The asset at the path, or null when nothing of that type is there.</summary>
-    public static T Load<T>(string path) where T : class
+    public static T? Load<T>(string path) where T : class
     {
         if (path == null) return null;
         if (S.Factories.TryGetValue(path, out var f)) return f() as T;

@@ -20,8 +20,8 @@ public static partial class Runtime
         public bool _compactNeeded;
         public Scene ActiveScene = new("Untitled");
         public Scene PersistentScene = new("DontDestroyOnLoad");
-        public Action<Component, Exception> ComponentException;
-        public Action<object> ObjectDestroyed;
+        public Action<Component, Exception>? ComponentException;
+        public Action<object>? ObjectDestroyed;
     }
 
     static State S => World.Current.Lifecycle;
@@ -140,11 +140,11 @@ public static partial class Runtime
         for (int i = 0; i < S.PendingStart.Count; i++)
         {
             var c = S.PendingStart[i];
-            if (c.IsDestroyed || c.Started) { c.InStartQueue = false; S.PendingStart[i] = null; continue; }
+            if (c.IsDestroyed || c.Started) { c.InStartQueue = false; S.PendingStart[i] = null!; continue; }
             if (!c.IsActiveAndEnabled) continue; // stays queued until it is enabled
             c.Started = true;
             c.InStartQueue = false;
-            S.PendingStart[i] = null;
+            S.PendingStart[i] = null!; // a hole, removed after the loop
             Invoke(c, "Start", static x => x.Start());
         }
         S.PendingStart.RemoveAll(static c => c == null);
@@ -245,13 +245,13 @@ public static partial class Runtime
 
     // ---- lookups ----
 
-    internal static SceneObject FindByName(string name)
+    internal static SceneObject? FindByName(string name)
     {
         var found = FindIn(S.ActiveScene.Roots, name);
         return found ?? FindIn(S.PersistentScene.Roots, name);
     }
 
-    static SceneObject FindIn(List<SceneObject> roots, string name)
+    static SceneObject? FindIn(List<SceneObject> roots, string name)
     {
         for (int i = 0; i < roots.Count; i++)
         {
@@ -261,7 +261,7 @@ public static partial class Runtime
         return null;
     }
 
-    static SceneObject FindDeep(SceneObject o, string name)
+    static SceneObject? FindDeep(SceneObject o, string name)
     {
         if (!o.ActiveInHierarchy) return null;
         if (o.Name == name) return o;
@@ -274,7 +274,7 @@ public static partial class Runtime
         return null;
     }
 
-    internal static T FindComponent<T>() where T : class
+    internal static T? FindComponent<T>() where T : class
     {
         for (int i = 0; i < S.All.Count; i++)
         {

@@ -9,7 +9,7 @@ public static class SceneManager
         public readonly Dictionary<string, Action<Scene>> Builders = new();
         public readonly List<SceneLoadOperation> Loading = new();
         public int LoadFrames = 2;
-        public Action<Scene> SceneLoaded;
+        public Action<Scene>? SceneLoaded;
     }
 
     static State S => World.Current.Scenes;

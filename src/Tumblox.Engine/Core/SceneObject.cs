@@ -13,7 +13,7 @@ public sealed class SceneObject
     public string Tag { get; set; } = "Untagged";
     public int Layer { get; set; }
     public Transform Transform { get; }
-    public RectTransform RectTransform => Transform as RectTransform;
+    public RectTransform? RectTransform => Transform as RectTransform;
     public Scene Scene { get; private set; }
     public bool IsDestroyed { get; private set; }
     internal bool PendingDestroy;
@@ -81,14 +81,14 @@ public sealed class SceneObject
         return c;
     }
 
-    public T GetComponent<T>() where T : class
+    public T? GetComponent<T>() where T : class
     {
         for (int i = 0; i < Components.Count; i++)
             if (Components[i] is T t && !Components[i].IsDestroyed) return t;
         return null;
     }
 
-    public bool TryGetComponent<T>(out T component) where T : class
+    public bool TryGetComponent<T>(out T? component) where T : class
     {
         component = GetComponent<T>();
         return component != null;
@@ -100,7 +100,7 @@ public sealed class SceneObject
             if (Components[i] is T t && !Components[i].IsDestroyed) results.Add(t);
     }
 
-    public T GetComponentInChildren<T>(bool includeInactive = false) where T : class
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
     {
         if (!includeInactive && !ActiveInHierarchy) return null;
         var own = GetComponent<T>();
@@ -122,7 +122,7 @@ public sealed class SceneObject
         for (int i = 0; i < children.Count; i++) children[i].SceneObject.GetComponentsInChildren(results, includeInactive);
     }
 
-    public T GetComponentInParent<T>() where T : class
+    public T? GetComponentInParent<T>() where T : class
     {
         for (var t = Transform; t != null; t = t.Parent)
         {
@@ -167,7 +167,7 @@ public sealed class SceneObject
     public static void DestroyImmediate(SceneObject obj) => Runtime.DestroyNow(obj);
     public static void DontDestroyOnLoad(SceneObject obj) => Runtime.MakePersistent(obj);
 
-    public static SceneObject Instantiate(Prefab prefab, Vector2 position, float rotation, Transform parent = null)
+    public static SceneObject Instantiate(Prefab prefab, Vector2 position, float rotation, Transform? parent = null)
     {
         var obj = prefab.Create(parent);
         obj.Transform.Position = position;
@@ -175,12 +175,12 @@ public sealed class SceneObject
         return obj;
     }
 
-    public static SceneObject Instantiate(Prefab prefab, Transform parent = null) => prefab.Create(parent);
+    public static SceneObject Instantiate(Prefab prefab, Transform? parent = null) => prefab.Create(parent);
 
     /// <summary>First active object with this name in any loaded scene.</summary>
-    public static SceneObject Find(string name) => Runtime.FindByName(name);
+    public static SceneObject? Find(string name) => Runtime.FindByName(name);
 
-    public static T FindObjectOfType<T>() where T : class => Runtime.FindComponent<T>();
+    public static T? FindObjectOfType<T>() where T : class => Runtime.FindComponent<T>();
 
     public static void FindObjectsOfType<T>(List<T> results) where T : class => Runtime.FindComponents(results);
 }

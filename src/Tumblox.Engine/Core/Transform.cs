@@ -9,7 +9,7 @@ public class Transform
     internal readonly List<Transform> Children = new();
 
     public SceneObject SceneObject { get; }
-    public Transform Parent { get; private set; }
+    public Transform? Parent { get; private set; }
     public float LocalRotation { get; set; }
     public Vector2 LocalScale { get; set; } = Vector2.One;
 
@@ -117,7 +117,7 @@ public class Transform
         SceneObject.RefreshActiveInHierarchy();
     }
 
-    public Transform Find(string name)
+    public Transform? Find(string name)
     {
         // Supports "a/b/c" paths like the editor's hierarchy paths.
         int slash = name.IndexOf('/');

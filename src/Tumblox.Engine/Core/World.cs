@@ -17,13 +17,13 @@ namespace Tumblox.Engine.Core;
 /// </summary>
 public sealed class World
 {
-    sealed class Slot
+    sealed class Slot(World world)
     {
-        public World World;
+        public World World = world;
     }
 
     static World _shared = new();
-    static readonly AsyncLocal<Slot> Bound = new();
+    static readonly AsyncLocal<Slot?> Bound = new();
     static volatile bool _anyBound;
     static readonly List<Action> SharedResets = new();
 
@@ -88,7 +88,7 @@ public sealed class World
     {
         var next = new World();
         next.Display.CopyFrom(Current.Display);
-        Bound.Value = new Slot { World = next };
+        Bound.Value = new Slot(next);
         _anyBound = true;
         return next;
     }

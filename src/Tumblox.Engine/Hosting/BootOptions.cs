@@ -6,7 +6,7 @@ public sealed class BootOptions
     public const string DefaultScene = "0_Splash";
 
     /// <summary>Folder of the progress store and the log; null keeps progress in memory and logs to the console only.</summary>
-    public string DataDir { get; set; }
+    public string? DataDir { get; set; }
     public string StartScene { get; set; } = DefaultScene;
     /// <summary>Seeds every random draw of the game, so the same seed plays the same game.</summary>
     public int? Seed { get; set; }

@@ -156,7 +156,7 @@ public sealed class GameSession
         }
     }
 
-    IDisposable CatchSignals()
+    IDisposable? CatchSignals()
     {
         // Unsupported platforms (a browser) have no signals to catch.
         if (OperatingSystem.IsBrowser()) return null;

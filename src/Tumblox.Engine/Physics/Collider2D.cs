@@ -44,7 +44,7 @@ public abstract class Collider2D : Component
         }
     }
 
-    public Rigidbody2D AttachedRigidbody => Body;
+    public Rigidbody2D? AttachedRigidbody => Body;
     public int Layer => SceneObject.Layer;
     public string Tag => SceneObject.Tag;
     public bool CompareTag(string tag) => SceneObject.Tag == tag;
@@ -61,7 +61,7 @@ public abstract class Collider2D : Component
 
     // ---- bookkeeping of the world ----
 
-    internal Rigidbody2D Body;
+    internal Rigidbody2D? Body;
     internal int WorldIndex = -1;
     internal int Serial;
     internal bool InFixedSet;

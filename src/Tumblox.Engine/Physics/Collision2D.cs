@@ -26,8 +26,8 @@ public readonly struct Collision2D
     }
 
     /// <summary>The other collider's body (null when it has none).</summary>
-    public Rigidbody2D Rigidbody => Collider?.AttachedRigidbody;
-    public SceneObject SceneObject => Collider?.SceneObject;
-    public Transform Transform => Collider?.Transform;
+    public Rigidbody2D? Rigidbody => Collider?.AttachedRigidbody;
+    public SceneObject? SceneObject => Collider?.SceneObject;
+    public Transform? Transform => Collider?.Transform;
     public bool CompareTag(string tag) => Collider != null && Collider.SceneObject.Tag == tag;
 }

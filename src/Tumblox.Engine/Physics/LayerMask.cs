@@ -13,10 +13,10 @@ public struct LayerMask
     /// <summary>The layer names of one world.</summary>
     internal sealed class State
     {
-        public readonly string[] Names = NewNames();
+        public readonly string?[] Names = NewNames();
     }
 
-    static string[] Names => World.Current.LayerNames.Names;
+    static string?[] Names => World.Current.LayerNames.Names;
 
     public int Value;
 
@@ -56,9 +56,9 @@ public struct LayerMask
         return mask;
     }
 
-    static string[] NewNames()
+    static string?[] NewNames()
     {
-        var names = new string[LayerCount];
+        var names = new string?[LayerCount];
         names[0] = "Default";
         return names;
     }

@@ -54,9 +54,9 @@ public static class Physics2D
     public static RaycastHit2D CircleCast(Vector2 origin, float radius, Vector2 direction, float distance = float.PositiveInfinity, int layerMask = AllLayers) =>
         World.Current.Physics.Cast(origin, radius, direction, distance, layerMask);
 
-    public static Collider2D OverlapPoint(Vector2 point, int layerMask = AllLayers) => World.Current.Physics.Overlap(point, 0f, layerMask);
+    public static Collider2D? OverlapPoint(Vector2 point, int layerMask = AllLayers) => World.Current.Physics.Overlap(point, 0f, layerMask);
 
-    public static Collider2D OverlapCircle(Vector2 point, float radius, int layerMask = AllLayers) => World.Current.Physics.Overlap(point, radius, layerMask);
+    public static Collider2D? OverlapCircle(Vector2 point, float radius, int layerMask = AllLayers) => World.Current.Physics.Overlap(point, radius, layerMask);
 
     /// <summary>One physics step: bodies move, contacts are found and queued.</summary>
     internal static void Simulate(float dt) => World.Current.Physics.Simulate(dt);

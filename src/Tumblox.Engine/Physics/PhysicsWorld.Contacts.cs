@@ -111,7 +111,7 @@ internal sealed partial class PhysicsWorld
             if (keep > 0) _owners[w++] = c;
             else c.InOwnerList = false;
         }
-        for (int i = w; i < _ownerCount; i++) _owners[i] = null;
+        for (int i = w; i < _ownerCount; i++) _owners[i] = null!; // cleared slots past the count
         _ownerCount = w;
     }
 

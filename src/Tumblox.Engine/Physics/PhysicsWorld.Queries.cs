@@ -23,7 +23,7 @@ internal sealed partial class PhysicsWorld
 
         double bestT = double.MaxValue, bnx = 0, bny = 0;
         bool bestInside = false;
-        Collider2D best = null;
+        Collider2D? best = null;
         _hitCount = 0;
 
         double minX = Math.Min(ox, ox + dx) - r, maxX = Math.Max(ox, ox + dx) + r;
@@ -76,7 +76,7 @@ internal sealed partial class PhysicsWorld
     }
 
     void CastDynamic(Rigidbody2D b, int layerMask, bool hitTriggers, double ox, double oy, double dx, double dy, double ux, double uy,
-        double r, bool startIn, ref double bestT, ref double bnx, ref double bny, ref bool bestInside, ref Collider2D best)
+        double r, bool startIn, ref double bestT, ref double bnx, ref double bny, ref bool bestInside, ref Collider2D? best)
     {
         for (int k = 0; k < b.AttachedCount; k++)
         {
@@ -87,7 +87,7 @@ internal sealed partial class PhysicsWorld
     }
 
     void CastAgainst(in ShapeGeom g, Collider2D c, double ox, double oy, double dx, double dy, double ux, double uy, double r,
-        bool startIn, ref double bestT, ref double bnx, ref double bny, ref bool bestInside, ref Collider2D best)
+        bool startIn, ref double bestT, ref double bnx, ref double bny, ref bool bestInside, ref Collider2D? best)
     {
         int res = ShapeMath.Sweep(g, ox, oy, dx, dy, r, QuerySkin, out double t, out double nx, out double ny, out double depth);
         if (res == ShapeMath.None) return;
@@ -110,7 +110,7 @@ internal sealed partial class PhysicsWorld
     }
 
     /// <summary>The first collider (fixed shapes first) that overlaps a circle; radius 0 tests a point.</summary>
-    internal Collider2D Overlap(Vector2 point, float radius, int layerMask)
+    internal Collider2D? Overlap(Vector2 point, float radius, int layerMask)
     {
         PrepareQuery();
         var probe = ShapeGeom.Circle(point.X, point.Y, Math.Max(0f, radius));

@@ -664,8 +664,8 @@ internal sealed partial class PhysicsWorld
         {
             if (_dynMoved[i]) WriteBody(_dynBody[i]);
             _dynMoved[i] = false;
-            _dynCol[i] = null;
-            _dynBody[i] = null;
+            _dynCol[i] = null!; // cleared slots past the count
+            _dynBody[i] = null!;
         }
     }
 

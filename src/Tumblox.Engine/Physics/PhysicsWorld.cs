@@ -112,7 +112,7 @@ internal sealed partial class PhysicsWorld
     }
 
     /// <summary>A simulated dynamic body: the kind whose colliders decide its category.</summary>
-    bool IsSorted(Rigidbody2D b) => b != null && b.Simulated && b.BodyType == RigidbodyType2D.Dynamic;
+    bool IsSorted(Rigidbody2D? b) => b != null && b.Simulated && b.BodyType == RigidbodyType2D.Dynamic;
 
     bool IsFixed(Collider2D c) => c.Body == null || (c.Body.Simulated && c.Body.BodyType != RigidbodyType2D.Dynamic);
 
@@ -123,7 +123,7 @@ internal sealed partial class PhysicsWorld
         var last = _colliders[--_colliderCount];
         _colliders[i] = last;
         last.WorldIndex = i;
-        _colliders[_colliderCount] = null;
+        _colliders[_colliderCount] = null!; // past the count
         c.WorldIndex = -1;
         var body = c.Body;
         if (body != null)
@@ -167,7 +167,7 @@ internal sealed partial class PhysicsWorld
         var last = _bodies[--_bodyCount];
         _bodies[i] = last;
         last.WorldIndex = i;
-        _bodies[_bodyCount] = null;
+        _bodies[_bodyCount] = null!; // past the count
         b.WorldIndex = -1;
         // A body taken out of the world (its object returned to a pool) comes back at rest.
         b.Vx = b.Vy = b.W = 0;
@@ -183,7 +183,7 @@ internal sealed partial class PhysicsWorld
     /// <summary>Attaches a collider to the nearest enabled body on its object or above it.</summary>
     void ResolveBody(Collider2D c)
     {
-        Rigidbody2D found = null;
+        Rigidbody2D? found = null;
         for (var t = c.Transform; t != null && found == null; t = t.Parent)
         {
             var comps = t.SceneObject.Components;
@@ -210,7 +210,7 @@ internal sealed partial class PhysicsWorld
         }
         f = default;
         _hot[i] = default;
-        _fixedColliders[i] = null;
+        _fixedColliders[i] = null!; // a free slot
         if (_freeSlotCount == _freeSlots.Length) Array.Resize(ref _freeSlots, _freeSlotCount * 2);
         _freeSlots[_freeSlotCount++] = i;
         c.FixedIndex = -1;

@@ -27,9 +27,9 @@ public readonly struct RaycastHit2D
         Fraction = fraction;
     }
 
-    public Rigidbody2D Rigidbody => Collider?.AttachedRigidbody;
-    public Transform Transform => Collider?.Transform;
-    public SceneObject SceneObject => Collider?.SceneObject;
+    public Rigidbody2D? Rigidbody => Collider?.AttachedRigidbody;
+    public Transform? Transform => Collider?.Transform;
+    public SceneObject? SceneObject => Collider?.SceneObject;
 
     public static implicit operator bool(RaycastHit2D hit) => hit.Collider != null;
 

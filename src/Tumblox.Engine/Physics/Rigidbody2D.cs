@@ -165,7 +165,7 @@ public sealed class Rigidbody2D : Component
         {
             if (Attached[i] != c) continue;
             Attached[i] = Attached[--AttachedCount];
-            Attached[AttachedCount] = null;
+            Attached[AttachedCount] = null!; // past the count
             return;
         }
     }

@@ -17,38 +17,38 @@ public sealed class Animator : Component
     sealed class Channel
     {
         public Property Property;
-        public Transform Target;
-        public AnimatorKey[] Keys;
-        public CanvasGroup Group;
-        public IColorTarget ColorTarget;
-        public Image Image;
-        public SpriteRenderer Renderer;
+        public Transform? Target;
+        public AnimatorKey[] Keys = Array.Empty<AnimatorKey>();
+        public CanvasGroup? Group;
+        public IColorTarget? ColorTarget;
+        public Image? Image;
+        public SpriteRenderer? Renderer;
     }
 
     sealed class Compiled
     {
         public int Version;
-        public Channel[] Channels;
+        public Channel[] Channels = Array.Empty<Channel>();
     }
 
     readonly Dictionary<string, AnimatorState> _states = new();
     readonly Dictionary<AnimatorState, Compiled> _compiled = new();
-    AnimatorState _current;
+    AnimatorState? _current;
     float _time;
     bool _finished;
 
     public float Speed { get; set; } = 1f;
     public bool UseUnscaledTime { get; set; }
     /// <summary>Played whenever the object becomes active.</summary>
-    public string DefaultState { get; set; }
+    public string? DefaultState { get; set; }
 
-    public string CurrentStateName => _current?.Name;
+    public string? CurrentStateName => _current?.Name;
     /// <summary>Seconds into the current state (wrapped for looping states).</summary>
     public float StateTime => _current == null ? 0 : _current.Loop && _current.Length > 0 ? _time % _current.Length : Math.Min(_time, _current.Length);
     public bool IsPlaying => _current != null && !_finished;
 
     /// <summary>Raised with the state's name when a state that does not loop reaches its end.</summary>
-    public event Action<string> StateCompleted;
+    public event Action<string>? StateCompleted;
 
     public AnimatorState AddState(string name, bool loop = false)
     {
@@ -61,7 +61,7 @@ public sealed class Animator : Component
 
     public bool HasState(string name) => name != null && _states.ContainsKey(name);
 
-    public AnimatorState GetState(string name) => name != null && _states.TryGetValue(name, out var s) ? s : null;
+    public AnimatorState? GetState(string name) => name != null && _states.TryGetValue(name, out var s) ? s : null;
 
     /// <summary>Starts the state from its beginning and shows its first frame at once.</summary>
     public void Play(string stateName, float normalizedTime = 0f)
@@ -129,17 +129,17 @@ public sealed class Animator : Component
         switch (c.Property)
         {
             case Property.Scale:
-                c.Target.LocalScale = Vector2.Lerp(keys[a].Scale.Value, keys[b].Scale.Value, u);
+                c.Target.LocalScale = Vector2.Lerp(keys[a].Scale!.Value, keys[b].Scale!.Value, u);
                 break;
             case Property.Rotation:
-                c.Target.LocalRotation = keys[a].Rotation.Value + (keys[b].Rotation.Value - keys[a].Rotation.Value) * u;
+                c.Target.LocalRotation = keys[a].Rotation!.Value + (keys[b].Rotation!.Value - keys[a].Rotation!.Value) * u;
                 break;
             case Property.Position:
-                var p = Vector2.Lerp(keys[a].Position.Value, keys[b].Position.Value, u);
+                var p = Vector2.Lerp(keys[a].Position!.Value, keys[b].Position!.Value, u);
                 if (c.Target is RectTransform rt) rt.AnchoredPosition = p; else c.Target.LocalPosition = p;
                 break;
             case Property.Alpha:
-                float alpha = keys[a].Alpha.Value + (keys[b].Alpha.Value - keys[a].Alpha.Value) * u;
+                float alpha = keys[a].Alpha!.Value + (keys[b].Alpha!.Value - keys[a].Alpha!.Value) * u;
                 if (c.Group != null) c.Group.Alpha = alpha;
                 else if (c.ColorTarget != null) { var col = c.ColorTarget.Color; col.A = alpha; c.ColorTarget.Color = col; }
                 break;

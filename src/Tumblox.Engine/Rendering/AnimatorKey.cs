@@ -10,7 +10,7 @@ namespace Tumblox.Engine.Rendering;
 public readonly struct AnimatorKey
 {
     public float Time { get; init; }
-    public string Path { get; init; }
+    public string? Path { get; init; }
     public Vector2? Scale { get; init; }
     public float? Alpha { get; init; }
     /// <summary>Local position (the anchored position for UI elements).</summary>
@@ -18,7 +18,7 @@ public readonly struct AnimatorKey
     /// <summary>Local rotation in degrees.</summary>
     public float? Rotation { get; init; }
     /// <summary>Shown from this key on (sprites switch, they do not blend).</summary>
-    public Sprite Sprite { get; init; }
+    public Sprite? Sprite { get; init; }
     /// <summary>The curve used on the way into this key from the previous one.</summary>
     public Ease Ease { get; init; }
 }

@@ -11,7 +11,7 @@ public sealed class AnimatorState
     public string Name { get; }
     public bool Loop { get; set; }
     /// <summary>State played when this one ends (not for looping states); null stays on the last frame.</summary>
-    public string NextState { get; set; }
+    public string? NextState { get; set; }
     public float Length { get; private set; }
 
     public AnimatorState(string name, bool loop = false)
@@ -32,11 +32,11 @@ public sealed class AnimatorState
 
     /// <summary>Adds a keyframe; only the given values are animated by it.</summary>
     public AnimatorState Key(float time, Vector2? scale = null, float? alpha = null, Vector2? position = null,
-        float? rotation = null, Sprite sprite = null, string path = null, Ease ease = Ease.Linear) =>
+        float? rotation = null, Sprite? sprite = null, string? path = null, Ease ease = Ease.Linear) =>
         Add(new AnimatorKey { Time = time, Scale = scale, Alpha = alpha, Position = position, Rotation = rotation, Sprite = sprite, Path = path, Ease = ease });
 
     /// <summary>Uniform-scale shortcut.</summary>
-    public AnimatorState Key(float time, float scale, float? alpha = null, string path = null, Ease ease = Ease.Linear) =>
+    public AnimatorState Key(float time, float scale, float? alpha = null, string? path = null, Ease ease = Ease.Linear) =>
         Key(time, new Vector2(scale, scale), alpha, null, null, null, path, ease);
 
     internal int Version;

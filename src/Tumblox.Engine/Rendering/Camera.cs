@@ -10,12 +10,12 @@ public sealed class Camera : Component
     /// <summary>What this part of the engine keeps for one world.</summary>
     internal sealed class State
     {
-        public Camera Main;
+        public Camera? Main;
     }
 
     static State S => World.Current.Cameras;
 
-    public static Camera Main { get => S.Main; private set => S.Main = value; }
+    public static Camera? Main { get => S.Main; private set => S.Main = value; }
 
     /// <summary>Half the visible height in world units.</summary>
     public float OrthographicSize { get; set; } = 8f;
@@ -31,7 +31,7 @@ public sealed class Camera : Component
         if (S.Main == this) S.Main = FindAnother();
     }
 
-    Camera FindAnother()
+    Camera? FindAnother()
     {
         var list = new List<Camera>();
         SceneObject.FindObjectsOfType(list);

@@ -25,7 +25,7 @@ public sealed class LineRenderer : Component
     public bool Dotted { get; set; }
     public float DotSpacing { get; set; } = 0.25f;
     /// <summary>The dot picture, or the band's texture (across the band: top to bottom); null uses plain shapes.</summary>
-    public Sprite Sprite { get; set; }
+    public Sprite? Sprite { get; set; }
 
     public void SetPosition(int index, Vector2 p) => _points[index] = p;
     public Vector2 GetPosition(int index) => _points[index];

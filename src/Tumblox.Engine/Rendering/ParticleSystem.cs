@@ -19,7 +19,7 @@ public sealed class ParticleSystem : Component
 
     static State S => World.Current.Particles;
 
-    Particle[] _particles;
+    Particle[]? _particles;
     int _count;
     float _cycleTime;
     float _emitAccumulator;
@@ -109,13 +109,13 @@ public sealed class ParticleSystem : Component
     /// <summary>Fraction of speed lost per second.</summary>
     public float Drag { get; set; }
     /// <summary>Multiplies the start colour over the particle's life; null keeps it.</summary>
-    public Gradient ColorOverLifetime { get; set; }
+    public Gradient? ColorOverLifetime { get; set; }
     /// <summary>Size multiplier at the end of life (1 keeps the size; 0 shrinks to nothing).</summary>
     public float EndSizeScale { get; set; } = 1f;
 
     // ---- looks (read by the renderer) ----
 
-    public Sprite Sprite { get; set; }
+    public Sprite? Sprite { get; set; }
     public int SortingOrder { get; set; }
     /// <summary>Adds light instead of covering what is below.</summary>
     public bool Additive { get; set; }
@@ -277,7 +277,7 @@ public sealed class ParticleSystem : Component
 
     void Spawn()
     {
-        if (_count >= _particles.Length) return;
+        if (_particles == null || _count >= _particles.Length) return;
         ref var q = ref _particles[_count++];
 
         // Start point and direction in the emitter's space.

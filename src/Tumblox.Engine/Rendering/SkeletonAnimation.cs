@@ -19,7 +19,7 @@ public sealed class SkeletonAnimation : Component
         public bool Active;
         public bool HasColor;
         public Color Color;
-        public IColorTarget ColorTarget;
+        public IColorTarget? ColorTarget;
     }
 
     readonly Dictionary<string, Action<SkeletonAnimation, Sequence>> _animations = new();
@@ -27,17 +27,17 @@ public sealed class SkeletonAnimation : Component
     readonly Dictionary<string, Transform> _parts = new();
     readonly List<Pose> _setupPose = new();
     bool _poseRecorded;
-    Sequence _playing;
+    Sequence? _playing;
     bool _loop;
 
     /// <summary>The animation on track 0, or null.</summary>
-    public string CurrentAnimation { get; private set; }
-    public string Skin { get; private set; }
+    public string? CurrentAnimation { get; private set; }
+    public string? Skin { get; private set; }
     public bool IsPlaying => _playing != null && _playing.IsActive;
     public bool UseUnscaledTime { get; set; }
 
     /// <summary>Raised with the animation's name each time it reaches its end (every cycle when looping).</summary>
-    public event Action<string> Complete;
+    public event Action<string>? Complete;
 
     /// <summary>Registers an animation: the builder appends tweens of the parts (see <see cref="Part"/>) to the sequence.</summary>
     public void AddAnimation(string name, Action<SkeletonAnimation, Sequence> build) => _animations[name] = build ?? throw new ArgumentNullException(nameof(build));
@@ -48,7 +48,7 @@ public sealed class SkeletonAnimation : Component
     public void AddSkin(string name, params string[] partPaths) => _skins[name] = partPaths ?? Array.Empty<string>();
 
     /// <summary>A part by its path below the skeleton ("banner/star"); null when missing.</summary>
-    public Transform Part(string path)
+    public Transform? Part(string path)
     {
         if (_parts.TryGetValue(path, out var t) && t != null && !t.SceneObject.IsDestroyed) return t;
         t = Transform.Find(path);
@@ -79,7 +79,7 @@ public sealed class SkeletonAnimation : Component
             p.Part.LocalScale = p.Scale;
             p.Part.LocalRotation = p.Rotation;
             p.Part.SceneObject.SetActive(p.Active);
-            if (p.HasColor) { Tween.Kill(p.ColorTarget); p.ColorTarget.Color = p.Color; }
+            if (p.HasColor) { Tween.Kill(p.ColorTarget!); p.ColorTarget!.Color = p.Color; }
         }
         ApplySkin();
     }
@@ -119,7 +119,7 @@ public sealed class SkeletonAnimation : Component
         var seq = Tween.Sequence();
         seq.SetTarget(this);
         seq.SetUpdate(UseUnscaledTime);
-        string name = CurrentAnimation;
+        string name = CurrentAnimation ?? "";
         try { _animations[name](this, seq); }
         catch (Exception e) { Log.Error($"Skeleton '{SceneObject.Name}' animation '{name}' failed to build: {e}"); }
         _playing = seq;

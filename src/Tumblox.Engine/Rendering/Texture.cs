@@ -11,9 +11,9 @@ public sealed class Texture
     /// <summary>Bumped when the pixels change, so the host re-uploads.</summary>
     public int Version { get; set; }
     /// <summary>The host's GPU copy (opaque to the engine).</summary>
-    public object HostHandle { get; set; }
+    public object? HostHandle { get; set; }
 
-    public Texture(string name, int width, int height, byte[] pixels = null)
+    public Texture(string name, int width, int height, byte[]? pixels = null)
     {
         Name = name; Width = width; Height = height;
         Pixels = pixels ?? new byte[width * height * 4];

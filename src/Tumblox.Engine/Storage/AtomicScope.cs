@@ -5,9 +5,9 @@ public sealed class AtomicScope : IDisposable
 {
     public static readonly AtomicScope None = new(null);
 
-    Action _end;
+    Action? _end;
 
-    internal AtomicScope(Action end) { _end = end; }
+    internal AtomicScope(Action? end) { _end = end; }
 
     public void Dispose()
     {

@@ -33,7 +33,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
     /// <summary>Keys kept in memory only because their write failed.</summary>
     public int UnsavedCount => _unsaved.Count;
 
-    public event Action<string> ProblemReported;
+    public event Action<string>? ProblemReported;
 
     internal SqliteKeyValueStore(string path, SqliteConnection connection, StoreCache cache, FileStream lockFile)
     {

@@ -28,7 +28,7 @@ internal static class SqliteStoreFile
     /// <see cref="SqliteOpenOutcome.Ok"/> the connection is closed and <paramref name="reason"/> says why.
     /// </summary>
     /// <param name="expectedId">The id of the last good copy, checked when a write-ahead log was found beside the file; null checks nothing.</param>
-    public static SqliteOpenOutcome OpenWritable(string path, string expectedId, out SqliteConnection connection, out StoreCache cache, out string reason)
+    public static SqliteOpenOutcome OpenWritable(string path, string? expectedId, out SqliteConnection? connection, out StoreCache? cache, out string? reason)
     {
         connection = null;
         cache = null;
@@ -49,7 +49,7 @@ internal static class SqliteStoreFile
             // Check and read before anything writes to the file, so a damaged one is set aside exactly as
             // it was found; that includes the checkpoint SQLite would otherwise run when this connection closes.
             raw.sqlite3_db_config(conn.Handle, NoCheckpointOnClose, 1, out _);
-            string check = Scalar(conn, "PRAGMA integrity_check") as string;
+            string? check = Scalar(conn, "PRAGMA integrity_check") as string;
             if (check != "ok")
             {
                 reason = "integrity check failed: " + (check ?? "no result");
@@ -68,7 +68,7 @@ internal static class SqliteStoreFile
                 return SqliteOpenOutcome.Corrupt;
             }
             // SQLite can't tell a log written for another file from its own; the id the pages carry can.
-            string id = ReadId(conn);
+            string? id = ReadId(conn);
             if (hadLog && expectedId != null && id != expectedId)
             {
                 reason = "its write-ahead log belongs to another save file (store id " + (id ?? "none") + ", expected " + expectedId + ")";
@@ -77,7 +77,7 @@ internal static class SqliteStoreFile
             }
             raw.sqlite3_db_config(conn.Handle, NoCheckpointOnClose, 0, out _);
 
-            string mode = Scalar(conn, "PRAGMA journal_mode=WAL") as string;
+            string? mode = Scalar(conn, "PRAGMA journal_mode=WAL") as string;
             if (!string.Equals(mode, "wal", StringComparison.OrdinalIgnoreCase))
             {
                 reason = "write-ahead log unavailable (journal mode " + (mode ?? "?") + ")";
@@ -115,7 +115,7 @@ internal static class SqliteStoreFile
     /// Reads every value without writing anything; null when the file can't be read at all.
     /// A missing file reads as empty.
     /// </summary>
-    public static StoreCache LoadReadOnly(string path, out string reason)
+    public static StoreCache? LoadReadOnly(string path, out string? reason)
     {
         reason = null;
         if (!File.Exists(path)) return new StoreCache();
@@ -180,7 +180,7 @@ internal static class SqliteStoreFile
     }
 
     /// <summary>The file's id, or null when it has none yet (a new file, or one from before ids).</summary>
-    public static string ReadId(SqliteConnection conn)
+    public static string? ReadId(SqliteConnection conn)
     {
         if (!HasTable(conn, IdTable)) return null;
         try { return Scalar(conn, "SELECT id FROM " + IdTable + " LIMIT 1") as string; }
@@ -199,7 +199,7 @@ internal static class SqliteStoreFile
     /// else (a table without its key, another program's tables, views or triggers) would make writes fail or
     /// mix the game's rows into someone else's file.
     /// </summary>
-    static bool SchemaIsOurs(SqliteConnection conn, out string reason)
+    static bool SchemaIsOurs(SqliteConnection conn, out string? reason)
     {
         reason = null;
         using (var cmd = conn.CreateCommand())
@@ -241,7 +241,7 @@ internal static class SqliteStoreFile
         return true;
     }
 
-    static bool TryLoad(SqliteConnection conn, StoreCache into, out string reason)
+    static bool TryLoad(SqliteConnection conn, StoreCache into, out string? reason)
     {
         reason = null;
         try
@@ -251,8 +251,8 @@ internal static class SqliteStoreFile
             using var r = cmd.ExecuteReader();
             while (r.Read())
             {
-                string key = r.IsDBNull(0) ? null : r.GetString(0);
-                string typeName = r.IsDBNull(1) ? null : r.GetString(1);
+                string? key = r.IsDBNull(0) ? null : r.GetString(0);
+                string? typeName = r.IsDBNull(1) ? null : r.GetString(1);
                 string storage = r.GetString(3);
                 if (key == null || !StoreValueTypes.TryParse(typeName, out var type) || !TryRead(r, type, storage, out var entry))
                 {
@@ -324,7 +324,7 @@ internal static class SqliteStoreFile
         return "file://" + Uri.EscapeDataString(full).Replace("%2F", "/") + "?immutable=1";
     }
 
-    public static object Scalar(SqliteConnection conn, string sql)
+    public static object? Scalar(SqliteConnection conn, string sql)
     {
         using var cmd = conn.CreateCommand();
         cmd.CommandText = sql;

@@ -12,7 +12,7 @@ public static class Store
     internal sealed class State
     {
         public IKeyValueStore _current = Attach(new MemoryKeyValueStore());
-        public Action<string> ProblemReported;
+        public Action<string>? ProblemReported;
     }
 
     static State S => World.Current.Storage;
@@ -31,7 +31,7 @@ public static class Store
     }
 
     /// <summary>Problems of whichever store is current (the overlay turns them into toasts).</summary>
-    public static event Action<string> ProblemReported { add => S.ProblemReported += value; remove => S.ProblemReported -= value; }
+    public static event Action<string>? ProblemReported { add => S.ProblemReported += value; remove => S.ProblemReported -= value; }
 
     /// <summary>Back to an empty memory store with no listeners (test set-up).</summary>
     public static void Reset()

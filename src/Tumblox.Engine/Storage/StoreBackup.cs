@@ -13,11 +13,11 @@ internal static class StoreBackup
     const string Partial = ".partial";
 
     /// <summary>The newest finished backup of the file at <paramref name="path"/>, or null.</summary>
-    public static string Find(string path)
+    public static string? Find(string path)
     {
-        string dir = Path.GetDirectoryName(Path.GetFullPath(path));
+        string dir = Path.GetDirectoryName(Path.GetFullPath(path))!; // a full path always has a folder
         string prefix = Path.GetFileName(path) + Marker;
-        string newest = null;
+        string? newest = null;
         try
         {
             foreach (string f in Directory.EnumerateFiles(dir, prefix + "*"))
@@ -31,7 +31,7 @@ internal static class StoreBackup
     }
 
     /// <summary>The id inside a backup, or null when it has none or can't be read.</summary>
-    public static string ReadId(string backup)
+    public static string? ReadId(string? backup)
     {
         if (backup == null) return null;
         try
@@ -72,7 +72,7 @@ internal static class StoreBackup
             TryDelete(partial);
             return;
         }
-        string dir = Path.GetDirectoryName(Path.GetFullPath(path));
+        string dir = Path.GetDirectoryName(Path.GetFullPath(path))!; // a full path always has a folder
         try
         {
             foreach (string f in Directory.EnumerateFiles(dir, Path.GetFileName(path) + Marker + "*"))

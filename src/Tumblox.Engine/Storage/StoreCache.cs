@@ -17,7 +17,7 @@ internal sealed class StoreCache
     public int Skipped { get; set; }
 
     /// <summary>Called the first time a key is read as another kind than it holds (the player is told once).</summary>
-    public Action FirstMismatch { get; set; }
+    public Action? FirstMismatch { get; set; }
 
     public int GetInt(string key, int defaultValue)
     {
@@ -43,7 +43,7 @@ internal sealed class StoreCache
     {
         if (_entries.TryGetValue(key, out var e))
         {
-            if (e.Type == StoreValueType.String) return e.String;
+            if (e.Type == StoreValueType.String) return e.String ?? defaultValue;
             WarnMismatch(key, e.Type, StoreValueType.String);
         }
         return defaultValue;

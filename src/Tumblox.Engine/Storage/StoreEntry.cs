@@ -6,9 +6,9 @@ internal readonly struct StoreEntry
     public readonly StoreValueType Type;
     public readonly int Int;
     public readonly float Float;
-    public readonly string String;
+    public readonly string? String;
 
-    StoreEntry(StoreValueType type, int i, float f, string s) { Type = type; Int = i; Float = f; String = s; }
+    StoreEntry(StoreValueType type, int i, float f, string? s) { Type = type; Int = i; Float = f; String = s; }
 
     public static StoreEntry FromInt(int value) => new(StoreValueType.Int, value, 0f, null);
     public static StoreEntry FromFloat(float value) => new(StoreValueType.Float, 0, value, null);

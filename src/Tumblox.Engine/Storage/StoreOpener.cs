@@ -56,16 +56,16 @@ public static class StoreOpener
         }
 
         // Only with the lock held: the backup and its id are this copy's to judge.
-        string backup = StoreBackup.Find(path);
-        string expectedId = SqliteStoreFile.HasLog(path) ? StoreBackup.ReadId(backup) : null;
-        var outcome = SqliteStoreFile.OpenWritable(path, expectedId, out var connection, out var cache, out string reason);
+        string? backup = StoreBackup.Find(path);
+        string? expectedId = SqliteStoreFile.HasLog(path) ? StoreBackup.ReadId(backup) : null;
+        var outcome = SqliteStoreFile.OpenWritable(path, expectedId, out var connection, out var cache, out string? reason);
         if (outcome == SqliteOpenOutcome.Corrupt || outcome == SqliteOpenOutcome.Foreign)
         {
             string aside;
             try
             {
                 aside = SqliteStoreFile.MoveAside(path, now);
-                if (outcome == SqliteOpenOutcome.Foreign) File.Copy(backup, path);
+                if (outcome == SqliteOpenOutcome.Foreign) File.Copy(backup!, path); // a foreign log is only judged against a backup
             }
             catch (Exception e) when (e is IOException || e is UnauthorizedAccessException)
             {
@@ -91,10 +91,11 @@ public static class StoreOpener
 
         if (outcome == SqliteOpenOutcome.Ok)
         {
-            if (cache.Skipped > 0) problems.Add(StoreMessages.ValueUnreadable);
+            // An Ok open always comes with its connection and cache.
+            if (cache!.Skipped > 0) problems.Add(StoreMessages.ValueUnreadable);
             // A clean open: this is the copy to come back to.
-            StoreBackup.Write(connection, path, now);
-            return new StoreOpenResult(new SqliteKeyValueStore(path, connection, cache, lockFile), problems, true);
+            StoreBackup.Write(connection!, path, now);
+            return new StoreOpenResult(new SqliteKeyValueStore(path, connection!, cache!, lockFile), problems, true);
         }
 
         lockFile.Dispose();
@@ -114,7 +115,7 @@ public static class StoreOpener
 
     static StoreOpenResult ReadOnlySession(string path, List<string> problems, string message)
     {
-        var cache = SqliteStoreFile.LoadReadOnly(path, out string reason);
+        var cache = SqliteStoreFile.LoadReadOnly(path, out string? reason);
         if (cache != null && cache.Skipped > 0) problems.Add(StoreMessages.ValueUnreadable);
         if (cache == null)
         {

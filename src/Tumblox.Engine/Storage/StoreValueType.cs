@@ -12,7 +12,7 @@ internal static class StoreValueTypes
         _ => "string",
     };
 
-    public static bool TryParse(string name, out StoreValueType type)
+    public static bool TryParse(string? name, out StoreValueType type)
     {
         switch (name)
         {

@@ -20,10 +20,10 @@ public static class Routines
 
     internal sealed class Routine
     {
-        public Component Owner;
+        public Component? Owner;
         public readonly Stack<IEnumerator> Stack = new(2);
-        public object Waiting;
-        public RoutineHandle Handle;
+        public object? Waiting;
+        public RoutineHandle? Handle;
     }
 
 
@@ -95,7 +95,7 @@ public static class Routines
         if (w < S.Running.Count) S.Running.RemoveRange(w, S.Running.Count - w);
     }
 
-    static bool IsOver(object waiting) => waiting switch
+    static bool IsOver(object? waiting) => waiting switch
     {
         null => true,
         Wait wait => wait.Done(),
@@ -114,7 +114,7 @@ public static class Routines
             try { more = top.MoveNext(); }
             catch (Exception e)
             {
-                Runtime.ReportException(r.Owner, "routine", e);
+                Runtime.ReportException(r.Owner!, "routine", e);
                 Finish(r);
                 return;
             }

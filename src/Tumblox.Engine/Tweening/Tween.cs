@@ -20,11 +20,11 @@ public abstract class Tween
     public Ease Ease { get; private set; } = Ease.OutQuad;
     public bool IsUnscaled { get; private set; }
     public bool IsRelative { get; private set; }
-    public object Target { get; private set; }
+    public object? Target { get; private set; }
     public bool IsComplete { get; private set; }
     public bool IsKilled { get; private set; }
     public bool IsActive => !IsComplete && !IsKilled;
-    Action _onComplete, _onUpdate, _onKill, _onStart;
+    Action? _onComplete, _onUpdate, _onKill, _onStart;
 
     /// <summary>Rises each time the tween object is recycled; a <see cref="TweenHandle"/> from before no longer reaches it.</summary>
     public int Version { get; private set; }
@@ -161,7 +161,7 @@ public abstract class Tween
         return true;
     }
 
-    static void Fire(Action a)
+    static void Fire(Action? a)
     {
         if (a == null) return;
         try { a(); }

@@ -8,7 +8,7 @@ public sealed class ValueTween<T> : Tween
     readonly Func<T, T, float, T> _lerp;
     readonly Func<T, T, T> _add, _sub;
     readonly T _endOrDelta;
-    T _start, _end;
+    T _start = default!, _end = default!;
 
     internal ValueTween(Func<T> get, Action<T> set, T end, float duration, Func<T, T, float, T> lerp, Func<T, T, T> add, Func<T, T, T> sub)
     {

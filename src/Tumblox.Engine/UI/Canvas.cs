@@ -25,7 +25,7 @@ public sealed class Canvas : Component
 
     public int SortOrder { get; set; }
     /// <summary>The camera the canvas belongs to (kept for the overlay's re-pointing; drawing ignores it).</summary>
-    public Camera WorldCamera { get; set; }
+    public Camera? WorldCamera { get; set; }
 
     /// <summary>True when no canvas sits above this one: a root canvas gets its own layer; a nested one draws with its root.</summary>
     public bool IsRootCanvas
@@ -62,12 +62,12 @@ public sealed class Canvas : Component
     protected internal override void OnDestroy() => S.Live.Remove(this);
 
     /// <summary>The canvas this element draws on (the nearest one above it).</summary>
-    public static Canvas Of(SceneObject element) => element.GetComponentInParent<Canvas>();
+    public static Canvas? Of(SceneObject element) => element.GetComponentInParent<Canvas>();
 
     /// <summary>The outermost enabled canvas above the element: its local space is the element's canvas units.</summary>
-    public static Canvas RootOf(SceneObject element)
+    public static Canvas? RootOf(SceneObject element)
     {
-        Canvas found = null;
+        Canvas? found = null;
         for (var t = element.Transform; t != null; t = t.Parent)
         {
             var c = t.SceneObject.GetComponent<Canvas>();

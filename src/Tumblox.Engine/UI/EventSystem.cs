@@ -31,7 +31,7 @@ public sealed class EventSystem : Component
     }
 
     readonly PointerEventData _data = new();
-    SceneObject _selected;
+    SceneObject? _selected;
     bool _selecting;
     bool _hasLast;
     Vector2 _lastScreen;
@@ -40,7 +40,7 @@ public sealed class EventSystem : Component
     public float DragThreshold { get; set; } = 10f;
 
     /// <summary>The event system that delivers input: the most recently enabled active one.</summary>
-    public static EventSystem Current
+    public static EventSystem? Current
     {
         get
         {
@@ -64,10 +64,10 @@ public sealed class EventSystem : Component
     public PointerEventData Pointer => _data;
 
     /// <summary>The selected object (a focused input field), or null.</summary>
-    public SceneObject CurrentSelected => _selected != null && !_selected.IsDestroyed ? _selected : null;
+    public SceneObject? CurrentSelected => _selected != null && !_selected.IsDestroyed ? _selected : null;
 
     /// <summary>The top-most raycast target at a canvas point, or null.</summary>
-    public static Graphic Raycast(Vector2 canvasPoint) => UIRaycaster.Raycast(canvasPoint);
+    public static Graphic? Raycast(Vector2 canvasPoint) => UIRaycaster.Raycast(canvasPoint);
 
     protected internal override void OnEnable()
     {
@@ -90,7 +90,7 @@ public sealed class EventSystem : Component
     protected internal override void OnDestroy() => S.Live.Remove(this);
 
     /// <summary>Moves the selection; the old object gets its deselect, the new one its select.</summary>
-    public void SetSelected(SceneObject obj)
+    public void SetSelected(SceneObject? obj)
     {
         if (obj != null && obj.IsDestroyed) obj = null;
         if (_selecting || obj == _selected) return;
@@ -164,7 +164,7 @@ public sealed class EventSystem : Component
     }
 
     /// <summary>The object that would take a click landing on <paramref name="hit"/> (it or a parent), or null.</summary>
-    public static SceneObject ClickTargetOf(SceneObject hit) => GetHandler(hit, UIEventKind.PointerClick);
+    public static SceneObject? ClickTargetOf(SceneObject hit) => GetHandler(hit, UIEventKind.PointerClick);
 
     void MoveTo(Vector2 screen)
     {
@@ -246,12 +246,12 @@ public sealed class EventSystem : Component
     }
 
     /// <summary>Exits the objects the pointer left and enters the ones it came over, up to their common ancestor.</summary>
-    void SetHover(SceneObject over)
+    void SetHover(SceneObject? over)
     {
         var old = _data.PointerEnter;
         if (old == over) return;
         _data.PointerEnter = over;
-        Transform common = null;
+        Transform? common = null;
         if (old != null && over != null)
         {
             for (var a = old.Transform; a != null && common == null; a = a.Parent)
@@ -310,7 +310,7 @@ public sealed class EventSystem : Component
     }
 
     /// <summary>The first object from <paramref name="start"/> upwards with an active handler of the kind.</summary>
-    static SceneObject GetHandler(SceneObject start, UIEventKind kind)
+    static SceneObject? GetHandler(SceneObject? start, UIEventKind kind)
     {
         if (start == null) return null;
         for (var t = start.Transform; t != null; t = t.Parent)
@@ -318,7 +318,7 @@ public sealed class EventSystem : Component
         return null;
     }
 
-    static SceneObject ExecuteHierarchy(SceneObject start, UIEventKind kind, PointerEventData d)
+    static SceneObject? ExecuteHierarchy(SceneObject? start, UIEventKind kind, PointerEventData d)
     {
         var target = GetHandler(start, kind);
         if (target != null) Execute(target, kind, d);
@@ -326,7 +326,7 @@ public sealed class EventSystem : Component
     }
 
     /// <summary>Calls every active handler component of the kind on the object, in component order.</summary>
-    static bool Execute(SceneObject target, UIEventKind kind, PointerEventData d)
+    static bool Execute(SceneObject? target, UIEventKind kind, PointerEventData d)
     {
         if (target == null || target.IsDestroyed) return false;
         var comps = target.Components;

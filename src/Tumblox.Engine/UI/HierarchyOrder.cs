@@ -6,7 +6,7 @@ namespace Tumblox.Engine.UI;
 internal static class HierarchyOrder
 {
     // Per thread: worlds on other threads compare at the same time.
-    [ThreadStatic] static List<Transform> _pathA, _pathB;
+    [ThreadStatic] static List<Transform>? _pathA, _pathB;
     static List<Transform> PathA => _pathA ??= new(16);
     static List<Transform> PathB => _pathB ??= new(16);
 
@@ -41,7 +41,7 @@ internal static class HierarchyOrder
         return -1;
     }
 
-    static void FillPath(Transform t, List<Transform> path)
+    static void FillPath(Transform? t, List<Transform> path)
     {
         path.Clear();
         for (; t != null; t = t.Parent) path.Add(t);

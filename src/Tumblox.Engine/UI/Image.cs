@@ -7,7 +7,7 @@ public sealed class Image : Graphic
 {
     float _fill = 1f;
 
-    public Sprite Sprite { get; set; }
+    public Sprite? Sprite { get; set; }
     public ImageType Type { get; set; } = ImageType.Simple;
     public FillMethod FillMethod { get; set; } = FillMethod.Horizontal;
     /// <summary>For horizontal fills 0 = from the left; vertical 0 = from the bottom; radial 0 = from the top, clockwise.</summary>

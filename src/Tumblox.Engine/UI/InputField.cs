@@ -16,8 +16,8 @@ public class InputField : Selectable, IPointerClickHandler, ISelectHandler, IDes
     string _text = "";
     int _limit;
     InputContentType _contentType;
-    Text _label;
-    Graphic _placeholder;
+    Text? _label;
+    Graphic? _placeholder;
     bool _focused;
     float _blink;
 
@@ -25,8 +25,8 @@ public class InputField : Selectable, IPointerClickHandler, ISelectHandler, IDes
     public ValueEvent<string> OnValueChanged { get; } = new();
     public ValueEvent<string> OnEndEdit { get; } = new();
 
-    public Text TextComponent { get => _label; set { _label = value; Refresh(); } }
-    public Graphic Placeholder { get => _placeholder; set { _placeholder = value; Refresh(); } }
+    public Text? TextComponent { get => _label; set { _label = value; Refresh(); } }
+    public Graphic? Placeholder { get => _placeholder; set { _placeholder = value; Refresh(); } }
 
     /// <summary>At most this many characters (0: no limit); a longer assigned text is cut.</summary>
     public int CharacterLimit

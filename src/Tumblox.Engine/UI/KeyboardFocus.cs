@@ -18,18 +18,18 @@ public sealed class KeyboardFocus : Component
     public Color RingColor { get; set; } = new(1f, 0.85f, 0.2f, 1f);
 
     /// <summary>The focused control, or null.</summary>
-    public SceneObject Focused { get; private set; }
+    public SceneObject? Focused { get; private set; }
 
     /// <summary>The focus ring is on screen: Enter belongs to the focused control.</summary>
     public bool Visible => _visible && Focused != null;
 
     readonly List<SceneObject> _targets = new(64);
     readonly Image[] _ring = new Image[4];
-    RectTransform _ringRoot;
+    RectTransform? _ringRoot;
     bool _visible;
 
     /// <summary>The live one (there is one on the overlay), or null.</summary>
-    public static KeyboardFocus Current => SceneObject.FindObjectOfType<KeyboardFocus>();
+    public static KeyboardFocus? Current => SceneObject.FindObjectOfType<KeyboardFocus>();
 
     protected internal override void Awake()
     {
@@ -39,7 +39,7 @@ public sealed class KeyboardFocus : Component
         for (int i = 0; i < _ring.Length; i++)
         {
             var bar = new SceneObject("Edge" + i, true);
-            bar.Transform.SetParent(_ringRoot, false);
+            bar.Transform.SetParent(_ringRoot!, false);
             var img = bar.AddComponent<Image>();
             img.RaycastTarget = false;
             _ring[i] = img;
@@ -65,7 +65,7 @@ public sealed class KeyboardFocus : Component
             else if (InputSystem.GetKeyDown(Key.Enter) && Visible)
             {
                 InputSystem.ConsumeKey(Key.Enter);
-                es.TapAt(Canvas.CanvasToScreen(Canvas.CenterOf(Focused.RectTransform)));
+                es.TapAt(Canvas.CanvasToScreen(Canvas.CenterOf(Focused!.RectTransform!)));
             }
         }
         DrawRing();
@@ -96,14 +96,14 @@ public sealed class KeyboardFocus : Component
             return;
         }
         Collect();
-        var from = Canvas.CenterOf(Focused.RectTransform);
-        SceneObject best = null;
+        var from = Canvas.CenterOf(Focused!.RectTransform!);
+        SceneObject? best = null;
         float bestScore = float.MaxValue;
         for (int i = 0; i < _targets.Count; i++)
         {
             var t = _targets[i];
             if (t == Focused) continue;
-            var d = Canvas.CenterOf(t.RectTransform) - from;
+            var d = Canvas.CenterOf(t.RectTransform!) - from;
             float along = Vector2.Dot(d, direction);
             if (along <= 1f) continue;
             float across = MathF.Abs(d.X * direction.Y - d.Y * direction.X);
@@ -127,8 +127,8 @@ public sealed class KeyboardFocus : Component
         _foundHandlers.Clear();
         _targets.Sort(static (a, b) =>
         {
-            var pa = Canvas.CenterOf(a.RectTransform);
-            var pb = Canvas.CenterOf(b.RectTransform);
+            var pa = Canvas.CenterOf(a.RectTransform!);
+            var pb = Canvas.CenterOf(b.RectTransform!);
             // Rows first (a little slack for buttons side by side), then left to right.
             if (MathF.Abs(pa.Y - pb.Y) > 24f) return pb.Y.CompareTo(pa.Y);
             return pa.X.CompareTo(pb.X);
@@ -150,12 +150,12 @@ public sealed class KeyboardFocus : Component
 
     void DrawRing()
     {
-        var holder = _ringRoot.SceneObject;
+        var holder = _ringRoot!.SceneObject;
         bool show = Visible;
         if (holder.ActiveSelf != show) holder.SetActive(show);
         if (!show) return;
         // The control's box in canvas units (its corners through every scale above it).
-        var rt = Focused.RectTransform;
+        var rt = Focused!.RectTransform!;
         var r = rt.Rect;
         var m = Canvas.ElementToCanvas(rt);
         var a = Vector2.Transform(new Vector2(r.X, r.Y), m);
@@ -176,7 +176,7 @@ public sealed class KeyboardFocus : Component
     {
         var img = _ring[edge];
         img.Color = RingColor;
-        var rt = img.RectTransform;
+        var rt = img.RectTransform!;
         rt.AnchoredPosition = (min + max) * 0.5f;
         rt.SizeDelta = max - min;
     }

@@ -21,17 +21,17 @@ public sealed class PointerEventData
     public Vector2 PressScreenPosition { get; internal set; }
 
     /// <summary>The object that took the pointer down (it gets the pointer up), or null.</summary>
-    public SceneObject PointerPress { get; internal set; }
+    public SceneObject? PointerPress { get; internal set; }
     /// <summary>The raycast target that was hit by the press, whether or not it handles it.</summary>
-    public SceneObject RawPointerPress { get; internal set; }
+    public SceneObject? RawPointerPress { get; internal set; }
     /// <summary>The object that receives the drag events of this press, or null.</summary>
-    public SceneObject PointerDrag { get; internal set; }
+    public SceneObject? PointerDrag { get; internal set; }
     /// <summary>The raycast target the pointer is over now, or null.</summary>
-    public SceneObject PointerCurrentObject { get; internal set; }
+    public SceneObject? PointerCurrentObject { get; internal set; }
     /// <summary>The graphic the pointer is over now, or null.</summary>
-    public Graphic PointerCurrentGraphic { get; internal set; }
+    public Graphic? PointerCurrentGraphic { get; internal set; }
     /// <summary>The raycast target the pointer was last reported to have entered.</summary>
-    public SceneObject PointerEnter { get; internal set; }
+    public SceneObject? PointerEnter { get; internal set; }
 
     public bool IsDragging { get; internal set; }
     /// <summary>False once a drag of another object has taken the press over; no click follows then.</summary>

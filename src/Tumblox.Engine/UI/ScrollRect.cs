@@ -11,14 +11,14 @@ namespace Tumblox.Engine.UI;
 /// </summary>
 public class ScrollRect : Component, IInitializePotentialDragHandler, IBeginDragHandler, IDragHandler, IEndDragHandler, IScrollHandler
 {
-    RectTransform _viewport;
+    RectTransform? _viewport;
     bool _dragging;
     Vector2 _pointerStart, _contentStart, _lastContentPos;
     bool _hasLast;
 
-    public RectTransform Content { get; set; }
+    public RectTransform? Content { get; set; }
     /// <summary>The visible area; the scroll view's own rect when not set.</summary>
-    public RectTransform Viewport { get => _viewport ?? RectTransform; set => _viewport = value; }
+    public RectTransform? Viewport { get => _viewport ?? RectTransform; set => _viewport = value; }
     public bool Horizontal { get; set; } = true;
     public bool Vertical { get; set; } = true;
     public ScrollMovement MovementType { get; set; } = ScrollMovement.Clamped;
@@ -104,18 +104,22 @@ public class ScrollRect : Component, IInitializePotentialDragHandler, IBeginDrag
     }
 
     /// <summary>Places the content (anchored position), keeping locked axes and the clamp; returns where it ended.</summary>
+    // The helpers below run once a caller has checked Content; the view falls back to the scroll view's own rect.
+    RectTransform ContentRect => Content!;
+    RectTransform ViewRect => Viewport!;
+
     Vector2 MoveContentTo(Vector2 target)
     {
-        var current = Content.AnchoredPosition;
+        var current = ContentRect.AnchoredPosition;
         if (!Horizontal) target.X = current.X;
         if (!Vertical) target.Y = current.Y;
-        Content.AnchoredPosition = target;
+        ContentRect.AnchoredPosition = target;
         if (MovementType == ScrollMovement.Clamped)
         {
             var offset = ClampOffset();
-            if (offset != Vector2.Zero) Content.AnchoredPosition = target + ViewportToContentParent(offset);
+            if (offset != Vector2.Zero) ContentRect.AnchoredPosition = target + ViewportToContentParent(offset);
         }
-        var now = Content.AnchoredPosition;
+        var now = ContentRect.AnchoredPosition;
         if (now != current) OnValueChanged.Invoke(NormalizedPosition);
         return now;
     }
@@ -123,10 +127,10 @@ public class ScrollRect : Component, IInitializePotentialDragHandler, IBeginDrag
     /// <summary>The content's bounds in the viewport's local space.</summary>
     void ContentBounds(out Vector2 min, out Vector2 max)
     {
-        var toCanvas = Canvas.ElementToCanvas(Content);
-        Matrix3x2.Invert(Canvas.ElementToCanvas(Viewport), out var toViewport);
+        var toCanvas = Canvas.ElementToCanvas(ContentRect);
+        Matrix3x2.Invert(Canvas.ElementToCanvas(ViewRect), out var toViewport);
         var m = toCanvas * toViewport;
-        var r = Content.Rect;
+        var r = ContentRect.Rect;
         var a = Vector2.Transform(r.Min, m);
         var b = Vector2.Transform(r.Max, m);
         var c = Vector2.Transform(new Vector2(r.X, r.Y + r.Height), m);
@@ -139,10 +143,10 @@ public class ScrollRect : Component, IInitializePotentialDragHandler, IBeginDrag
     Vector2 ClampOffset()
     {
         ContentBounds(out var cMin, out var cMax);
-        var view = Viewport.Rect;
+        var view = ViewRect.Rect;
         var vMin = view.Min;
         var vMax = view.Max;
-        var pivot = Content.Pivot;
+        var pivot = ContentRect.Pivot;
         return new Vector2(
             Horizontal ? AxisOffset(cMin.X, cMax.X, vMin.X, vMax.X, pivot.X) : 0f,
             Vertical ? AxisOffset(cMin.Y, cMax.Y, vMin.Y, vMax.Y, pivot.Y) : 0f);
@@ -164,8 +168,8 @@ public class ScrollRect : Component, IInitializePotentialDragHandler, IBeginDrag
 
     Vector2 ViewportToContentParent(Vector2 offset)
     {
-        var viaCanvas = Vector2.TransformNormal(offset, Canvas.ElementToCanvas(Viewport));
-        Matrix3x2.Invert(Canvas.ElementToCanvas(Content.Parent), out var toParent);
+        var viaCanvas = Vector2.TransformNormal(offset, Canvas.ElementToCanvas(ViewRect));
+        Matrix3x2.Invert(Canvas.ElementToCanvas(ContentRect.Parent!), out var toParent); // dragging needs a parent, checked at the start
         return Vector2.TransformNormal(viaCanvas, toParent);
     }
 
@@ -187,7 +191,7 @@ public class ScrollRect : Component, IInitializePotentialDragHandler, IBeginDrag
     {
         if (Content == null) return 0f;
         ContentBounds(out var cMin, out var cMax);
-        var view = Viewport.Rect;
+        var view = ViewRect.Rect;
         float vMin = axis == 0 ? view.X : view.Y;
         float hidden = axis == 0 ? (cMax.X - cMin.X) - view.Width : (cMax.Y - cMin.Y) - view.Height;
         float min = axis == 0 ? cMin.X : cMin.Y;
@@ -199,7 +203,7 @@ public class ScrollRect : Component, IInitializePotentialDragHandler, IBeginDrag
     {
         if (Content == null) return;
         ContentBounds(out var cMin, out var cMax);
-        var view = Viewport.Rect;
+        var view = ViewRect.Rect;
         float vMin = axis == 0 ? view.X : view.Y;
         float hidden = axis == 0 ? (cMax.X - cMin.X) - view.Width : (cMax.Y - cMin.Y) - view.Height;
         float min = axis == 0 ? cMin.X : cMin.Y;

@@ -13,12 +13,12 @@ namespace Tumblox.Engine.UI;
 public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHandler, IPointerEnterHandler, IPointerExitHandler
 {
     bool _interactable = true;
-    Graphic _targetGraphic;
-    Transform _scaleTarget;
+    Graphic? _targetGraphic;
+    Transform? _scaleTarget;
     bool _pointerDown, _pointerInside;
     bool _hasShown;
     SelectionState _shown;
-    Tween _tintTween, _scaleTween;
+    Tween? _tintTween, _scaleTween;
 
     public bool Interactable
     {
@@ -32,7 +32,7 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
     }
 
     /// <summary>The graphic that is tinted; by default the graphic on the widget's own object.</summary>
-    public Graphic TargetGraphic
+    public Graphic? TargetGraphic
     {
         get => _targetGraphic ?? GetComponent<Graphic>();
         set

@@ -16,13 +16,13 @@ public class Slider : Selectable, IDragHandler, IInitializePotentialDragHandler
     float _value, _min, _max = 1f;
     bool _whole;
     SliderDirection _direction;
-    RectTransform _fill, _handle;
+    RectTransform? _fill, _handle;
     Vector2 _grip;
 
     public ValueEvent<float> OnValueChanged { get; } = new();
 
-    public RectTransform FillRect { get => _fill; set { _fill = value; UpdateVisuals(); } }
-    public RectTransform HandleRect { get => _handle; set { _handle = value; UpdateVisuals(); } }
+    public RectTransform? FillRect { get => _fill; set { _fill = value; UpdateVisuals(); } }
+    public RectTransform? HandleRect { get => _handle; set { _handle = value; UpdateVisuals(); } }
     public SliderDirection Direction { get => _direction; set { _direction = value; UpdateVisuals(); } }
 
     public float MinValue { get => _min; set { _min = value; Set(_value, true); UpdateVisuals(); } }
@@ -97,7 +97,7 @@ public class Slider : Selectable, IDragHandler, IInitializePotentialDragHandler
 
     static float Get(Vector2 v, int axis) => axis == 0 ? v.X : v.Y;
 
-    RectTransform TrackRect =>
+    RectTransform? TrackRect =>
         _handle?.Parent as RectTransform ?? _fill?.Parent as RectTransform ?? RectTransform;
 
     bool MayDrag => IsActiveAndEnabled && IsInteractable();
@@ -110,7 +110,7 @@ public class Slider : Selectable, IDragHandler, IInitializePotentialDragHandler
         if (_handle != null && _handle.ContainsCanvasPoint(eventData.Position))
         {
             // Keep the handle under the finger where it was taken, instead of snapping its centre there.
-            var track = TrackRect;
+            var track = TrackRect!; // the handle has a parent rect
             var pointer = Canvas.CanvasToElementPoint(track, eventData.Position);
             var centre = Canvas.CanvasToElementPoint(track, Canvas.CenterOf(_handle));
             _grip = pointer - centre;

@@ -21,9 +21,9 @@ public readonly struct TextRun
 
     // The parser is used on the main thread only; its scratch state is shared to keep relabelling cheap.
     // Per thread: worlds on other threads parse text at the same time.
-    [ThreadStatic] static List<Color> _colors;
-    [ThreadStatic] static List<float> _sizes;
-    [ThreadStatic] static StringBuilder _buffer;
+    [ThreadStatic] static List<Color>? _colors;
+    [ThreadStatic] static List<float>? _sizes;
+    [ThreadStatic] static StringBuilder? _buffer;
     static List<Color> Colors => _colors ??= new(4);
     static List<float> Sizes => _sizes ??= new(4);
     static StringBuilder Buffer => _buffer ??= new(64);

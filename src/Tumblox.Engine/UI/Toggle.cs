@@ -4,12 +4,12 @@ namespace Tumblox.Engine.UI;
 public class Toggle : Selectable, IPointerClickHandler
 {
     bool _isOn;
-    Graphic _graphic;
+    Graphic? _graphic;
 
     public ValueEvent<bool> OnValueChanged { get; } = new();
 
     /// <summary>The check mark, enabled exactly while the toggle is on.</summary>
-    public Graphic Graphic
+    public Graphic? Graphic
     {
         get => _graphic;
         set { _graphic = value; UpdateVisual(); }

@@ -11,10 +11,10 @@ namespace Tumblox.Engine.UI;
 internal static class UIRaycaster
 {
     // Scratch lists are per thread: worlds on other threads (tests run side by side) raycast at the same time.
-    [ThreadStatic] static List<Canvas> _canvases;
+    [ThreadStatic] static List<Canvas>? _canvases;
     static List<Canvas> Canvases => _canvases ??= new(16);
 
-    public static Graphic Raycast(Vector2 canvasPoint)
+    public static Graphic? Raycast(Vector2 canvasPoint)
     {
         Canvas.GetOrderedRoots(Canvases);
         for (int i = Canvases.Count - 1; i >= 0; i--)
@@ -26,12 +26,12 @@ internal static class UIRaycaster
         return null;
     }
 
-    static Graphic Visit(Transform node, Matrix3x2 toCanvas, Vector2 p)
+    static Graphic? Visit(Transform node, Matrix3x2 toCanvas, Vector2 p)
     {
         var obj = node.SceneObject;
         if (!obj.ActiveInHierarchy) return null;
         var rt = node as RectTransform;
-        Graphic graphic = null;
+        Graphic? graphic = null;
         bool haveLocal = false;
         Vector2 local = default;
         var comps = obj.Components;

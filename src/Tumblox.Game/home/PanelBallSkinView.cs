@@ -12,6 +12,7 @@ public static class PanelBallSkinView
 {
     const int Columns = 4;
     static readonly Vector2 Card = new(236, 290);
+    const float ListDrop = 50f;
 
     public static PanelBallSkin Build(RectTransform panels)
     {
@@ -26,8 +27,9 @@ public static class PanelBallSkinView
         for (int i = 0; i < panel.ballDatas.Length; i++) panel.ballSprites[i] = SceneKit.Sprite(BallSkinCatalogue.SpriteNameOf(i));
         panel.pListSlot = new Prefab("PanelBallSkinList", BuildEntry);
 
-        // Cards fill the body row by row from its top; the list places itself, each card by its index.
-        var list = SceneKit.Rect(body, "List", Vector2.Zero, body.SizeDelta);
+        // Cards fill the body row by row from its top; the list places itself, each card by its index. The list sits
+        // a little lower than the body so the top row clears the title and the close button.
+        var list = SceneKit.Rect(body, "List", new Vector2(0, -ListDrop), body.SizeDelta);
         list.SceneObject.AddComponent<GridPlacer>().Set(Columns, Card + new Vector2(10, 10));
         panel.listTransform = list;
         return panel;

@@ -3,6 +3,7 @@ using Tumblox.Engine.Core;
 using Tumblox.Engine.Tweening;
 using Tumblox.Engine.UI;
 using Tumblox.Game.frame;
+using Tumblox.Game.workshop;
 
 namespace Tumblox.Game.home;
 
@@ -32,12 +33,37 @@ public sealed class PanelMyPage : PanelBase
     /// <summary>The change-name box, created over the page on demand.</summary>
     public Prefab pNickName;
     PanelNickName _nickName;
+    NewWeapon _newWeapon;
 
     protected override void Start()
     {
         levleText.Value = "Level " + GameData.myLevel.ToString(CultureInfo.InvariantCulture) + " \n Mode";
         SetMyPage();
         SetBall();
+        HookNewWeapon();
+    }
+
+    // A merge in the workshop can make a new best weapon after this page has started: the picture follows it at once.
+    void HookNewWeapon()
+    {
+        var workshop = CtrHome.Current?.panelWorkshop;
+        var popup = Component.IsAlive(workshop) ? workshop.GetComponentInChildren<NewWeapon>(true) : null;
+        if (popup == null || popup == _newWeapon) return;
+        UnhookNewWeapon();
+        _newWeapon = popup;
+        _newWeapon.bestWeaponChanged += SetBall;
+    }
+
+    void UnhookNewWeapon()
+    {
+        if (_newWeapon != null) _newWeapon.bestWeaponChanged -= SetBall;
+        _newWeapon = null;
+    }
+
+    protected override void OnDestroy()
+    {
+        UnhookNewWeapon();
+        base.OnDestroy();
     }
 
     public void SetMyPage()

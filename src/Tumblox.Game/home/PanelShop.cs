@@ -59,6 +59,15 @@ public sealed class PanelShop : PanelBase
         }
     }
 
+    // A video that finishes loading while the shop is open (the next one after a watched video) arms the buttons.
+    // Only looked at here: asking the ad service whether one is ready would start a new load every frame.
+    protected override void Update()
+    {
+        if (freeList.Length == 0 || freeList[0].Interactable || _waitingForAd) return;
+        var ads = Singleton<GoogleMobileAdManager>.Existing;
+        if (ads != null && ads.rewardedAd != null && ads.rewardedAd.IsLoaded()) SetFreeButton();
+    }
+
     /// <summary>The free buttons take taps only while a rewarded video is ready (asking starts a load otherwise).</summary>
     public void SetFreeButton()
     {

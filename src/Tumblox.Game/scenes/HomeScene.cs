@@ -97,13 +97,14 @@ public static class HomeScene
         srt.AnchorMin = srt.AnchorMax = new Vector2(1f, 1f);
         srt.AnchoredPosition = new Vector2(-110, -300);
 
-        var title = SceneKit.Label(layer, "Title", "TUMBLOX", 170, Palette.Text, new Vector2(0, 380), new Vector2(1000, 230), bold: true);
-        var outline = title.SceneObject.AddComponent<BetterOutline>();
-        outline.effectColor = Palette.AccentDark;
-        outline.effectDistance = new Vector2(6f, -6f);
+        // The same drawn word mark as the splash and the title: one brand on every screen.
+        SceneKit.Image(layer, "Logo", ArtNames.Logo, Color.White, new Vector2(0, 390), new Vector2(900, 275));
+        var best = SceneKit.Label(layer, "TextBest", "BEST " + Utility.ChangeThousandsSeparator(GameData.BestScore), 64, Palette.Accent,
+            new Vector2(0, 220), new Vector2(900, 100), bold: true);
+        var outline = best.SceneObject.AddComponent<BetterOutline>();
+        outline.effectColor = Palette.Ground;
+        outline.effectDistance = new Vector2(4f, -4f);
         outline.Redraw();
-        SceneKit.Label(layer, "TextBest", "BEST " + Utility.ChangeThousandsSeparator(GameData.BestScore), 60, Palette.Accent,
-            new Vector2(0, 220), new Vector2(900, 90), bold: true);
 
         var play = SceneKit.Button(layer, "ButtonPlay", "PLAY", new Vector2(0, -10), new Vector2(700, 230), Palette.AccentDark, home.ClickPlay);
         play.SceneObject.AddComponent<ButtonBase>();

@@ -216,7 +216,7 @@ public sealed class ShootManager : Component
         {
             winParticle?.SetActive(true);
             if (target != null) target.Transform.DOScale(0f, 0.3f).SetEase(Ease.InBack).SetUpdate(true);
-            Store.Current.SetInt(KeyStage, StoredStage + 1);
+            StoreWin();
             GameSound.Effect(SoundList.sound_result_sfx_levelup);
             yield return Wait.RealSeconds(1f);
             winMenu?.SetActive(true);
@@ -231,9 +231,20 @@ public sealed class ShootManager : Component
         }
     }
 
-    /// <summary>Closes the stage and shows the workshop again.</summary>
+    bool _winStored;
+
+    /// <summary>The stage number rises once per won stage.</summary>
+    void StoreWin()
+    {
+        if (_winStored) return;
+        _winStored = true;
+        Store.Current.SetInt(KeyStage, StoredStage + 1);
+    }
+
+    /// <summary>Closes the stage and shows the workshop again (a win closed before its sequence got there still counts).</summary>
     public void OnClickNextButton()
     {
+        if (isGameOver && targetHp <= 0) StoreWin();
         var manager = MergeManager._instance;
         manager?.mergeGameUI?.SceneObject.SetActive(true);
         manager?.gameplayCanvas?.SceneObject.SetActive(true);

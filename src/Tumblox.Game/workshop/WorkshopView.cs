@@ -199,7 +199,8 @@ public static class WorkshopView
     static void IconButton(Transform parent, string name, string label, string icon, Vector2 at, System.Action onClick)
     {
         var b = SceneKit.Button(parent, name, "", at, new Vector2(320, 150), Palette.AccentDark, onClick);
-        SceneKit.Image(b.Transform, "Icon", icon, Palette.Text, new Vector2(-100, 0), new Vector2(76, 76));
-        SceneKit.Label(b.Transform, "Caption", label, 44, Palette.Text, new Vector2(40, 0), new Vector2(210, 70), bold: true);
+        // The caption keeps clear of the icon and of the button's rounded ends.
+        SceneKit.Image(b.Transform, "Icon", icon, Palette.Text, new Vector2(-110, 0), new Vector2(64, 64));
+        SceneKit.Label(b.Transform, "Caption", label, 40, Palette.Text, new Vector2(38, 0), new Vector2(200, 70), bold: true);
     }
 }

@@ -150,13 +150,22 @@ internal sealed class WorkshopWindows
         price = SceneKit.Label(b.Transform, "Price", "", 50, Palette.Gold, new Vector2(30, 0), new Vector2(190, 70), bold: true);
     }
 
+    // Stars scattered around the new weapon's picture: where each sits and how big it is.
+    static readonly (Vector2 At, float Size)[] Sparkles =
+    {
+        (new(-260, 200), 70), (new(250, 230), 56), (new(-300, -60), 48), (new(290, -20), 72),
+        (new(-340, -190), 40), (new(340, -170), 50),
+    };
+
     static SceneObject NewWeaponPopup(Transform parent)
     {
         var obj = Window(parent, "NewWeaponPopup", "NEW WEAPON!", new Vector2(860, 900), out var panel);
         var popup = parent.SceneObject.AddComponent<NewWeapon>();
         popup.window = obj;
         var rays = SceneKit.Image(panel, "Rays", ArtNames.LightRays, Palette.Gold.WithAlpha(0.6f), new Vector2(0, 60), new Vector2(620, 620));
-        var stars = SceneKit.Image(panel, "Stars", ArtNames.Confetti, Color.White, new Vector2(0, 60), new Vector2(700, 560));
+        var stars = SceneKit.Rect(panel, "Stars", new Vector2(0, 60), new Vector2(700, 560));
+        foreach (var (at, size) in Sparkles)
+            SceneKit.Image(stars, "Star", ArtNames.StarWhite, Palette.Gold.WithAlpha(0.85f), at, new Vector2(size, size));
         popup.particles = new[] { rays.SceneObject, stars.SceneObject };
         rays.SceneObject.SetActive(false);
         stars.SceneObject.SetActive(false);

@@ -84,6 +84,21 @@ public class SceneFlowTests : FrameTest
     }
 
     [Fact]
+    public void The_home_wears_the_same_word_mark_and_types_no_plain_name()
+    {
+        SceneManager.LoadScene(Data.scene_splash);
+        _driver.Frames(1);
+        var splashLogo = SceneDriver.Find("Logo").GetComponent<Image>().Sprite;
+        SceneManager.LoadScene(Data.scene_home);
+        _driver.Frames(2);
+
+        Assert.Same(splashLogo, SceneDriver.Find("Logo").GetComponent<Image>().Sprite);
+        var texts = new List<Text>();
+        SceneObject.FindObjectsOfType(texts);
+        Assert.DoesNotContain(texts, t => t.Value.Trim().Equals("TUMBLOX", StringComparison.OrdinalIgnoreCase));
+    }
+
+    [Fact]
     public void Every_picture_the_screens_name_is_in_the_atlas()
     {
         var names = typeof(Tumblox.Game.scenes.ArtNames).GetFields().Select(f => (string)f.GetValue(null)).ToList();

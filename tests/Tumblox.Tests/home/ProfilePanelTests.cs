@@ -246,6 +246,34 @@ public class ProfilePanelTests : HomePanelTest
         Assert.Empty(Errors);
     }
 
+    [Fact]
+    public void A_merge_in_the_workshop_to_a_new_best_weapon_changes_the_pages_picture_without_reopening_it()
+    {
+        // Two weapons of id 4 on the board; the page has been seen once and closed.
+        Store.Current.SetInt(Tumblox.Game.workshop.ItemSlot.Key(1), 4);
+        Store.Current.SetInt(Tumblox.Game.workshop.ItemSlot.Key(2), 4);
+        GameData.ballDamage = 4;
+        OpenProfile();
+        Assert.True(Page.objectList[4].ActiveSelf);
+        Driver.PressBack();
+        Driver.Seconds(0.7f);
+        Assert.False(Page.isOpen);
+
+        OpenPanel("ButtonWorkshop");
+        var board = Tumblox.Game.workshop.MergeManager._instance;
+        Driver.Frames(2);
+        var from = Canvas.CenterOf(board.itemSlots[1].RectTransform);
+        var to = Canvas.CenterOf(board.itemSlots[0].RectTransform);
+        Driver.PressCanvas(from);
+        for (int i = 1; i <= 6; i++) Driver.MoveScreen(SceneDriver.CanvasToScreen(Vector2.Lerp(from, to, i / 6f)));
+        Driver.ReleaseScreen();
+        Driver.Frames(2);
+        Assert.Equal(5, GameData.ballDamage);
+
+        for (int i = 0; i < Page.objectList.Length; i++) Assert.Equal(i == 5, Page.objectList[i].ActiveSelf);
+        Assert.Empty(Errors);
+    }
+
     [Theory]
     // typed → stored nickname afterwards
     [InlineData("ab", "Tester")]

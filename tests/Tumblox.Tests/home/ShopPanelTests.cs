@@ -114,6 +114,27 @@ public class ShopPanelTests : HomePanelTest
     }
 
     [Fact]
+    public void After_a_watched_free_video_the_buttons_light_up_again_while_the_shop_stays_open_once_the_next_has_loaded()
+    {
+        SimulatedAdNetwork.AutoViewer = _ => true;
+        OpenShop();
+        Driver.Seconds(0.5f);
+        Assert.All(Shop.freeList, g => Assert.True(g.Interactable && g.BlocksRaycasts && g.Alpha == 1f));
+
+        // One watched: lit again once the next has loaded, without reopening the shop.
+        Press(Shop.freeList[1].Transform.Parent, "ButtonFree 1");
+        var ads = Singleton<GoogleMobileAdManager>.Instance;
+        Driver.WaitUntil(() => !SimulatedAdNetwork.IsShowing && ads.rewardedAd != null && ads.rewardedAd.IsLoaded(), 5f, "the video's end and the next load");
+        Driver.Frames(2);
+        Assert.All(Shop.freeList, g => Assert.True(g.Interactable && g.Alpha == 1f));
+        Press(Shop.freeList[0].Transform.Parent, "ButtonFree 0");
+        Driver.WaitUntil(() => !SimulatedAdNetwork.IsShowing, 5f, "the second video's end");
+        Driver.Seconds(0.2f);
+        Assert.Equal(2000L, CurrencyManager.ReadStoredCoins());
+        Assert.Empty(Errors);
+    }
+
+    [Fact]
     public void With_no_video_ready_the_free_buttons_are_half_transparent_and_take_no_taps()
     {
         SimulatedAdNetwork.Settings = new AdSettings { NeverFills = true, LoadSeconds = 0.1f };

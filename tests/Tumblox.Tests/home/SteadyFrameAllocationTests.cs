@@ -17,7 +17,8 @@ public class SteadyFrameAllocationTests : WorkshopFixture
 {
     // A weapon's first payday comes within 9 s of the board opening and labels its amount once; settle past it.
     const int SettleFrames = 600;
-    const int MeasuredFrames = 600;
+    // Longer than the chest timer's period, so a full board's "board is full" message comes back inside the measure.
+    const int MeasuredFrames = 900;
 
     readonly ITestOutputHelper _out;
     public SteadyFrameAllocationTests(ITestOutputHelper output) { _out = output; }

@@ -142,7 +142,7 @@ public class FastForwardTests : PlayFixture
         Assert.False(Launcher.isReturnBall);
         Assert.True(most > 20, $"at most {most} balls were in flight at once");
         Assert.True(Launcher.ballMaxCount >= 300);
-        Assert.Contains(LogLines, l => l.StartsWith("Volley back: 300 balls", StringComparison.Ordinal));
+        Assert.Contains(LogLines, l => l.StartsWith("Volley back: 300 balls,", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -338,6 +338,19 @@ public class TargetStageTests : HomePanelTest
         Assert.Empty(Errors);
     }
 
+    [Fact]
+    public void A_won_stage_closed_with_the_back_key_before_its_menu_still_counts_once()
+    {
+        Prepare(weapon: 5, level: 1, stage: 1);
+        OpenStage();
+        while (!Stage.isGameOver) ThrowWhenClear();
+        Driver.PressBack(); // within the 0.35 s before the end sequence stores the win
+        Driver.Seconds(2f);
+        Assert.Null(ShootManager._instance);
+        Assert.Equal(2, Store.GetInt(ShootManager.KeyStage, 1));
+        Assert.Empty(Errors);
+    }
+
     // ---- tutorial ----
 
     [Fact]

@@ -26,7 +26,10 @@ public class DegenerateShapeTests : PhysicsTest
         rb.Velocity = new Vector2(0, 3);
         Step();
         holder.Transform.LocalScale = Vector2.Zero; // every shape now sits on one point
-        Step(60);
+        // On a thread of its own (the world flows with it), so a stalled step fails the test instead of hanging it.
+        var steps = new Thread(() => Step(60)) { IsBackground = true };
+        steps.Start();
+        Assert.True(steps.Join(TimeSpan.FromSeconds(20)), "the physics step stalled");
         Assert.InRange(rb.Position.Y, 2.9f, 3.1f);
         Assert.False(float.IsNaN(rb.Position.X));
     }
