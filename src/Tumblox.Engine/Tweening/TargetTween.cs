@@ -10,7 +10,7 @@ namespace Tumblox.Engine.Tweening;
 /// </summary>
 internal sealed class TargetTween : Tween
 {
-    object _on;
+    object _on = null!;
     TweenProperty _property;
     Vector4 _endOrDelta, _start, _end;
 
@@ -49,7 +49,7 @@ internal sealed class TargetTween : Tween
     internal override void Recycle()
     {
         base.Recycle();
-        _on = null;
+        _on = null!;
     }
 
     static Vector4 V(Vector2 v) => new(v.X, v.Y, 0, 0);
