@@ -60,4 +60,20 @@ public class PanelLayoutTests : HomePanelTest
         }
         Assert.True(faults.Count == 0, string.Join("\n", faults.Distinct()));
     }
+
+    [Theory]
+    [InlineData("ButtonMyPage")]
+    [InlineData("ButtonBall")]
+    [InlineData("ButtonShop")]
+    [InlineData("ButtonRanking")]
+    public void A_panels_captions_fit_their_boxes_and_its_pictures_are_sharp(string button)
+    {
+        OpenHome();
+        OpenPanel(button);
+        Driver.Seconds(1f);
+        var panel = SceneDriver.All<PanelBase>().First(p => p.isOpen && p.SceneObject.ActiveInHierarchy);
+        var faults = new List<string>();
+        LookCheck.Check(panel.SceneObject, faults);
+        Assert.True(faults.Count == 0, string.Join("\n", faults.Distinct()));
+    }
 }

@@ -100,6 +100,16 @@ public class ResultScreenTests : FrameTest
         MathF.Max(MathF.Max(a.Min.X - b.Max.X, b.Min.X - a.Max.X), MathF.Max(a.Min.Y - b.Max.Y, b.Min.Y - a.Max.Y));
 
     [Fact]
+    public void Every_caption_of_the_result_screen_fits_its_box_and_every_picture_is_sharp()
+    {
+        OpenResult(score: 123456, turn: 999, bricks: 30, lucky: 1);
+        WaitForButtons();
+        var faults = new List<string>();
+        LookCheck.Check(Ctr.levelupText.Transform.Parent.SceneObject, faults);
+        Assert.True(faults.Count == 0, string.Join("\n", faults.Distinct()));
+    }
+
+    [Fact]
     public void Level_up_shows_centred_on_the_card_with_room_around_it()
     {
         OpenResult(score: 1000, turn: 20, bricks: 30, lucky: 1);
