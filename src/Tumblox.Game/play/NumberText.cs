@@ -26,12 +26,14 @@ public static class NumberText
 
     static bool _filled;
 
-    // All of them at the first use (a play scene's start, a fraction of a millisecond): formatted one by one as
-    // they first appear, a block's new hit points would make a string in the middle of a volley.
+    // The usual range at the first use (a play scene's start, well under a millisecond; all 4096 took several):
+    // formatted one by one as they first appear, a block's new hit points would make a string mid-volley.
+    const int FilledUpFront = 512;
+
     static void Fill()
     {
         _filled = true;
-        for (int i = 0; i < CacheSize; i++)
+        for (int i = 0; i < FilledUpFront; i++)
         {
             Separated[i] ??= Utility.ChangeThousandsSeparator(i);
             Times[i] ??= "x" + i;

@@ -24,7 +24,7 @@ public class PlayAllocationTests : PlayFixture
     public void A_volley_from_first_ball_to_last_landing_makes_no_tween_and_almost_nothing_else(float degrees)
     {
         StartRun();
-        Toughen(); // nothing breaks: every volley meets the same blocks
+        Toughen(400); // nothing breaks: every volley meets the same blocks, their hit points among the numbers made up front
         Launcher.ballMaxCount = Launcher.ballCount = Balls;
         // The headless output keeps a history of every clip for tests; measure the game's side of a sound.
         AudioSystem.Output = new QuietOutput();
