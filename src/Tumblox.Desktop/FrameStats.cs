@@ -104,8 +104,21 @@ public sealed class FrameStats
         {
             _steadyBytes += bytes;
             _steadyFrames++;
+            if (_scene != null)
+            {
+                // One entry per scene name, made the first time: later frames only add to it.
+                ref var byScene = ref System.Runtime.InteropServices.CollectionsMarshal.GetValueRefOrAddDefault(_steadyByScene, _scene, out _);
+                byScene.Bytes += bytes;
+                byScene.Frames++;
+            }
         }
     }
+
+    readonly Dictionary<string, (long Bytes, long Frames)> _steadyByScene = new();
+
+    /// <summary>Bytes per steady frame of one scene (0 when it had none).</summary>
+    public double SteadyBytesPerFrameIn(string scene) =>
+        _steadyByScene.TryGetValue(scene, out var s) && s.Frames > 0 ? s.Bytes / (double)s.Frames : 0;
 
     void KeepSlow(double ms, double updateMs, double drawMs)
     {
@@ -135,7 +148,21 @@ public sealed class FrameStats
             GC.CollectionCount(0) - _gc0, GC.CollectionCount(1) - _gc1, GC.CollectionCount(2) - _gc2, perFrame / 1024.0, Math.Min(_seen, WarmUpFrames),
             _update.Percentile(50), _update.Percentile(99), _draw.Percentile(50), _draw.Percentile(99),
             _worstMs, _worstUpdate, _worstDraw, _worstFrame, _worstScene ?? "-", _worstAfterFirstMs, _worstAfterFirstScene ?? "-",
-            _steadyFrames, SettleFrames, SteadyBytesPerFrame) + SlowList();
+            _steadyFrames, SettleFrames, SteadyBytesPerFrame) + BySceneList() + SlowList();
+    }
+
+    string BySceneList()
+    {
+        if (_steadyByScene.Count == 0) return "";
+        var sb = new System.Text.StringBuilder(" (by scene:");
+        var names = new List<string>(_steadyByScene.Keys);
+        names.Sort(StringComparer.Ordinal);
+        foreach (var name in names)
+        {
+            var (b, f) = _steadyByScene[name];
+            sb.Append(CultureInfo.InvariantCulture, $" {name} {b / (double)f:0.00} over {f};");
+        }
+        return sb.Append(')').ToString();
     }
 
     string SlowList()

@@ -59,7 +59,7 @@ public sealed class ParticleSystem : Component
     public ParticleSpace SimulationSpace { get; set; } = ParticleSpace.Local;
     public bool UseUnscaledTime { get; set; }
 
-    /// <summary>The most particles alive at once; the buffer is sized to it on first use.</summary>
+    /// <summary>The most particles alive at once; the buffer is sized to it when the system is first enabled.</summary>
     public int MaxParticles
     {
         get => _maxParticles;
@@ -175,6 +175,9 @@ public sealed class ParticleSystem : Component
     // The start waits for the first frame, so settings given right after the component is added still count.
     protected internal override void OnEnable()
     {
+        // Sized when the object comes into play (a pool's copy is spawned between turns), not at its first burst,
+        // which falls on a busy frame.
+        EnsureBuffer();
         if (!PlayOnAwake) return;
         _startPending = true;
         _playing = true;

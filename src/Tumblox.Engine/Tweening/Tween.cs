@@ -26,6 +26,13 @@ public abstract class Tween
     public bool IsActive => !IsComplete && !IsKilled;
     Action? _onComplete, _onUpdate, _onKill, _onStart;
 
+    /// <summary>Rises each time the tween object is recycled; a <see cref="TweenHandle"/> from before no longer reaches it.</summary>
+    public int Version { get; private set; }
+    /// <summary>Set by <see cref="SetRecyclable"/>: once ended, the manager takes the object back for a later tween.</summary>
+    internal bool Recyclable;
+    /// <summary>A handle to this tween as it is now, safe to keep past its end (see <see cref="SetRecyclable"/>).</summary>
+    public TweenHandle Handle => new(this, Version);
+
     public Tween SetEase(Ease ease) { Ease = ease; return this; }
     public Tween SetDelay(float seconds) { Delay = Math.Max(0, seconds); return this; }
     public Tween SetLoops(int loops, LoopType type = LoopType.Restart) { Loops = loops == 0 ? 1 : loops; LoopType = type; return this; }
@@ -37,6 +44,12 @@ public abstract class Tween
     public Tween OnUpdate(Action action) { _onUpdate = action; return this; }
     public Tween OnKill(Action action) { _onKill = action; return this; }
     public Tween OnStart(Action action) { _onStart = action; return this; }
+    /// <summary>
+    /// Lets the manager reuse this object for another tween once this one has ended, so that a tween made every
+    /// few frames costs nothing. Keep no reference to it past its end, only its <see cref="Handle"/>.
+    /// Tweens whose object cannot be reused (closure tweens, sequences, a sequence's children) ignore it.
+    /// </summary>
+    public Tween SetRecyclable() { Recyclable = this is TargetTween && Registered; return this; }
 
     /// <summary>Stops the tween; with <paramref name="complete"/> it jumps to its end value and calls its completion.</summary>
     public void Kill(bool complete = false)
@@ -60,6 +73,28 @@ public abstract class Tween
         if (IsKilled) return;
         IsComplete = false;
         _appliedLoop = -1;
+    }
+
+    /// <summary>Back to the state of a tween just made, for the pool; handles taken before no longer reach it.</summary>
+    internal virtual void Recycle()
+    {
+        Version++;
+        Recyclable = false;
+        Elapsed = 0;
+        Registered = false;
+        _begun = false;
+        _appliedLoop = -1;
+        Duration = 0;
+        Delay = 0;
+        Loops = 1;
+        LoopType = LoopType.Restart;
+        Ease = Ease.OutQuad;
+        IsUnscaled = false;
+        IsRelative = false;
+        Target = null;
+        IsComplete = false;
+        IsKilled = false;
+        _onComplete = _onUpdate = _onKill = _onStart = null;
     }
 
     protected abstract void Begin();

@@ -10,6 +10,9 @@ public static class TweenManager
     {
         public readonly List<Tween> Active = new(256);
         public uint ShakeSeed = 0x2545F491u;
+        /// <summary>Ended recyclable tweens, ready for the next one.</summary>
+        public readonly Stack<TargetTween> Free = new(64);
+        public long Made;
     }
 
     static State S => World.Current.Tweens;
@@ -24,6 +27,9 @@ public static class TweenManager
 
     public static int Count => S.Active.Count;
 
+    /// <summary>Property tweens made new (not taken from the pool of ended recyclable ones) in this world.</summary>
+    public static long Made => S.Made;
+
     internal static T Add<T>(T tween) where T : Tween
     {
         tween.Registered = true;
@@ -31,11 +37,23 @@ public static class TweenManager
         return tween;
     }
 
+    /// <summary>A property tween, from the pool of ended recyclable ones when it has one, and registered.</summary>
+    internal static TargetTween AddTarget(object on, TweenProperty property, System.Numerics.Vector4 end, float duration)
+    {
+        var s = S;
+        TargetTween tween;
+        if (s.Free.Count > 0) tween = s.Free.Pop();
+        else { tween = new TargetTween(); s.Made++; }
+        tween.Setup(on, property, end, duration);
+        return Add(tween);
+    }
+
     /// <summary>A tween placed in a sequence is driven by the sequence, not by the manager.</summary>
     internal static void Detach(Tween tween)
     {
         if (!tween.Registered) return;
         tween.Registered = false;
+        tween.Recyclable = false; // the sequence keeps it and may rewind it
         S.Active.Remove(tween);
     }
 
@@ -54,7 +72,13 @@ public static class TweenManager
         for (int i = 0; i < S.Active.Count; i++)
         {
             var t = S.Active[i];
-            if (!t.IsActive) { t.Registered = false; continue; }
+            if (!t.IsActive)
+            {
+                t.Registered = false;
+                // Out of the list now, so nothing the manager walks can still reach it: free to reuse.
+                if (t.Recyclable && t is TargetTween pooled) { pooled.Recycle(); S.Free.Push(pooled); }
+                continue;
+            }
             S.Active[w++] = t;
         }
         if (w < S.Active.Count) S.Active.RemoveRange(w, S.Active.Count - w);

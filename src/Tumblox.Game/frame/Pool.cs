@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Tumblox.Engine.Core;
 using Tumblox.Engine.Timing;
@@ -99,15 +98,26 @@ public sealed class Pool : Component
     /// <summary>Returns the copy after <paramref name="time"/> seconds of game time, unless it was switched off meanwhile.</summary>
     public void Despawn(SceneObject instance, float time)
     {
-        StartRoutine(DespawnRoutine(new PoolTimeObject { instance = instance, time = time }));
+        // A list the pool walks each frame rather than a routine per request: effects are returned this way on
+        // every hit, and a routine costs its iterator each time.
+        _due.Add((instance, Time.TimeSinceStart + time));
     }
 
-    IEnumerator DespawnRoutine(PoolTimeObject request)
+    readonly List<(SceneObject Instance, float Deadline)> _due = new();
+
+    protected override void Update()
     {
-        float deadline = Time.TimeSinceStart + request.time;
-        var obj = request.instance;
-        while (obj != null && obj.ActiveInHierarchy && Time.TimeSinceStart < deadline) yield return null;
-        if (obj != null && obj.ActiveInHierarchy) Despawn(obj);
+        if (_due.Count == 0) return;
+        float now = Time.TimeSinceStart;
+        int w = 0;
+        for (int i = 0; i < _due.Count; i++)
+        {
+            var (obj, deadline) = _due[i];
+            if (obj == null || !obj.ActiveInHierarchy) continue; // switched off meanwhile: nothing to return
+            if (now < deadline) { _due[w++] = _due[i]; continue; }
+            Despawn(obj);
+        }
+        _due.RemoveRange(w, _due.Count - w);
     }
 
     /// <summary>Destroys unused copies: all of them, or those past the first <see cref="preLoad"/>.</summary>
@@ -132,6 +142,7 @@ public sealed class Pool : Component
     {
         active.Clear();
         inactive.Clear();
+        _due.Clear();
         PoolManager.Forget(this);
     }
 }

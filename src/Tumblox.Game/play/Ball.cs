@@ -90,7 +90,7 @@ public sealed class Ball : Component, ICollisionEnter2D, ITriggerEnter2D, ITrigg
         Collider.Enabled = false;
         rb.Velocity = Vector2.Zero;
         Transform.DOKill();
-        Transform.DOMove(Player.instance.nextPosition, 0.15f).SetEase(Ease.OutCubic).OnComplete(Reset);
+        Transform.DOMove(Player.instance.nextPosition, 0.15f).SetEase(Ease.OutCubic).OnComplete(ResetAction).SetRecyclable();
     }
 
     /// <summary>The recall: the ball flies home at once.</summary>
@@ -98,8 +98,12 @@ public sealed class Ball : Component, ICollisionEnter2D, ITriggerEnter2D, ITrigg
     {
         rb.Velocity = Vector2.Zero;
         Collider.Enabled = false;
-        Transform.DOMove(Player.instance.nextPosition, 0.25f).SetEase(Ease.OutCubic).OnComplete(Reset);
+        Transform.DOMove(Player.instance.nextPosition, 0.25f).SetEase(Ease.OutCubic).OnComplete(ResetAction).SetRecyclable();
     }
+
+    Action _reset;
+    // Made once: every landing ball would otherwise make a new delegate for its completion.
+    Action ResetAction => _reset ??= Reset;
 
     /// <summary>Back to the pool, once; the launcher's list of balls in flight loses it.</summary>
     public void Reset()

@@ -47,9 +47,9 @@ public sealed class Block : BlockBase, ICollisionEnter2D
             if (bSpriteCount > looks.Length - 1) bSpriteCount = looks.Length - 1;
             mySprite.Sprite = looks[(int)bSpriteCount];
         }
-        if (shadow != null) shadow.DOFade(1f, 0.2f).SetEase(Ease.OutCubic);
-        mySprite.DOFade(1f, 0.2f).SetEase(Ease.OutCubic);
-        if (body != null) body.DOLocalMoveY(0f, 0.2f).SetEase(Ease.OutCubic);
+        if (shadow != null) shadow.DOFade(1f, 0.2f).SetEase(Ease.OutCubic).SetRecyclable();
+        mySprite.DOFade(1f, 0.2f).SetEase(Ease.OutCubic).SetRecyclable();
+        if (body != null) body.DOLocalMoveY(0f, 0.2f).SetEase(Ease.OutCubic).SetRecyclable();
         base.SetData(health);
     }
 

@@ -53,6 +53,6 @@ public sealed class BlockBall : BlockBase, ITriggerEnter2D
         // Falls to the floor; the launcher gathers it when the volley is back.
         float floor = player.nextPosition.Y;
         float time = (Transform.Position.Y - floor) * 0.1f;
-        Transform.DOMoveY(floor, time).SetEase(Ease.InCubic);
+        Transform.DOMoveY(floor, time).SetEase(Ease.InCubic).SetRecyclable();
     }
 }

@@ -12,12 +12,15 @@ public sealed class BlockGroup : Component, IPoolSpawn
     public BlockBase blockBase;
     public int per1, per2, per3, per4, per5;
 
-    Tween _move;
+    TweenHandle _move;
+    // The anchor the current move ends at; the completion, made once, checks it.
+    int _arriving;
+    Action _arrive;
 
     public void OnSpawn()
     {
         blockBases.Clear();
-        _move = null;
+        _move = default;
     }
 
     /// <summary>Builds the row at anchor <paramref name="num"/>: a random count of blocks in random columns, one of them an item.</summary>
@@ -113,20 +116,25 @@ public sealed class BlockGroup : Component, IPoolSpawn
         var anchors = CtrBlock.instance.transfomY;
         if (id + 1 >= anchors.Length) return;
         id++;
-        int arrived = id;
-        _move = Transform.DOMove(anchors[id].Position, time).SetEase(Ease.InOutSine).OnComplete(() =>
-        {
-            // A row already removed (a continue, a scene change) has nothing left to do here.
-            if (!SceneObject.ActiveInHierarchy || id != arrived) return;
-            if (id >= CtrBlock.instance.transfomY.Length - 1) Destory(false);
-        });
+        // A move still under way gives way (the newer one set the position anyway, and its end did nothing).
+        _move.Kill();
+        _arriving = id;
+        _move = Transform.DOMove(anchors[id].Position, time).SetEase(Ease.InOutSine)
+            .OnComplete(_arrive ??= Arrived).SetRecyclable().Handle;
+    }
+
+    void Arrived()
+    {
+        // A row already removed (a continue, a scene change) has nothing left to do here.
+        if (!SceneObject.ActiveInHierarchy || id != _arriving) return;
+        if (id >= CtrBlock.instance.transfomY.Length - 1) Destory(false);
     }
 
     /// <summary>Removes the row; anything left in it ends the run unless a continue is clearing it.</summary>
     public void Destory(bool isContinue)
     {
-        _move?.Kill();
-        _move = null;
+        _move.Kill();
+        _move = default;
         int n = blockBases.Count;
         for (int i = 0; i < n && blockBases.Count > 0; i++)
         {

@@ -69,7 +69,7 @@ public sealed class FastForward : Component
         if (button == null) return;
         var t = button.Transform;
         t.DOKill();
-        if (value) t.DOScale(1f, 0.1f).SetEase(Ease.OutCubic);
+        if (value) t.DOScale(1f, 0.1f).SetEase(Ease.OutCubic).SetRecyclable();
         else t.LocalScale = Vector2.Zero;
         ShowSpeed();
     }

@@ -20,12 +20,28 @@ public static class NumberText
         {
             Array.Clear(Separated);
             Array.Clear(Times);
+            _filled = false;
         });
+    }
+
+    static bool _filled;
+
+    // All of them at the first use (a play scene's start, a fraction of a millisecond): formatted one by one as
+    // they first appear, a block's new hit points would make a string in the middle of a volley.
+    static void Fill()
+    {
+        _filled = true;
+        for (int i = 0; i < CacheSize; i++)
+        {
+            Separated[i] ??= Utility.ChangeThousandsSeparator(i);
+            Times[i] ??= "x" + i;
+        }
     }
 
     /// <summary>The number with thousands separators, as every number of the ball game is shown.</summary>
     public static string Of(int value)
     {
+        if (!_filled) Fill();
         if ((uint)value < CacheSize) return Separated[value] ??= Utility.ChangeThousandsSeparator(value);
         return Utility.ChangeThousandsSeparator(value);
     }
@@ -33,6 +49,7 @@ public static class NumberText
     /// <summary>"x{0}": the balls left in the launcher.</summary>
     public static string BallCount(int value)
     {
+        if (!_filled) Fill();
         if ((uint)value < CacheSize) return Times[value] ??= "x" + value;
         return "x" + value;
     }

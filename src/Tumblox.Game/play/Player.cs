@@ -97,6 +97,10 @@ public sealed class Player : Component
         guideLine.GuidelineOff();
     }
 
+    // One wait for the gap between two balls of a volley, made once (a volley fires one ball at a time, so it is
+    // never waited on twice at once).
+    readonly Wait _fireGap = Wait.Seconds(0.035f);
+
     IEnumerator ShotBallCo()
     {
         if (center != null) center.SetActive(false);
@@ -123,13 +127,13 @@ public sealed class Player : Component
                 if (GameData.ballDamage <= 0) GameData.ballDamage = 1;
                 ball.SetData(GameData.ballRealDamage);
             }
-            yield return Wait.Seconds(0.035f);
+            yield return _fireGap;
             if (ballCount < 0) ballCount = 0;
             i++;
         }
         yield return Wait.Seconds(0.035f);
         var label = UI?.textBallCount;
-        if (label != null) label.DOFade(0f, 0.1f).SetEase(Ease.OutCubic);
+        if (label != null) label.DOFade(0f, 0.1f).SetEase(Ease.OutCubic).SetRecyclable();
         StartRoutine(CheckTurnCo());
     }
 
@@ -183,7 +187,7 @@ public sealed class Player : Component
         GameSound.Effect(SoundList.sound_play_sfx_ball_comback);
         if (ui != null && ui.textBallCount != null)
         {
-            ui.textBallCount.DOFade(1f, 0.1f).SetEase(Ease.OutCubic);
+            ui.textBallCount.DOFade(1f, 0.1f).SetEase(Ease.OutCubic).SetRecyclable();
             ui.MoveBallCountTo(nextPosition.X);
         }
         ballCount = ballMaxCount;
@@ -192,7 +196,7 @@ public sealed class Player : Component
         {
             var item = addBallBlock[i];
             item.Transform.DOKill();
-            item.Transform.DOMove(nextPosition, 0.1f);
+            item.Transform.DOMove(nextPosition, 0.1f).SetRecyclable();
             GameSound.Effect(SoundList.sound_play_sfx_ball_comback);
             fxGet?.Play();
         }
@@ -239,7 +243,7 @@ public sealed class Player : Component
             t.Position = new Vector2(PlaySceneLayout.InsideField(nextPosition.X, half), nextPosition.Y);
             textGetBallCount.Color = textGetBallCount.Color.WithAlpha(1f);
             textGetBallCount.LabelColor = textGetBallCount.LabelColor.WithAlpha(1f);
-            t.DOMoveY(0.5f, 0.2f).SetRelative().SetEase(Ease.OutCubic);
+            t.DOMoveY(0.5f, 0.2f).SetRelative().SetEase(Ease.OutCubic).SetRecyclable();
             var label = textGetBallCount;
             Tween.To(() => label.LabelColor.A, a => label.LabelColor = label.LabelColor.WithAlpha(a), 0f, 1f)
                 .SetDelay(0.2f).SetEase(Ease.Linear).SetTarget(label);

@@ -82,7 +82,7 @@ public sealed class RocketArea : Component
         if (a == null) return;
         Tween.Kill(a);
         a.Color = a.Color.WithAlpha(_arrowRest[i]);
-        a.DOFade(ArrowAlpha, ArrowFadeSeconds).SetEase(Ease.Linear).SetLoops(2, LoopType.Yoyo);
+        a.DOFade(ArrowAlpha, ArrowFadeSeconds).SetEase(Ease.Linear).SetLoops(2, LoopType.Yoyo).SetRecyclable();
     }
 
     void RestArrows()

@@ -43,7 +43,7 @@ public sealed class ComboEffect : Component
         badgeTransform.LocalScale = new System.Numerics.Vector2(n + 0.5f, n + 0.5f);
         var tilt = game.tiltCamera;
         if (IsAlive(tilt)) tilt.Shaking(n * 0.02f);
-        badgeTransform.DOScale(1f, 0.15f).SetEase(Ease.OutBounce);
+        badgeTransform.DOScale(1f, 0.15f).SetEase(Ease.OutBounce).SetRecyclable();
 
         game.turnScore += n * 10;
 
@@ -51,8 +51,8 @@ public sealed class ComboEffect : Component
         Tween.Kill(imageCombo_overay);
         imageCombo.Color = imageCombo.Color.WithAlpha(1f);
         imageCombo_overay.Color = imageCombo_overay.Color.WithAlpha(1f);
-        imageCombo_overay.DOFade(0f, 1f).SetEase(Ease.Linear);
-        imageCombo.DOFade(0f, 1f).SetEase(Ease.Linear).SetDelay(0.15f).OnComplete(_backToPool);
+        imageCombo_overay.DOFade(0f, 1f).SetEase(Ease.Linear).SetRecyclable();
+        imageCombo.DOFade(0f, 1f).SetEase(Ease.Linear).SetDelay(0.15f).OnComplete(_backToPool).SetRecyclable();
     }
 
     static void PlaySound(int n)

@@ -3,6 +3,7 @@ using System.Numerics;
 using Tumblox.Engine.Core;
 using Tumblox.Engine.Input;
 using Tumblox.Engine.Rendering;
+using Tumblox.Engine.Timing;
 using Tumblox.Engine.Tweening;
 using Tumblox.Engine.UI;
 using Tumblox.Game.frame;
@@ -76,7 +77,7 @@ public sealed class CtrUI : CtrBase
         if (btnReturnBall == null) return;
         var t = btnReturnBall.Transform;
         t.DOKill();
-        if (value) t.DOScale(1f, 0.1f).SetEase(Ease.OutCubic);
+        if (value) t.DOScale(1f, 0.1f).SetEase(Ease.OutCubic).SetRecyclable();
         else t.LocalScale = Vector2.Zero;
     }
 
@@ -100,23 +101,32 @@ public sealed class CtrUI : CtrBase
         var pm = Singleton<PlayManager>.Instance;
         if (pm == null) return;
         pm.score += num;
-        StartRoutine(ScoreAnimCo(num));
+        // Counts up from the total before this gain to the new one; a gain during a count-up starts it again.
+        _countFrom = pm.score - num;
+        _countTo = pm.score;
+        _countTime = 0f;
+        isScoreAnim = true;
     }
 
-    IEnumerator ScoreAnimCo(int num)
+    const float CountUpSeconds = 0.5f;
+    int _countFrom, _countTo;
+    float _countTime;
+
+    // Driven here rather than by a tween and a routine per gain: a break every few frames would make both each time.
+    void CountUpScore()
     {
-        isScoreAnim = true;
-        int end = Singleton<PlayManager>.Instance.score;
-        int current = end - num;
-        Tween.ToInt(() => current, v => current = v, end, 0.5f).SetEase(Ease.OutCubic).SetTarget(this)
-            .OnComplete(() => isScoreAnim = false);
-        while (isScoreAnim)
+        if (!isScoreAnim) return;
+        _countTime += Time.DeltaTime;
+        if (_countTime >= CountUpSeconds)
         {
-            if (textScore != null) textScore.Value = NumberText.Of(current);
-            yield return null;
+            isScoreAnim = false;
+            // The label ends on the exact score.
+            if (textScore != null) textScore.Value = NumberText.Of(_countTo);
+            return;
         }
-        // The count-up's last frame can fall short of the total; the label ends on the exact score.
-        if (textScore != null) textScore.Value = NumberText.Of(end);
+        float eased = EaseFunctions.Evaluate(Ease.OutCubic, _countTime / CountUpSeconds);
+        int current = (int)(_countFrom + (_countTo - _countFrom) * eased);
+        if (textScore != null) textScore.Value = NumberText.Of(current);
     }
 
     public void AllClear()
@@ -175,6 +185,7 @@ public sealed class CtrUI : CtrBase
     // The platform back key (Escape on the desktop) opens and closes the pause menu.
     protected override void Update()
     {
+        CountUpScore();
         if (!InputSystem.BackPressed || _PopupPause == null) return;
         _PopupPause.BackKey();
     }

@@ -87,10 +87,10 @@ public sealed class TextDamage : Component
             popTime = 0.2f;
         }
 
-        canvasGroup.Transform.DOScale(1f, popTime).SetEase(Ease.OutBack);
+        canvasGroup.Transform.DOScale(1f, popTime).SetEase(Ease.OutBack).SetRecyclable();
         Tween.Kill(canvasGroup);
-        canvasGroup.DOFade(0f, 0.15f).SetEase(Ease.Linear).SetDelay(0.5f).OnComplete(_off);
-        label.Transform.DOLocalMoveY(55f, 0.15f).SetEase(Ease.OutCubic).SetRelative();
+        canvasGroup.DOFade(0f, 0.15f).SetEase(Ease.Linear).SetDelay(0.5f).OnComplete(_off).SetRecyclable();
+        label.Transform.DOLocalMoveY(55f, 0.15f).SetEase(Ease.OutCubic).SetRelative().SetRecyclable();
     }
 
     public void OffTextEffect()

@@ -142,4 +142,62 @@ public class TweenTests : EngineTest
         Assert.Equal(Vector2.Zero, first[^1]);
         Assert.Contains(first, p => p.Length() > 0.2f);
     }
+
+    [Fact]
+    public void A_kept_handle_does_not_reach_the_tween_that_reuses_its_object()
+    {
+        var a = new SceneObject("a").Transform;
+        var b = new SceneObject("b").Transform;
+        var first = a.DOMove(new Vector2(1, 0), 0.1f).SetRecyclable();
+        var handle = first.Handle;
+        Seconds(0.2f);
+        Assert.False(handle.IsActive);
+        long made = TweenManager.Made;
+
+        var second = b.DOMove(new Vector2(0, 4), 0.5f).SetEase(Ease.Linear).SetRecyclable();
+        Assert.Same(first, second); // the ended tween's object serves again
+        Assert.Equal(made, TweenManager.Made);
+        handle.Kill(); // an owner that kept the first tween kills it late
+        Assert.True(second.Handle.IsActive);
+        Seconds(0.6f);
+        Assert.Equal(new Vector2(0, 4), b.Position);
+        Assert.Equal(new Vector2(1, 0), a.Position);
+    }
+
+    [Fact]
+    public void A_recyclable_tween_in_a_sequence_stays_the_sequences_through_its_loops()
+    {
+        var o = new SceneObject("o").Transform;
+        var moved = o.DOMoveX(2f, 0.2f).SetEase(Ease.Linear).SetRecyclable();
+        Tween.Sequence().Append(moved).SetLoops(2);
+        Seconds(0.25f);
+        var other = new SceneObject("other").Transform.DOMoveY(1f, 0.1f);
+        Assert.NotSame(moved, other);
+        Seconds(0.1f);
+        Assert.InRange(o.Position.X, 0.2f, 1.9f); // the second loop runs the same tween again
+        Seconds(0.2f);
+        Assert.Equal(2f, o.Position.X, 3);
+    }
+
+    [Fact]
+    public void Recyclable_property_tweens_with_a_kept_callback_allocate_nothing_once_pooled()
+    {
+        var t = new SceneObject("t").Transform;
+        var label = new SceneObject("label").AddComponent<Tumblox.Engine.UI.Image>();
+        int ends = 0;
+        Action ended = () => ends++;
+        void Round(int i)
+        {
+            t.DOMove(new Vector2(i % 3, 1), 0.05f).SetEase(Ease.OutCubic).OnComplete(ended).SetRecyclable();
+            label.DOFade(i % 2, 0.05f).SetRecyclable();
+            t.DOScale(1.5f, 0.05f).SetRelative().SetRecyclable();
+            for (int f = 0; f < 5; f++) Runtime.RunFrame(1f / 60f);
+        }
+        for (int i = 0; i < 10; i++) Round(i);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 50; i++) Round(i);
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(60, ends);
+        Assert.Equal(0, bytes);
+    }
 }
