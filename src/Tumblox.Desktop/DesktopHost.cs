@@ -42,6 +42,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game, IGameHost
     SpriteBatch _blit;
     Rectangle _viewport;
     long _lastTicks = -1;
+    readonly FrameClock _frameClock = new();
     double _updateMs;
     bool _fullScreenRequested, _resizing;
     int _lastWheel = int.MinValue;
@@ -236,15 +237,20 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game, IGameHost
     protected override void Update(GameTime gameTime)
     {
         long now = _clock.ElapsedTicks;
-        float dt = _lastTicks < 0 ? 1f / 60f : (float)((now - _lastTicks) / (double)Stopwatch.Frequency);
+        double real = _lastTicks < 0 ? FrameClock.Step : (now - _lastTicks) / (double)Stopwatch.Frequency;
         _lastTicks = now;
         if (Session.IsStopping) { base.Update(gameTime); return; }
 
         long work = Stopwatch.GetTimestamp();
         Stats.BeginAllocation();
         UpdateViewport();
-        MapInput(dt);
-        Session.RunFrame(dt);
+        // Whole frames of 1/60 s only: the same seed and input then play the same game as headless.
+        int due = _frameClock.Due(real);
+        for (int i = 0; i < due && !Session.IsStopping; i++)
+        {
+            MapInput(FrameClock.Step);
+            Session.RunFrame(FrameClock.Step);
+        }
         _audio?.Update();
         _updateMs = Stopwatch.GetElapsedTime(work).TotalMilliseconds;
         Stats.SceneIs(SceneManager.ActiveScene);

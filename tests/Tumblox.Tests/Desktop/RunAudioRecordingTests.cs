@@ -36,7 +36,8 @@ public class RunAudioRecordingTests : IDisposable
             WorkingDirectory = _dir,
         };
         psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Tumblox.dll"));
-        foreach (var a in new[] { "--autoplay", "--seed", "4", "--scene", "3_Play", "--seconds", "14", "--data-dir", Path.Combine(_dir, "data") })
+        // --seconds counts game time, and the bot fast-forwards its volleys: 30 s of game time is well over 8 s of sound.
+        foreach (var a in new[] { "--autoplay", "--seed", "4", "--scene", "3_Play", "--seconds", "30", "--data-dir", Path.Combine(_dir, "data") })
             psi.ArgumentList.Add(a);
         psi.Environment["ALSOFT_CONF"] = conf;
         using var p = Process.Start(psi)!;
