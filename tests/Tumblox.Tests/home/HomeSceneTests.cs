@@ -413,6 +413,28 @@ public class HomeSceneTests : FrameTest
     }
 
     [Theory]
+    [InlineData("ButtonEndless", null)]
+    [InlineData("ButtonPlay", "ButtonStart")]
+    public void Back_home_after_a_run_the_coin_bar_is_at_full_size_and_fully_visible(string button, string then)
+    {
+        OpenHome();
+        _driver.Click(Named(button));
+        if (then != null)
+        {
+            _driver.Seconds(0.4f);
+            _driver.Click(Named(then));
+        }
+        _driver.WaitUntil(() => Active == Data.scene_play, 1f, "the play scene");
+        _driver.Seconds(0.5f);
+        OpenHome();
+        var bar = Pm.commonUI._CoinGem;
+        Assert.True(bar.SceneObject.ActiveInHierarchy);
+        Assert.Equal(1f, bar.GetComponent<CanvasGroup>().Alpha, 3);
+        Assert.Equal(1f, bar.Transform.LocalScale.X, 3);
+        Assert.Empty(Errors);
+    }
+
+    [Theory]
     [InlineData(true)]
     [InlineData(false)]
     public void Replay_with_a_video_plays_only_when_the_video_is_watched_and_is_pressable_again_after_one_that_is_not(bool watched)
