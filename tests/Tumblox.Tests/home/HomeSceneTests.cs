@@ -99,6 +99,22 @@ public class HomeSceneTests : FrameTest
         Assert.Empty(Errors);
     }
 
+    [Theory]
+    // Backspace presses inside one frame → what is left of "abcd"
+    [InlineData(1, "abc")]
+    [InlineData(2, "ab")]
+    [InlineData(6, "")]
+    public void Every_backspace_press_of_a_frame_takes_one_letter_off_the_nickname(int presses, string left)
+    {
+        OpenHome(nickname: null);
+        var popup = SceneObject.FindObjectOfType<PopupInputName>();
+        _driver.Click(popup.textNickInput.SceneObject);
+        Type("abcd");
+        for (int i = 0; i < presses; i++) InputSystem.PressKey(Key.Backspace);
+        _driver.Frames(1);
+        Assert.Equal(left, popup.textNickInput.Text);
+    }
+
     [Fact]
     public void A_named_player_lands_on_the_home_screen_with_the_stored_level_and_experience()
     {
