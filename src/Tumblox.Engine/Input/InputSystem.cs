@@ -17,6 +17,8 @@ public static class InputSystem
         public bool _down, _wasDown, _pressEdge, _releaseEdge;
         public readonly HashSet<Key> Pressed = new();
         public readonly HashSet<Key> Held = new();
+        /// <summary>Presses of each key this frame: two taps between frames are two presses.</summary>
+        public readonly int[] PressCounts = new int[Enum.GetValues<Key>().Length];
         public Vector2 PointerPosition;
         public Vector2 PointerPressPosition;
         public Vector2 PointerReleasePosition;
@@ -63,12 +65,20 @@ public static class InputSystem
 
     public static void SetKey(Key key, bool held)
     {
-        if (held && !S.Held.Contains(key)) S.Pressed.Add(key);
+        // The poll's edge stands in only for a press no key event reported.
+        if (held && !S.Held.Contains(key) && S.PressCounts[(int)key] == 0) PressKey(key);
         if (held) S.Held.Add(key); else S.Held.Remove(key);
     }
 
     /// <summary>Host or test: one press of a key in the coming frame (the host repeats it for a held key).</summary>
-    public static void PressKey(Key key) => S.Pressed.Add(key);
+    public static void PressKey(Key key)
+    {
+        S.Pressed.Add(key);
+        S.PressCounts[(int)key]++;
+    }
+
+    /// <summary>How many times the key was pressed since the last frame.</summary>
+    public static int PressCount(Key key) => S.PressCounts[(int)key];
 
     public static void AddText(string text) => S.TypedText += text;
 
@@ -77,7 +87,11 @@ public static class InputSystem
     public static bool GetKeyDown(Key key) => S.Pressed.Contains(key);
 
     /// <summary>Takes a key press of this frame so later readers don't see it (an ad closed by Escape).</summary>
-    public static void ConsumeKey(Key key) => S.Pressed.Remove(key);
+    public static void ConsumeKey(Key key)
+    {
+        S.Pressed.Remove(key);
+        S.PressCounts[(int)key] = 0;
+    }
     public static bool GetKey(Key key) => S.Held.Contains(key) || S.Pressed.Contains(key);
 
     /// <summary>The platform back key (Escape on the desktop).</summary>
@@ -90,6 +104,7 @@ public static class InputSystem
         S._wasDown = S._down;
         S._pressEdge = S._releaseEdge = false;
         S.Pressed.Clear();
+        Array.Clear(S.PressCounts);
         S.TypedText = "";
         S.ScrollDelta = 0;
     }
@@ -98,6 +113,7 @@ public static class InputSystem
     {
         S._down = S._wasDown = S._pressEdge = S._releaseEdge = false;
         S.Pressed.Clear();
+        Array.Clear(S.PressCounts);
         S.Held.Clear();
         S.TypedText = "";
         S.ScrollDelta = 0;

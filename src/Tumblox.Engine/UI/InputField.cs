@@ -154,7 +154,7 @@ public class InputField : Selectable, IPointerClickHandler, ISelectHandler, IDes
             }
             next = sb.ToString();
         }
-        if (InputSystem.GetKeyDown(Key.Backspace) && next.Length > 0)
+        for (int n = InputSystem.PressCount(Key.Backspace); n > 0 && next.Length > 0; n--)
         {
             int cut = next.Length >= 2 && char.IsSurrogatePair(next[^2], next[^1]) ? 2 : 1;
             next = next[..^cut];

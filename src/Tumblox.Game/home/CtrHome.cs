@@ -96,6 +96,8 @@ public sealed class CtrHome : CtrBase
         _MyInfo?.SetMyInfo();
         panelMyPage?.SetMyPage();
         SetHomeUI(true, null, 0.25f);
+        // The bar lives on the overlay: the start panel may have shrunk it before the last run began.
+        Bar?.SetLargeSize();
         Log.Info("Home screen shown");
         ShowStartupPopups();
     }

@@ -158,7 +158,7 @@ public static class HomeScene
         SceneKit.Button(card, "ButtonStart", "START", new Vector2(0, 10), new Vector2(620, 180), Palette.AccentDark, start.Click_Play)
             .SceneObject.AddComponent<ButtonBase>();
         start.replayLight = SceneKit.Image(card, "ReplayLight", ArtNames.Glow, Palette.Accent.WithAlpha(0.35f), new Vector2(0, -200), new Vector2(720, 260));
-        var replay = SceneKit.Button(card, "ButtonReplay", "REPLAY", new Vector2(40, -200), new Vector2(620, 170), Palette.PanelLight, start.Click_Replay);
+        var replay = SceneKit.Button(card, "ButtonReplay", "REPLAY", new Vector2(0, -200), new Vector2(620, 170), Palette.PanelLight, start.Click_Replay);
         replay.SceneObject.AddComponent<ButtonBase>();
         var adIcon = SceneKit.Image(card, "IconAds", ArtNames.IconAd, Palette.Text, new Vector2(-230, -200), new Vector2(90, 90));
         start.iconAds = adIcon.SceneObject;

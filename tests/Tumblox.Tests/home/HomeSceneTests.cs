@@ -99,6 +99,22 @@ public class HomeSceneTests : FrameTest
         Assert.Empty(Errors);
     }
 
+    [Theory]
+    // Backspace presses inside one frame → what is left of "abcd"
+    [InlineData(1, "abc")]
+    [InlineData(2, "ab")]
+    [InlineData(6, "")]
+    public void Every_backspace_press_of_a_frame_takes_one_letter_off_the_nickname(int presses, string left)
+    {
+        OpenHome(nickname: null);
+        var popup = SceneObject.FindObjectOfType<PopupInputName>();
+        _driver.Click(popup.textNickInput.SceneObject);
+        Type("abcd");
+        for (int i = 0; i < presses; i++) InputSystem.PressKey(Key.Backspace);
+        _driver.Frames(1);
+        Assert.Equal(left, popup.textNickInput.Text);
+    }
+
     [Fact]
     public void A_named_player_lands_on_the_home_screen_with_the_stored_level_and_experience()
     {
@@ -410,6 +426,28 @@ public class HomeSceneTests : FrameTest
 
         _driver.Click(Named("ButtonStart"));
         _driver.WaitUntil(() => Active == Data.scene_play, 1f, "the play scene");
+    }
+
+    [Theory]
+    [InlineData("ButtonEndless", null)]
+    [InlineData("ButtonPlay", "ButtonStart")]
+    public void Back_home_after_a_run_the_coin_bar_is_at_full_size_and_fully_visible(string button, string then)
+    {
+        OpenHome();
+        _driver.Click(Named(button));
+        if (then != null)
+        {
+            _driver.Seconds(0.4f);
+            _driver.Click(Named(then));
+        }
+        _driver.WaitUntil(() => Active == Data.scene_play, 1f, "the play scene");
+        _driver.Seconds(0.5f);
+        OpenHome();
+        var bar = Pm.commonUI._CoinGem;
+        Assert.True(bar.SceneObject.ActiveInHierarchy);
+        Assert.Equal(1f, bar.GetComponent<CanvasGroup>().Alpha, 3);
+        Assert.Equal(1f, bar.Transform.LocalScale.X, 3);
+        Assert.Empty(Errors);
     }
 
     [Theory]

@@ -27,6 +27,20 @@ public class PanelLayoutTests : HomePanelTest
     }
 
     [Theory]
+    [InlineData("ButtonStart")]
+    [InlineData("ButtonReplay")]
+    [InlineData("ButtonClose")]
+    public void The_start_panels_buttons_sit_on_its_axis(string button)
+    {
+        OpenHome();
+        Press("ButtonPlay");
+        Driver.Seconds(0.5f);
+        var card = Box(Home.panelStart.Transform.Find("Card").SceneObject);
+        var box = Box(Home.panelStart.Transform.Find("Card/" + button).SceneObject);
+        Assert.Equal((card.Min.X + card.Max.X) / 2f, (box.Min.X + box.Max.X) / 2f, 1f);
+    }
+
+    [Theory]
     [InlineData("ButtonMyPage")]
     [InlineData("ButtonBall")]
     [InlineData("ButtonShop")]
