@@ -29,6 +29,9 @@ public class FrameStatsTests
     [Fact]
     public void Stats_report_update_draw_and_the_worst_frame_and_keep_their_size()
     {
+        // The same path run once before the count: the runtime's own first-use and tier-up work is not the frame's.
+        var warm = new FrameStats();
+        for (int i = 0; i < 200_000; i++) warm.Add(1, 2);
         var stats = new FrameStats();
         for (int i = 0; i < FrameStats.WarmUpFrames; i++) stats.Add(100, 100); // warm-up frames are left out
         long before = GC.GetAllocatedBytesForCurrentThread();
