@@ -27,18 +27,18 @@ public class PlayAllocationTests : PlayFixture
         Toughen(400); // nothing breaks: every volley meets the same blocks, their hit points among the numbers made up front
         Launcher.ballMaxCount = Launcher.ballCount = Balls;
         // The headless output keeps a history of every clip for tests; measure the game's side of a sound.
-        AudioSystem.Output = new QuietOutput();
+        AudioSystem.Output = new SilentAudioOutput();
         // The window makes every clip behind its splash; here the first hit of each variant would make it.
         foreach (var name in SoundLibrary.Names) SoundLibrary.Get(name);
         Volley(degrees, out _, out _);
-        int soundsBefore = ((QuietOutput)AudioSystem.Output).Plays;
+        int soundsBefore = ((SilentAudioOutput)AudioSystem.Output).Plays;
         long tweensMade = TweenManager.Made;
 
         Volley(degrees, out long bytes, out int inFlight);
 
         _out.WriteLine($"{bytes} bytes over a volley of {Balls} balls, at most {inFlight} in flight at once");
         Assert.True(inFlight > 10, "the balls should fly together");
-        Assert.True(((QuietOutput)AudioSystem.Output).Plays - soundsBefore > Balls, "the volley should have hit blocks and walls");
+        Assert.True(((SilentAudioOutput)AudioSystem.Output).Plays - soundsBefore > Balls, "the volley should have hit blocks and walls");
         Assert.Empty(Errors);
         _out.WriteLine($"made {TweenManager.Made - tweensMade}");
         Assert.Equal(tweensMade, TweenManager.Made);
@@ -60,20 +60,5 @@ public class PlayAllocationTests : PlayFixture
         bytes = GC.GetAllocatedBytesForCurrentThread() - before;
         inFlight = most;
         WaitForAim();
-    }
-
-    sealed class QuietOutput : IAudioOutput
-    {
-        int _next;
-        public int Plays;
-        public int Play(AudioClip clip, float volume, bool loop) { Plays++; return ++_next; }
-        public void Stop(int voice) { }
-        public void Pause(int voice) { }
-        public void Resume(int voice) { }
-        public void SetVolume(int voice, float volume) { }
-        public void SetLoop(int voice, bool loop) { }
-        public AudioVoiceState GetState(int voice) => AudioVoiceState.Stopped;
-        public float GetTime(int voice) => 0f;
-        public void StopAll() { }
     }
 }

@@ -23,30 +23,15 @@ public class PlayBenchTests : EngineTest
         foreach (var g in CtrBlock.instance.blockGroups)
             foreach (var b in g.blockBases) GrowContactTable(b.GetComponent<BoxCollider2D>());
         // The headless output keeps a history of every clip for tests; measure the game's side of a sound.
-        AudioSystem.Output = new SilentOutput();
+        AudioSystem.Output = new SilentAudioOutput();
         Assert.NotNull(CtrGame.instance.clip);
         for (int i = 0; i < 120; i++) PlayBench.Step();
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < 300; i++) PlayBench.Step();
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-        _out.WriteLine($"{allocated} bytes over 300 frames, {((SilentOutput)AudioSystem.Output).Plays} impact sounds");
-        Assert.True(((SilentOutput)AudioSystem.Output).Plays > 100);
+        _out.WriteLine($"{allocated} bytes over 300 frames, {((SilentAudioOutput)AudioSystem.Output).Plays} impact sounds");
+        Assert.True(((SilentAudioOutput)AudioSystem.Output).Plays > 100);
         Assert.Equal(0, allocated);
-    }
-
-    sealed class SilentOutput : IAudioOutput
-    {
-        int _next;
-        public int Plays;
-        public int Play(AudioClip clip, float volume, bool loop) { Plays++; return ++_next; }
-        public void Stop(int voice) { }
-        public void Pause(int voice) { }
-        public void Resume(int voice) { }
-        public void SetVolume(int voice, float volume) { }
-        public void SetLoop(int voice, bool loop) { }
-        public AudioVoiceState GetState(int voice) => AudioVoiceState.Stopped;
-        public float GetTime(int voice) => 0f;
-        public void StopAll() { }
     }
 
     static void GrowContactTable(Collider2D c)
