@@ -564,7 +564,7 @@ internal sealed class FrameRenderer : IDisposable
         if (ppu <= 0) return;
         if (!_layouts.TryGetValue(t, out var layout)) _layouts[t] = layout = new TextLayout();
         bool steady = layout.Steady(_frames, ppu);
-        if (!layout.Serves(t, r.Width, r.Height, ppu, steady)) layout.Build(t, r.Width, r.Height, ppu, _fonts, borrow: !steady);
+        if (!layout.Serves(t, r.Width, r.Height, ppu, steady, _fonts)) layout.Build(t, r.Width, r.Height, ppu, _fonts, borrow: !steady);
         float cx = r.X + r.Width * 0.5f, cy = r.Y + r.Height * 0.5f;
         bool outline = t.OutlineColor.A > 0;
         var pieces = layout.Pieces;

@@ -79,11 +79,22 @@ internal sealed class TextLayout
     }
 
     /// <summary>
-    /// Whether the layout can draw the label now. At rest it must be laid out at this very scale, in its own sizes;
-    /// while its scale moves, the layout it has is drawn scaled, so no frame lays it out or makes a face size.
+    /// Whether the layout can draw the label now. At rest it must be laid out at this very scale, in its own sizes.
+    /// While its scale moves, the layout it has is drawn scaled for as long as its face sizes are still the ready
+    /// ones nearest to what the scale asks for: no frame then lays it out, and none makes a face size.
     /// </summary>
-    public bool Serves(Text t, float width, float height, float ppu, bool steady) =>
-        steady ? IsFor(t, width, height, ppu) : IsFor(t, width, height);
+    public bool Serves(Text t, float width, float height, float ppu, bool steady, FontCache fonts)
+    {
+        if (steady) return IsFor(t, width, height, ppu);
+        if (!IsFor(t, width, height)) return false;
+        for (int i = 0; i < Pieces.Count; i++)
+        {
+            var p = Pieces[i];
+            int px = FontCache.PixelSize(p.Size * ppu);
+            if (p.Pixels != px && p.Pixels != fonts.NearestReady(_bold, px)) return false;
+        }
+        return true;
+    }
 
     /// <summary>
     /// Lays the label out at <paramref name="ppu"/> pixels a unit. With <paramref name="borrow"/> a face size whose glyphs
