@@ -62,8 +62,11 @@ internal sealed class FrameRenderer : IDisposable
         _band = GameArt.Get("line");
     }
 
-    /// <summary>Font sizes (pixels, for an 800-pixel-tall frame) the screens draw their labels at, regular and bold.</summary>
-    static readonly (int From, int To)[] RegularSizes = { (6, 26) }, BoldSizes = { (6, 48), (70, 72) };
+    /// <summary>
+    /// Font sizes (pixels, for an 800-pixel-tall frame) the screens draw their labels at, regular and bold (54: the
+    /// all-clear bonus). A label an animation scales draws from the nearest of them, so these are all a screen makes.
+    /// </summary>
+    static readonly (int From, int To)[] RegularSizes = { (6, 26) }, BoldSizes = { (6, 48), (54, 54), (70, 72) };
     const string Printable = " !\"#$%&'()*+,-./0123456789:;<=>?@ABCDEFGHIJKLMNOPQRSTUVWXYZ[\\]^_`abcdefghijklmnopqrstuvwxyz{|}~·×";
 
     /// <summary>
