@@ -44,6 +44,9 @@ internal sealed class FrameRenderer : IDisposable
     public int FontSizesMade => _fonts.SizesMade;
     public int ItemsDrawn { get; private set; }
 
+    /// <summary>How a label was last laid out (null before it is first drawn).</summary>
+    internal TextLayout LayoutOf(Text t) => _layouts.GetValueOrDefault(t);
+
     public FrameRenderer(GraphicsDevice device, FontCache fonts)
     {
         _device = device;
