@@ -11,6 +11,7 @@ internal sealed class FontCache : IDisposable
     readonly FontSystem _regular, _bold;
     readonly DynamicSpriteFont[] _regularSizes = new DynamicSpriteFont[MaxPixels + 1];
     readonly DynamicSpriteFont[] _boldSizes = new DynamicSpriteFont[MaxPixels + 1];
+    readonly bool[] _regularReady = new bool[MaxPixels + 1], _boldReady = new bool[MaxPixels + 1];
 
     public FontCache(string fontFolder)
     {
@@ -39,6 +40,27 @@ internal sealed class FontCache : IDisposable
             SizesMade++;
         }
         return table[pixels];
+    }
+
+    /// <summary>Marks a size whose glyphs are all made ahead: drawing from it rasterises and uploads nothing.</summary>
+    public void MarkReady(bool bold, int pixels) => (bold ? _boldReady : _regularReady)[Math.Clamp(pixels, MinPixels, MaxPixels)] = true;
+
+    public bool IsReady(bool bold, int pixels) => (bold ? _boldReady : _regularReady)[Math.Clamp(pixels, MinPixels, MaxPixels)];
+
+    /// <summary>
+    /// The ready size nearest to <paramref name="pixels"/>, the larger on a tie (a shrunk glyph blurs less than an
+    /// enlarged one); the size itself when it is ready or none is.
+    /// </summary>
+    public int NearestReady(bool bold, int pixels)
+    {
+        pixels = Math.Clamp(pixels, MinPixels, MaxPixels);
+        var ready = bold ? _boldReady : _regularReady;
+        for (int d = 0; d <= MaxPixels - MinPixels; d++)
+        {
+            if (pixels + d <= MaxPixels && ready[pixels + d]) return pixels + d;
+            if (pixels - d >= MinPixels && ready[pixels - d]) return pixels - d;
+        }
+        return pixels;
     }
 
     public void Dispose()

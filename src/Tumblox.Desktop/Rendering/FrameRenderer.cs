@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Microsoft.Xna.Framework.Graphics;
 using Tumblox.Engine.Core;
 using Tumblox.Engine.Input;
@@ -43,6 +44,9 @@ internal sealed class FrameRenderer : IDisposable
     public int FontSizesMade => _fonts.SizesMade;
     public int ItemsDrawn { get; private set; }
 
+    /// <summary>How a label was last laid out (null before it is first drawn).</summary>
+    internal TextLayout LayoutOf(Text t) => _layouts.GetValueOrDefault(t);
+
     public FrameRenderer(GraphicsDevice device, FontCache fonts)
     {
         _device = device;
@@ -61,8 +65,11 @@ internal sealed class FrameRenderer : IDisposable
         _band = GameArt.Get("line");
     }
 
-    /// <summary>Font sizes (pixels, for an 800-pixel-tall frame) the screens draw their labels at, regular and bold.</summary>
-    static readonly (int From, int To)[] RegularSizes = { (6, 26) }, BoldSizes = { (6, 48), (70, 72) };
+    /// <summary>
+    /// Font sizes (pixels, for an 800-pixel-tall frame) the screens draw their labels at, regular and bold (54: the
+    /// all-clear bonus). A label an animation scales draws from the nearest of them, so these are all a screen makes.
+    /// </summary>
+    static readonly (int From, int To)[] RegularSizes = { (6, 26) }, BoldSizes = { (6, 48), (54, 54), (70, 72) };
     const string Printable = " !\"#$%&'()*+,-./0123456789:;<=>?@ABCDEFGHIJKLMNOPQRSTUVWXYZ[\\]^_`abcdefghijklmnopqrstuvwxyz{|}~·×";
 
     /// <summary>
@@ -89,6 +96,7 @@ internal sealed class FrameRenderer : IDisposable
                         if (px == last) continue;
                         last = px;
                         _fonts.Get(face == 1, px).DrawText(_batch, Printable, Microsoft.Xna.Framework.Vector2.Zero, XColor.White);
+                        _fonts.MarkReady(face == 1, px);
                     }
                 }
             _batch.Flush();
@@ -97,6 +105,11 @@ internal sealed class FrameRenderer : IDisposable
     }
 
     /// <summary>Renders the frame at the size of the game viewport (Screen.Width × Screen.Height).</summary>
+    /// <remarks>
+    /// This and the other methods with per-frame loops are compiled optimised at once: quickly compiled, a loop run a
+    /// thousand times a frame gets recompiled in the middle of a frame (on-stack replacement), a stall of 15-25 ms.
+    /// </remarks>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Render(int width, int height)
     {
         EnsureArt();
@@ -180,6 +193,7 @@ internal sealed class FrameRenderer : IDisposable
         return list;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void Collect(SceneObject o)
     {
         if (!o.ActiveInHierarchy) return;
@@ -236,6 +250,7 @@ internal sealed class FrameRenderer : IDisposable
     /// <summary>Draws an element and its children; <paramref name="canvasToScreen"/> is the root canvas's, <paramref name="m"/> the element's own.</summary>
     void DrawUiTree(SceneObject o, float alpha, in Num.Matrix3x2 canvasToScreen, XRect? clip) => DrawUiTree(o, alpha, canvasToScreen, canvasToScreen, clip);
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void DrawUiTree(SceneObject o, float alpha, in Num.Matrix3x2 m, in Num.Matrix3x2 canvasToScreen, XRect? clip)
     {
         if (!o.ActiveInHierarchy) return;
@@ -276,6 +291,7 @@ internal sealed class FrameRenderer : IDisposable
     }
 
     /// <summary>The screen rectangle a mask component on this element clips its children to, if any.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     XRect? MaskOf(SceneObject o, in Num.Matrix3x2 m)
     {
         var comps = _componentLists[_depth];
@@ -337,6 +353,7 @@ internal sealed class FrameRenderer : IDisposable
 
     // ---- lines ----
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void DrawLine(LineRenderer lr, in Num.Matrix3x2 toScreen, float alpha)
     {
         var pts = lr.Points;
@@ -391,6 +408,7 @@ internal sealed class FrameRenderer : IDisposable
     // ---- particles ----
 
     /// <summary>Local particles go through the emitter's matrix <paramref name="m"/>, world ones through <paramref name="space"/>.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void DrawParticles(ParticleSystem ps, in Num.Matrix3x2 m0, in Num.Matrix3x2 space, float alpha)
     {
         var particles = ps.Particles;
@@ -453,6 +471,7 @@ internal sealed class FrameRenderer : IDisposable
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void Sliced(Texture2D tex, Sprite s, in Num.Matrix3x2 m, float x0, float y0, float x1, float y1, XColor color)
     {
         var b = s.Border; // left, bottom, right, top in sprite pixels
@@ -502,6 +521,7 @@ internal sealed class FrameRenderer : IDisposable
     }
 
     /// <summary>A clockwise pie from the top: fans over the rect's outline from 0 to the fill angle.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void Radial(Texture2D tex, in Num.Matrix3x2 m, float x0, float y0, float x1, float y1, Num.Vector4 uv, float fill, XColor color)
     {
         float cx = (x0 + x1) * 0.5f, cy = (y0 + y1) * 0.5f, hw = (x1 - x0) * 0.5f, hh = (y1 - y0) * 0.5f;
@@ -536,6 +556,7 @@ internal sealed class FrameRenderer : IDisposable
 
     // ---- texts ----
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void DrawText(Text t, in Num.Matrix3x2 m, float alpha)
     {
         var rt = t.RectTransform;
@@ -548,7 +569,8 @@ internal sealed class FrameRenderer : IDisposable
         float ppu = MathF.Sqrt(m.M21 * m.M21 + m.M22 * m.M22);
         if (ppu <= 0) return;
         if (!_layouts.TryGetValue(t, out var layout)) _layouts[t] = layout = new TextLayout();
-        if (!layout.IsFor(t, r.Width, r.Height, ppu)) layout.Build(t, r.Width, r.Height, ppu, _fonts);
+        bool steady = layout.Steady(_frames, ppu);
+        if (!layout.Serves(t, r.Width, r.Height, ppu, steady, _fonts)) layout.Build(t, r.Width, r.Height, ppu, _fonts, borrow: !steady);
         float cx = r.X + r.Width * 0.5f, cy = r.Y + r.Height * 0.5f;
         bool outline = t.OutlineColor.A > 0;
         var pieces = layout.Pieces;
@@ -556,7 +578,7 @@ internal sealed class FrameRenderer : IDisposable
         {
             var p = pieces[i];
             if (p.Text.Length == 0) continue;
-            int px = FontCache.PixelSize(p.Size * ppu);
+            int px = p.Pixels;
             var font = _fonts.Get(t.Bold, px);
             float k = p.Size / px;
             var mg = Num.Matrix3x2.CreateScale(k, -k) * Num.Matrix3x2.CreateTranslation(cx + p.X, cy + p.Top) * m;

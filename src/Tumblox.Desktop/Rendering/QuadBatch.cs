@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using FontStashSharp.Interfaces;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
@@ -87,6 +88,8 @@ internal sealed class QuadBatch : IFontStashRenderer2, IDisposable
     }
 
     /// <summary>A convex polygon drawn as a fan around its first point.</summary>
+    // Compiled optimised at once, as the renderer's loops are (no recompiling in the middle of a frame).
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Fan(Texture2D texture, ReadOnlySpan<Num.Vector2> points, ReadOnlySpan<Num.Vector2> uvs, Color color)
     {
         int n = points.Length;
@@ -123,6 +126,8 @@ internal sealed class QuadBatch : IFontStashRenderer2, IDisposable
         if (_vertexCount + vertices > MaxVertices || _indexCount + indices > MaxIndices) Flush();
     }
 
+    // Compiled optimised at once, as the renderer's loops are (no recompiling in the middle of a frame).
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Flush()
     {
         if (_indexCount == 0 || _texture == null || Discarding) { _vertexCount = _indexCount = 0; return; }

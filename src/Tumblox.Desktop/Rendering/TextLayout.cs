@@ -18,6 +18,8 @@ internal sealed class TextLayout
         public float X, Top;
         /// <summary>Font size in local units.</summary>
         public float Size;
+        /// <summary>The face size its glyphs come from, in pixels.</summary>
+        public int Pixels;
         public Color? Color;
     }
 
@@ -43,8 +45,11 @@ internal sealed class TextLayout
     // What the layout was built for.
     string _value;
     float _width, _height, _ppu, _fontSize;
-    bool _bold, _bestFit, _rich;
+    bool _bold, _bestFit, _rich, _borrow, _borrowed;
     TextAlignment _alignment;
+    // When the label was last drawn, and at what scale.
+    int _drawnFrame = int.MinValue;
+    float _drawnPpu;
 
     public float Scale { get; private set; } = 1f;
     /// <summary>Where a caret after the last character goes: its x, the top of its line and the line's height (local units).</summary>
@@ -55,13 +60,49 @@ internal sealed class TextLayout
     public float Width { get; private set; }
     public float Height { get; private set; }
 
-    public bool IsFor(Text t, float width, float height, float ppu) =>
-        string.Equals(_value, t.Value, StringComparison.Ordinal) && _width == width && _height == height && _ppu == ppu &&
+    public bool IsFor(Text t, float width, float height, float ppu) => IsFor(t, width, height) && _ppu == ppu && !_borrowed;
+
+    bool IsFor(Text t, float width, float height) =>
+        string.Equals(_value, t.Value, StringComparison.Ordinal) && _width == width && _height == height &&
         _fontSize == t.FontSize && _bold == t.Bold && _bestFit == t.BestFit && _alignment == t.Alignment && _rich == t.RichText;
 
-    public void Build(Text t, float width, float height, float ppu, FontCache fonts)
+    /// <summary>
+    /// Notes that the label is drawn in <paramref name="frame"/> at <paramref name="ppu"/> pixels a unit and says whether
+    /// it is at rest: drawn in the frame before at the same scale. A label an animation scales is not.
+    /// </summary>
+    public bool Steady(int frame, float ppu)
     {
-        _value = t.Value; _width = width; _height = height; _ppu = ppu;
+        bool steady = _drawnFrame == frame - 1 && _drawnPpu == ppu;
+        _drawnFrame = frame;
+        _drawnPpu = ppu;
+        return steady;
+    }
+
+    /// <summary>
+    /// Whether the layout can draw the label now. At rest it must be laid out at this very scale, in its own sizes.
+    /// While its scale moves, the layout it has is drawn scaled for as long as its face sizes are still the ready
+    /// ones nearest to what the scale asks for: no frame then lays it out, and none makes a face size.
+    /// </summary>
+    public bool Serves(Text t, float width, float height, float ppu, bool steady, FontCache fonts)
+    {
+        if (steady) return IsFor(t, width, height, ppu);
+        if (!IsFor(t, width, height)) return false;
+        for (int i = 0; i < Pieces.Count; i++)
+        {
+            var p = Pieces[i];
+            int px = FontCache.PixelSize(p.Size * ppu);
+            if (p.Pixels != px && p.Pixels != fonts.NearestReady(_bold, px)) return false;
+        }
+        return true;
+    }
+
+    /// <summary>
+    /// Lays the label out at <paramref name="ppu"/> pixels a unit. With <paramref name="borrow"/> a face size whose glyphs
+    /// are not made ahead is replaced by the nearest one that is, scaled to fit (for a label whose scale is moving).
+    /// </summary>
+    public void Build(Text t, float width, float height, float ppu, FontCache fonts, bool borrow = false)
+    {
+        _value = t.Value; _width = width; _height = height; _ppu = ppu; _borrow = borrow; _borrowed = false;
         _fontSize = t.FontSize; _bold = t.Bold; _bestFit = t.BestFit; _alignment = t.Alignment; _rich = t.RichText;
         var runs = t.Runs;
         bool bounded = width > 0 && height > 0;
@@ -78,7 +119,7 @@ internal sealed class TextLayout
         }
         Scale = scale;
         BreakLines(runs, scale, fonts, bounded ? width : float.PositiveInfinity);
-        Place(runs, width, height);
+        Place(runs, width, height, fonts);
     }
 
     bool Fits(IReadOnlyList<TextRun> runs, float scale, FontCache fonts)
@@ -89,16 +130,25 @@ internal sealed class TextLayout
         return h <= _height * 1.001f && w <= _width * 1.001f;
     }
 
+    int PixelsOf(float size, FontCache fonts)
+    {
+        int px = FontCache.PixelSize(size * _ppu);
+        if (!_borrow || fonts.IsReady(_bold, px)) return px;
+        int near = fonts.NearestReady(_bold, px);
+        if (near != px) _borrowed = true;
+        return near;
+    }
+
     float Measure(string s, float size, FontCache fonts)
     {
         if (s.Length == 0) return 0;
-        int px = FontCache.PixelSize(size * _ppu);
+        int px = PixelsOf(size, fonts);
         return fonts.Get(_bold, px).MeasureString(s).X * (size / px);
     }
 
     float LineHeightOf(float size, FontCache fonts)
     {
-        int px = FontCache.PixelSize(size * _ppu);
+        int px = PixelsOf(size, fonts);
         return fonts.Get(_bold, px).LineHeight * (size / px);
     }
 
@@ -173,7 +223,7 @@ internal sealed class TextLayout
         _lines.Add(line);
     }
 
-    void Place(IReadOnlyList<TextRun> runs, float width, float height)
+    void Place(IReadOnlyList<TextRun> runs, float width, float height, FontCache fonts)
     {
         Pieces.Clear();
         float total = 0, widest = 0;
@@ -200,7 +250,7 @@ internal sealed class TextLayout
                 }
                 // Smaller runs sit on the line's baseline rather than its top.
                 float drop = (l.MaxSize - size) * 0.8f;
-                Pieces.Add(new Piece { Text = _sb.ToString().TrimEnd(), X = x, Top = top - drop, Size = size, Color = runs[run].Color });
+                Pieces.Add(new Piece { Text = _sb.ToString().TrimEnd(), X = x, Top = top - drop, Size = size, Pixels = PixelsOf(size, fonts), Color = runs[run].Color });
                 x += w;
                 i = j;
             }

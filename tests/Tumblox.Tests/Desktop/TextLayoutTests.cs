@@ -79,4 +79,74 @@ public class TextLayoutTests : EngineTest
         var (_, typed) = Lay("abc", 400, 100, align: TextAlignment.Left);
         Assert.True(typed.CaretX > -200f + 20f);
     }
+
+    /// <summary>A cache of its own with only 20 and 30 pixels made ahead (the shared one is left as it is).</summary>
+    static FontCache TwoReadySizes()
+    {
+        var fonts = new FontCache(FontCache.DefaultFolder);
+        foreach (int px in new[] { 20, 30 })
+        {
+            fonts.Get(false, px);
+            fonts.MarkReady(false, px);
+        }
+        return fonts;
+    }
+
+    static Text Label(string value, float size)
+    {
+        var o = new SceneObject("Label", rect: true);
+        o.RectTransform.SizeDelta = new Vector2(600, 200);
+        var t = o.AddComponent<Text>();
+        t.Value = value; t.FontSize = size;
+        return t;
+    }
+
+    [Theory]
+    [InlineData(25f, false, 25)] // at rest: its own size, made if need be
+    [InlineData(25f, true, 30)]  // scaling: the nearest ready size, the larger on a tie
+    [InlineData(22f, true, 20)]
+    [InlineData(44f, true, 30)]
+    [InlineData(20f, true, 20)]
+    public void A_label_being_scaled_is_laid_out_in_ready_face_sizes_only(float size, bool borrow, int expected)
+    {
+        var fonts = TwoReadySizes();
+        int made = fonts.SizesMade;
+        var t = Label("<size=" + size + ">+100</size> x2", size);
+        t.RichText = true;
+        var layout = new TextLayout();
+        layout.Build(t, 600, 200, 1f, fonts, borrow);
+        Assert.All(layout.Pieces, p => Assert.Equal(expected, p.Pixels));
+        Assert.Equal(borrow || expected == 20 ? made : made + 1, fonts.SizesMade);
+        // measured in the borrowed size, the text keeps its own width
+        var exact = new TextLayout();
+        exact.Build(t, 600, 200, 1f, fonts);
+        Assert.Equal(exact.Width, layout.Width, exact.Width * 0.08f);
+    }
+
+    [Fact]
+    public void A_label_is_at_rest_once_drawn_two_frames_running_at_one_scale()
+    {
+        var layout = new TextLayout();
+        Assert.False(layout.Steady(1, 1f));   // first drawn
+        Assert.True(layout.Steady(2, 1f));
+        Assert.False(layout.Steady(3, 1.1f)); // its scale moves
+        Assert.True(layout.Steady(4, 1.1f));
+        Assert.False(layout.Steady(6, 1.1f)); // hidden for a frame, then shown again
+    }
+
+    [Theory]
+    [InlineData(1.2f, false, true)]  // 24 px asked, 20 still the nearest ready: drawn scaled
+    [InlineData(1.4f, false, false)] // 28 px asked: 30 is nearer, laid out again
+    [InlineData(1.2f, true, false)]  // at rest at 24 px: laid out in its own size
+    [InlineData(1f, true, true)]
+    public void A_layout_serves_a_moving_label_until_another_ready_size_is_nearer(float ppu, bool steady, bool serves)
+    {
+        var fonts = TwoReadySizes();
+        var t = Label("+100", 20);
+        var layout = new TextLayout();
+        layout.Build(t, 600, 200, 1f, fonts);
+        Assert.Equal(serves, layout.Serves(t, 600, 200, ppu, steady, fonts));
+        t.Value = "+200";
+        Assert.False(layout.Serves(t, 600, 200, ppu, steady, fonts));
+    }
 }

@@ -1,7 +1,10 @@
 using Tumblox.Desktop;
+using Tumblox.Desktop.Rendering;
 using Tumblox.Engine.Core;
+using Tumblox.Engine.UI;
 using Tumblox.Game;
 using Tumblox.Game.frame;
+using Tumblox.Game.play_ui;
 using Tumblox.Game.services;
 using Xunit;
 
@@ -36,5 +39,36 @@ public class FirstUseTests : EngineTest
         Assert.True(uploads > 0 && sizes > 10, $"{uploads} uploads and {sizes} font sizes before the first frame");
         Assert.Equal(uploads, host.Renderer.TextureUploads);
         Assert.Equal(sizes, host.Renderer.FontSizesMade);
+    }
+
+    [WindowFact]
+    public void A_label_popping_in_makes_no_font_size_and_rests_in_its_own()
+    {
+        SimulatedAdNetwork.Settings = new AdSettings();
+        var dir = Path.Combine(Path.GetTempPath(), "tumblox-firstuse-" + Guid.NewGuid().ToString("N"));
+        var host = LiveHosts.Keep(new DesktopHost(new HostOptions { Scene = Data.scene_play, Frames = 110, DataDir = dir, Seed = 2 }, new GameStartup()));
+        int frames = 0, sizes = -1, restPixels = -1;
+        Text bonus = null;
+        void OnFrame()
+        {
+            frames++;
+            if (frames == 2) sizes = host.Renderer.FontSizesMade;
+            // the all-clear bonus label scales in from nothing, then stays
+            if (frames == 60)
+            {
+                var fx = SceneObject.FindObjectOfType<ComboEffectText>();
+                bonus = fx.textAllClear;
+                fx.AllClear();
+            }
+            if (frames == 100) restPixels = host.Renderer.LayoutOf(bonus).Pieces[0].Pixels;
+        }
+        Frame.FrameEnded += OnFrame;
+        try { host.Run(); }
+        finally { Frame.FrameEnded -= OnFrame; }
+
+        Assert.Equal(0, host.ExitCode);
+        Assert.Equal(sizes, host.Renderer.FontSizesMade);
+        float canvasScale = host.Viewport.Height / Canvas.ReferenceResolution.Y;
+        Assert.Equal(FontCache.PixelSize(bonus.FontSize * canvasScale), restPixels);
     }
 }
