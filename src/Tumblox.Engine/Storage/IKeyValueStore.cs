@@ -14,6 +14,21 @@ public interface IKeyValueStore : IDisposable
     string GetString(string key, string defaultValue);
     /// <summary>A null value is stored as the empty string.</summary>
     void SetString(string key, string value);
+    /// <summary>
+    /// Stores a string value that is the decimal text of <paramref name="value"/>, exactly what
+    /// <c>SetString(key, value.ToString(CultureInfo.InvariantCulture))</c> stores, without making the string.
+    /// </summary>
+    void SetNumberText(string key, long value) => SetString(key, value.ToString(System.Globalization.CultureInfo.InvariantCulture));
+    /// <summary>
+    /// The number a string value spells in decimal (an optional sign and digits, 64-bit); false when the key is
+    /// absent, holds another kind or other text (a caller that needs to know which reads it with GetString).
+    /// </summary>
+    bool TryGetNumberText(string key, out long value)
+    {
+        value = 0;
+        return HasKey(key) && long.TryParse(GetString(key, ""), System.Globalization.NumberStyles.AllowLeadingSign,
+            System.Globalization.CultureInfo.InvariantCulture, out value);
+    }
     bool HasKey(string key);
     /// <summary>For tests and tools; the game itself never deletes a key.</summary>
     void DeleteKey(string key);

@@ -19,6 +19,8 @@ public sealed class MemoryKeyValueStore : IKeyValueStore
     public void SetFloat(string key, float value) => _cache.Set(key, StoreEntry.FromFloat(value));
     public string GetString(string key, string defaultValue) => _cache.GetString(key, defaultValue);
     public void SetString(string key, string value) => _cache.Set(key, StoreEntry.FromString(value));
+    public void SetNumberText(string key, long value) => _cache.Set(key, StoreEntry.FromNumberText(value));
+    public bool TryGetNumberText(string key, out long value) => _cache.TryGetNumberText(key, out value);
     public bool HasKey(string key) => _cache.HasKey(key);
     public void DeleteKey(string key) => _cache.Remove(key);
     public void Flush() { }

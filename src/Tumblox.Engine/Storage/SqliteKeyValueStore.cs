@@ -15,10 +15,8 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
 {
     readonly StoreCache _cache;
     readonly SqliteConnection _connection;
-    readonly SqliteCommand _upsert;
-    readonly SqliteCommand _delete;
-    readonly SqliteCommand _touchId;
-    readonly SqliteParameter _key, _type, _value, _deleteKey;
+    // Compiled once: a save runs these and nothing else, so it makes no garbage however often the game saves.
+    readonly PreparedStatement _begin, _commit, _upsert, _delete, _touchId;
     readonly FileStream _lock;
     // Keys whose current value (or absence) is not on disk yet.
     readonly HashSet<string> _unsaved = new(StringComparer.Ordinal);
@@ -42,19 +40,12 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
         _cache = cache;
         _lock = lockFile;
 
-        _upsert = connection.CreateCommand();
-        _upsert.CommandText = "INSERT INTO " + SqliteStoreFile.Table + " (key, type, value) VALUES ($key, $type, $value) "
-                              + "ON CONFLICT(key) DO UPDATE SET type = excluded.type, value = excluded.value";
-        _key = _upsert.Parameters.AddWithValue("$key", "");
-        _type = _upsert.Parameters.AddWithValue("$type", "");
-        _value = _upsert.Parameters.AddWithValue("$value", DBNull.Value);
-
-        _delete = connection.CreateCommand();
-        _delete.CommandText = "DELETE FROM " + SqliteStoreFile.Table + " WHERE key = $key";
-        _deleteKey = _delete.Parameters.AddWithValue("$key", "");
-
-        _touchId = connection.CreateCommand();
-        _touchId.CommandText = SqliteStoreFile.TouchId;
+        _begin = new PreparedStatement(connection, "BEGIN IMMEDIATE");
+        _commit = new PreparedStatement(connection, "COMMIT");
+        _upsert = new PreparedStatement(connection, "INSERT INTO " + SqliteStoreFile.Table + " (key, type, value) VALUES (?1, ?2, ?3) "
+                                                    + "ON CONFLICT(key) DO UPDATE SET type = excluded.type, value = excluded.value");
+        _delete = new PreparedStatement(connection, "DELETE FROM " + SqliteStoreFile.Table + " WHERE key = ?1");
+        _touchId = new PreparedStatement(connection, SqliteStoreFile.TouchId);
 
         // A value read as another kind than it holds is as lost to the player as one that can't be read:
         // said once a session, and not again when the open already said it.
@@ -71,6 +62,8 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
     public void SetInt(string key, int value) => Set(key, StoreEntry.FromInt(value));
     public void SetFloat(string key, float value) => Set(key, StoreEntry.FromFloat(value));
     public void SetString(string key, string value) => Set(key, StoreEntry.FromString(value));
+    public void SetNumberText(string key, long value) => Set(key, StoreEntry.FromNumberText(value));
+    public bool TryGetNumberText(string key, out long value) => _cache.TryGetNumberText(key, out value);
 
     public void DeleteKey(string key)
     {
@@ -121,11 +114,11 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
             // Every save is one transaction that also bumps the file's write count (see SqliteStoreFile.TouchId).
             _writeOrder.Clear();
             foreach (string key in _unsaved) _writeOrder.Add(key);
-            SqliteStoreFile.Execute(_connection, "BEGIN IMMEDIATE");
+            _begin.Run();
             inTransaction = true;
             for (int i = 0; i < _writeOrder.Count; i++) WriteOne(_writeOrder[i]);
-            _touchId.ExecuteNonQuery();
-            SqliteStoreFile.Execute(_connection, "COMMIT");
+            _touchId.Run();
+            _commit.Run();
             inTransaction = false;
             _unsaved.Clear();
             if (_failing)
@@ -145,20 +138,25 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
     {
         if (_cache.TryGet(key, out var entry))
         {
-            _key.Value = key;
-            _type.Value = StoreValueTypes.Name(entry.Type);
-            _value.Value = entry.Type switch
+            _upsert.BindText(1, key);
+            _upsert.BindText(2, StoreValueTypes.Utf8Name(entry.Type));
+            switch (entry.Type)
             {
-                StoreValueType.Int => entry.Int,
-                StoreValueType.Float => float.IsNaN(entry.Float) ? DBNull.Value : (double)entry.Float,
-                _ => entry.String,
-            };
-            _upsert.ExecuteNonQuery();
+                case StoreValueType.Int: _upsert.BindInt(3, entry.Int); break;
+                // SQLite has no NaN: it is written as NULL.
+                case StoreValueType.Float when float.IsNaN(entry.Float): _upsert.BindNull(3); break;
+                case StoreValueType.Float: _upsert.BindDouble(3, entry.Float); break;
+                default:
+                    if (entry.IsNumberText) _upsert.BindText(3, entry.Number);
+                    else _upsert.BindText(3, entry.String ?? "");
+                    break;
+            }
+            _upsert.Run();
         }
         else
         {
-            _deleteKey.Value = key;
-            _delete.ExecuteNonQuery();
+            _delete.BindText(1, key);
+            _delete.Run();
         }
     }
 
@@ -195,6 +193,8 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
         // A clean close: the backup takes in this session.
         if (_unsaved.Count == 0 && !_failing) StoreBackup.Write(_connection, Path, DateTime.Now);
         _disposed = true;
+        _begin.Dispose();
+        _commit.Dispose();
         _upsert.Dispose();
         _delete.Dispose();
         _touchId.Dispose();

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Tumblox.Engine.Core;
 
 namespace Tumblox.Engine.Storage;
@@ -43,10 +44,29 @@ internal sealed class StoreCache
     {
         if (_entries.TryGetValue(key, out var e))
         {
-            if (e.Type == StoreValueType.String) return e.String ?? defaultValue;
+            if (e.Type == StoreValueType.String)
+            {
+                if (e.String != null) return e.String;
+                // Number text read as a string: made once and kept.
+                var made = e.WithText(e.Text);
+                _entries[key] = made;
+                return made.String!;
+            }
             WarnMismatch(key, e.Type, StoreValueType.String);
         }
         return defaultValue;
+    }
+
+    /// <summary>
+    /// The number a string value spells in decimal (an optional sign and digits, 64-bit), read without making
+    /// anything; false when the key is absent, holds another kind or holds other text.
+    /// </summary>
+    public bool TryGetNumberText(string key, out long value)
+    {
+        value = 0;
+        if (!_entries.TryGetValue(key, out var e) || e.Type != StoreValueType.String) return false;
+        if (e.IsNumberText) { value = e.Number; return true; }
+        return long.TryParse(e.String, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out value);
     }
 
     public bool HasKey(string key) => _entries.ContainsKey(key);

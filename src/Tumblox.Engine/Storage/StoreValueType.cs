@@ -12,6 +12,14 @@ internal static class StoreValueTypes
         _ => "string",
     };
 
+    /// <summary>The same names as UTF-8, for binding without making anything.</summary>
+    public static ReadOnlySpan<byte> Utf8Name(StoreValueType type) => type switch
+    {
+        StoreValueType.Int => "int"u8,
+        StoreValueType.Float => "float"u8,
+        _ => "string"u8,
+    };
+
     public static bool TryParse(string? name, out StoreValueType type)
     {
         switch (name)

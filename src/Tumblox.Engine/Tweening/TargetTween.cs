@@ -74,6 +74,7 @@ internal sealed class TargetTween : Tween
         TweenProperty.Color => ToVector(((IColorTarget)_on).Color),
         TweenProperty.ColorAlpha => V(((IColorTarget)_on).Color.A),
         TweenProperty.Alpha => V(((IAlphaTarget)_on).Alpha),
+        TweenProperty.Tint => ToVector(((UI.Graphic)_on).Tint),
         _ => throw new InvalidOperationException("Unknown tween property " + _property),
     };
 
@@ -97,6 +98,7 @@ internal sealed class TargetTween : Tween
             case TweenProperty.Color: ((IColorTarget)_on).Color = new Color(v.X, v.Y, v.Z, v.W); break;
             case TweenProperty.ColorAlpha: { var c = (IColorTarget)_on; var col = c.Color; col.A = v.X; c.Color = col; break; }
             case TweenProperty.Alpha: ((IAlphaTarget)_on).Alpha = v.X; break;
+            case TweenProperty.Tint: ((UI.Graphic)_on).Tint = new Color(v.X, v.Y, v.Z, v.W); break;
         }
     }
 

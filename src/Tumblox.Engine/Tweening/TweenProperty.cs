@@ -8,4 +8,6 @@ internal enum TweenProperty
     LocalScale, Rotation, LocalRotation,
     AnchoredPosition, AnchoredPositionX, AnchoredPositionY, SizeDelta,
     Color, ColorAlpha, Alpha,
+    /// <summary>A UI graphic's tint (the press and hover looks), apart from the colour the game sets.</summary>
+    Tint,
 }

@@ -18,7 +18,8 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
     bool _pointerDown, _pointerInside;
     bool _hasShown;
     SelectionState _shown;
-    Tween? _tintTween, _scaleTween;
+    // Handles of recyclable tweens: a press or hover makes nothing once the pool holds a few.
+    TweenHandle _tintTween, _scaleTween;
 
     public bool Interactable
     {
@@ -126,9 +127,9 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
     protected internal override void OnDisable()
     {
         _pointerDown = _pointerInside = false;
-        _tintTween?.Kill();
-        _scaleTween?.Kill();
-        _tintTween = _scaleTween = null;
+        _tintTween.Kill();
+        _scaleTween.Kill();
+        _tintTween = _scaleTween = default;
         var g = TargetGraphic;
         if (g != null) g.Tint = Color.White;
         if (Transition == SelectableTransition.Scale && ScaleTarget != null) ScaleTarget.LocalScale = NormalScale;
@@ -173,22 +174,22 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
     void TintTo(Color tint, bool instant)
     {
         var g = TargetGraphic;
-        _tintTween?.Kill();
-        _tintTween = null;
+        _tintTween.Kill();
+        _tintTween = default;
         if (g == null) return;
         if (instant || FadeDuration <= 0f) { g.Tint = tint; return; }
-        _tintTween = TweenManager.Add(new ValueTween<Color>(() => g.Tint, v => g.Tint = v, tint, FadeDuration, Lerp.Col, Lerp.AddCol, Lerp.SubCol))
-            .SetTarget(this).SetEase(Ease.Linear).SetUpdate(true);
+        _tintTween = TweenManager.AddTarget(g, TweenProperty.Tint, TargetTween.ToVector(tint), FadeDuration)
+            .SetTarget(this).SetEase(Ease.Linear).SetUpdate(true).SetRecyclable().Handle;
     }
 
     void ScaleTo(Vector2 scale, bool instant)
     {
         var t = ScaleTarget;
-        _scaleTween?.Kill();
-        _scaleTween = null;
+        _scaleTween.Kill();
+        _scaleTween = default;
         if (t == null) return;
         if (instant || ScaleDuration <= 0f) { t.LocalScale = scale; return; }
-        _scaleTween = TweenManager.Add(new ValueTween<Vector2>(() => t.LocalScale, v => t.LocalScale = v, scale, ScaleDuration, Lerp.Vec, Lerp.AddVec, Lerp.SubVec))
-            .SetTarget(this).SetEase(Ease.OutCubic).SetUpdate(true);
+        _scaleTween = TweenManager.AddTarget(t, TweenProperty.LocalScale, new Vector4(scale.X, scale.Y, 0, 0), ScaleDuration)
+            .SetTarget(this).SetEase(Ease.OutCubic).SetUpdate(true).SetRecyclable().Handle;
     }
 }

@@ -36,7 +36,8 @@ public sealed class CurrencyManager : Component
     {
         // The store is the truth: another screen may have paid in since this wallet read it.
         coins = Math.Max(0, SaturatingAdd(ReadStoredCoins(), n));
-        Store.Current.SetString(KeyCoins, coins.ToString(CultureInfo.InvariantCulture));
+        // Stored as decimal text, written without making the string: a full board pays several times a second.
+        Store.Current.SetNumberText(KeyCoins, coins);
     }
 
     /// <summary>Takes <paramref name="price"/> coins when the balance covers it; false (and nothing taken) otherwise.</summary>
@@ -65,12 +66,13 @@ public sealed class CurrencyManager : Component
         // A wallet kept from a closed home scene still works: AddCoins starts from the store.
         if (_instance != null) { _instance.AddCoins(n); return; }
         long balance = Math.Max(0, SaturatingAdd(ReadStoredCoins(), n));
-        Store.Current.SetString(KeyCoins, balance.ToString(CultureInfo.InvariantCulture));
+        Store.Current.SetNumberText(KeyCoins, balance);
     }
 
     /// <summary>The stored coins; text that is not a 64-bit number reads 0 and is logged.</summary>
     public static long ReadStoredCoins()
     {
+        if (Store.Current.TryGetNumberText(KeyCoins, out long stored)) return stored;
         string text = Store.Current.GetString(KeyCoins, "0");
         if (long.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out long v)) return v;
         Log.Warning("Workshop wallet: stored coins '" + text + "' are not a number; reading 0.");

@@ -55,6 +55,7 @@ public sealed class LevelProgress : Component
 
     static long ReadXp()
     {
+        if (Store.Current.TryGetNumberText(KeyXp, out long stored) && stored >= 0) return stored;
         string text = Store.Current.GetString(KeyXp, "0");
         if (long.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out long v) && v >= 0) return v;
         Log.Warning("Workshop level: stored experience '" + text + "' is not a number; reading 0.");
@@ -76,7 +77,7 @@ public sealed class LevelProgress : Component
             Store.Current.SetInt(KeyLevel, currentLevel);
         }
         ShowBar();
-        Store.Current.SetString(KeyXp, currentXP.ToString(CultureInfo.InvariantCulture));
+        Store.Current.SetNumberText(KeyXp, currentXP);
     }
 
     public void LevelUp()

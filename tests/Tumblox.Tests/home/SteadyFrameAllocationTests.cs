@@ -10,8 +10,7 @@ namespace Tumblox.Tests.home;
 /// <summary>
 /// Each menu screen, opened in the real home scene as a player opens it, left to settle and then watched frame after
 /// frame: a screen that sits still (countdowns ticking, a full board of weapons paying out, a message coming back)
-/// allocates nothing. The one allowance is the balance text the store keeps: the store takes strings, so a payday
-/// writes a new one, and the test counts exactly those bytes out.
+/// allocates nothing, the balance written at every payday included.
 /// </summary>
 public class SteadyFrameAllocationTests : WorkshopFixture
 {
@@ -40,20 +39,20 @@ public class SteadyFrameAllocationTests : WorkshopFixture
         StoreBoard(3, 3, 5, 1, 2, 4, 0, 6, 3, 3, 5, 1, 2, 4, 0, 6);
         // A balance whose short form ("5.00M") stands still over the measure while the paydays come in.
         SetCoins(5_000_000);
-        var tally = new StringTally(Store);
+        var tally = new WriteTally(Store);
         Tumblox.Engine.Storage.Store.Current = tally;
         Open(screen);
         Driver.Frames(SettleFrames);
         long coinsBefore = Coins;
 
-        long storedBefore = tally.Bytes;
+        long writesBefore = tally.Writes;
         long before = GC.GetAllocatedBytesForCurrentThread();
         Driver.Frames(MeasuredFrames);
-        long bytes = GC.GetAllocatedBytesForCurrentThread() - before - (tally.Bytes - storedBefore);
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
 
-        _out.WriteLine($"{screen}: {bytes} bytes over {MeasuredFrames} frames besides {tally.Bytes - storedBefore} bytes of stored text");
+        _out.WriteLine($"{screen}: {bytes} bytes over {MeasuredFrames} frames, {tally.Writes - writesBefore} writes");
         Assert.Empty(Errors);
-        Assert.Equal(paying, tally.Bytes > storedBefore);
+        Assert.Equal(paying, tally.Writes > writesBefore);
         Assert.Equal(paying, Coins > coinsBefore);
         Assert.Equal(0, bytes);
     }
@@ -102,35 +101,21 @@ public class SteadyFrameAllocationTests : WorkshopFixture
         Assert.True(pm.isCameraSound);
     }
 
-    /// <summary>The real store, adding up the heap size of every string value written to it.</summary>
-    sealed class StringTally : IKeyValueStore
+    /// <summary>The real store, counting the writes made to it.</summary>
+    sealed class WriteTally : IKeyValueStore
     {
         readonly IKeyValueStore _inner;
-        readonly long[] _sizeOfLength = new long[64];
-        public long Bytes;
+        public long Writes;
 
-        public StringTally(IKeyValueStore inner)
-        {
-            _inner = inner;
-            // Measured rather than computed, so the figure is the runtime's own.
-            for (int n = 0; n < _sizeOfLength.Length; n++)
-            {
-                long before = GC.GetAllocatedBytesForCurrentThread();
-                GC.KeepAlive(new string('0', n));
-                _sizeOfLength[n] = GC.GetAllocatedBytesForCurrentThread() - before;
-            }
-        }
+        public WriteTally(IKeyValueStore inner) { _inner = inner; }
 
-        public void SetString(string key, string value)
-        {
-            if (value != null) Bytes += value.Length < _sizeOfLength.Length ? _sizeOfLength[value.Length] : 0;
-            _inner.SetString(key, value);
-        }
-
+        public void SetString(string key, string value) { Writes++; _inner.SetString(key, value); }
+        public void SetNumberText(string key, long value) { Writes++; _inner.SetNumberText(key, value); }
+        public bool TryGetNumberText(string key, out long value) => _inner.TryGetNumberText(key, out value);
         public int GetInt(string key, int defaultValue) => _inner.GetInt(key, defaultValue);
-        public void SetInt(string key, int value) => _inner.SetInt(key, value);
+        public void SetInt(string key, int value) { Writes++; _inner.SetInt(key, value); }
         public float GetFloat(string key, float defaultValue) => _inner.GetFloat(key, defaultValue);
-        public void SetFloat(string key, float value) => _inner.SetFloat(key, value);
+        public void SetFloat(string key, float value) { Writes++; _inner.SetFloat(key, value); }
         public string GetString(string key, string defaultValue) => _inner.GetString(key, defaultValue);
         public bool HasKey(string key) => _inner.HasKey(key);
         public void DeleteKey(string key) => _inner.DeleteKey(key);

@@ -168,6 +168,88 @@ public class SqliteKeyValueStoreTests : EngineTest
         Assert.False(again.HasKey("big"));
     }
 
+    [Theory]
+    [InlineData(0L)]
+    [InlineData(-7L)]
+    [InlineData(5_000_123L)]
+    [InlineData(long.MaxValue)]
+    [InlineData(long.MinValue)]
+    public void Number_text_is_stored_as_the_string_of_its_digits(long value)
+    {
+        string digits = value.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        using (var store = Open())
+        {
+            store.SetNumberText("COINS", value);
+            Assert.Equal("string", _folder.Query("SELECT type FROM entries WHERE key = 'COINS'"));
+            Assert.Equal(digits, _folder.Query("SELECT value FROM entries WHERE key = 'COINS'"));
+            Assert.True(store.TryGetNumberText("COINS", out long read));
+            Assert.Equal(value, read);
+            Assert.Equal(digits, store.GetString("COINS", ""));
+        }
+        using (var store = Open())
+        {
+            Assert.Equal(digits, store.GetString("COINS", ""));
+            Assert.True(store.TryGetNumberText("COINS", out long read));
+            Assert.Equal(value, read);
+        }
+    }
+
+    [Theory]
+    [InlineData("abc")]
+    [InlineData("12x")]
+    [InlineData("")]
+    [InlineData("99999999999999999999")]
+    public void Text_that_is_no_number_is_not_read_as_one(string text)
+    {
+        using var store = Open();
+        store.SetString("COINS", text);
+        Assert.False(store.TryGetNumberText("COINS", out _));
+        store.SetInt("LEVEL", 3);
+        Assert.False(store.TryGetNumberText("LEVEL", out _));
+        Assert.False(store.TryGetNumberText("absent", out _));
+    }
+
+    [Fact]
+    public void The_same_value_as_text_or_as_number_text_is_not_written_again()
+    {
+        using var store = Open();
+        store.SetString("COINS", "120");
+        object writes = _folder.Query("SELECT writes FROM store");
+        store.SetNumberText("COINS", 120);
+        store.SetString("COINS", "120");
+        Assert.Equal(writes, _folder.Query("SELECT writes FROM store"));
+        store.SetNumberText("COINS", 121);
+        Assert.Equal("121", _folder.Query("SELECT value FROM entries WHERE key = 'COINS'"));
+        Assert.NotEqual(writes, _folder.Query("SELECT writes FROM store"));
+    }
+
+    [Fact]
+    public void Saving_makes_no_garbage_beyond_the_values_it_is_given()
+    {
+        using var store = Open();
+        string[] names = { "Ana", "Bo" };
+        // The first save of each kind sizes what is reused after.
+        store.SetInt("Level", 0);
+        store.SetFloat("Volume", 0f);
+        store.SetString("NickName", names[1]);
+        store.SetNumberText("COINS", 1);
+        store.DeleteKey("Level");
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 200; i++)
+        {
+            store.SetInt("Level", i);
+            store.SetFloat("Volume", i * 0.5f);
+            store.SetString("NickName", names[i % 2]);
+            store.SetNumberText("COINS", 5_000_000 + i);
+            if (i % 50 == 0) store.DeleteKey("Level");
+        }
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(0, bytes);
+        Assert.Equal(0, store.UnsavedCount);
+        Assert.Equal("5000199", _folder.Query("SELECT value FROM entries WHERE key = 'COINS'"));
+        Assert.Equal(199L, _folder.Query("SELECT value FROM entries WHERE key = 'Level'"));
+    }
+
     static object Pragma(SqliteKeyValueStore store, string sql)
     {
         using var cmd = store.ConnectionForTests.CreateCommand();

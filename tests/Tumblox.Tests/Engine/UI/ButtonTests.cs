@@ -65,6 +65,31 @@ public class ButtonTests : EngineTest
         Assert.Equal((1, 11), (first, second));
     }
 
+    [Theory]
+    [InlineData(SelectableTransition.ColorTint)]
+    [InlineData(SelectableTransition.Scale)]
+    public void Pressing_hovering_and_leaving_a_button_make_nothing_once_warmed_up(SelectableTransition transition)
+    {
+        var (button, image) = MakeButton();
+        button.Transition = transition;
+        var centre = Canvas.CenterOf(button.RectTransform);
+        var outside = centre + new Vector2(400, 0);
+        void Cycle()
+        {
+            _ui.Move(centre); _ui.Frames(2); // enter; the hover look starts
+            _ui.Press(centre); _ui.Frames(2); // pressed in the middle of the hover fade
+            _ui.Release(); _ui.Frames(10);
+            _ui.Move(outside); _ui.Frames(10);
+        }
+        for (int i = 0; i < 3; i++) Cycle();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 20; i++) Cycle();
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(0, bytes);
+        Assert.Equal(Color.White, image.Tint);
+        Assert.Equal(Vector2.One, button.Transform.LocalScale);
+    }
+
     [Fact]
     public void The_press_tint_runs_on_real_time_and_leaves_the_game_colour_alone()
     {
