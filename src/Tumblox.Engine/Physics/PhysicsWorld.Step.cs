@@ -117,6 +117,7 @@ internal sealed partial class PhysicsWorld
     void StepCircle(Rigidbody2D b, float dt)
     {
         var col = (CircleCollider2D)b.Attached[0];
+        if (b.Free.Valid && FlyOn(b, col, dt)) return;
         bool moved = SyncBody(b, out var pos, out float rot, out var scale);
         bool accelerated = Accelerate(b, dt);
         if (b.W != 0) b.Rot += b.W * dt;
@@ -174,6 +175,37 @@ internal sealed partial class PhysicsWorld
         }
         if (free.Valid) { free.Mask = mask; free.R = r; free.RelX = relX; free.RelY = relY; free.Version = _worldVersion; }
         Finish(b, col, cx, cy, r, relX, relY);
+    }
+
+    /// <summary>
+    /// The usual step of a ball in clear flight, with the least work: nothing about the ball, its shape or the
+    /// world changed, and its clear stretch reaches past this step. False, with nothing changed, when the full
+    /// step must run.
+    /// </summary>
+    bool FlyOn(Rigidbody2D b, CircleCollider2D col, float dt)
+    {
+        ref FreeFlight free = ref b.Free;
+        double tau = free.Tau + dt;
+        if (tau >= free.Until - FreeMargin || free.Version != _worldVersion || b.Vx != free.Vx || b.Vy != free.Vy
+            || free.RelX != 0 || free.RelY != 0 || col.PairCount != 0 || col.IsTrigger || col.Offset != Vector2.Zero)
+            return false;
+        double gs = b.GravityScale;
+        if (b.Fx != 0 || b.Fy != 0 || _gx * gs != 0 || _gy * gs != 0 || b.W != 0 || b.Torque != 0 || !b.SyncValid) return false;
+        var tr = b.Transform;
+        if (col.Transform != tr) return false;
+        TransformPose.Get(tr, out var pos, out float rot, out var scale);
+        if (pos != b.SyncedPos || rot != b.SyncedRot) return false;
+        // as the shape's own geometry has it (a centred circle: nothing relative to the body)
+        double r = col.Radius * (double)Math.Max(Math.Abs(scale.X), Math.Abs(scale.Y));
+        int layer = col.SceneObject.Layer & 31;
+        if (r != free.R || Matrix[layer] != free.Mask) return false;
+        if (free.ChangeSeen != _changeSerial && (!StillClear(ref free) || tau >= free.Until - FreeMargin)) return false;
+
+        _dynamicLayers |= 1 << layer;
+        col.StartCx = b.Px; col.StartCy = b.Py;
+        free.Tau = tau;
+        Finish(b, col, free.Ox + b.Vx * tau, free.Oy + b.Vy * tau, r, 0, 0);
+        return true;
     }
 
     void Finish(Rigidbody2D b, CircleCollider2D col, double cx, double cy, double r, double relX, double relY)

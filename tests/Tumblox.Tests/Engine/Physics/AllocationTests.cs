@@ -64,4 +64,49 @@ public class AllocationTests : PhysicsTest
         Assert.True(Counter.Hits > 100 && Counter.Stays > 0, $"{Counter.Hits} hits, {Counter.Stays} stays: the scene should be busy");
         Assert.Equal(0, bytes);
     }
+
+    /// <summary>How a landed ball leaves the physics and comes back when it is fired again.</summary>
+    public enum Reentry { ColliderSwitched, ObjectSwitched, PooledAfterLanding }
+
+    [Theory]
+    [InlineData(Reentry.ColliderSwitched)]
+    [InlineData(Reentry.ObjectSwitched)]
+    [InlineData(Reentry.PooledAfterLanding)]
+    public void A_ball_taken_out_of_the_physics_and_put_back_allocates_nothing(Reentry how)
+    {
+        const int ballLayer = 8;
+        Physics2D.IgnoreLayerCollision(ballLayer, ballLayer);
+        Walls(0, 0, 7, 11);
+        var balls = new Rigidbody2D[40];
+        for (int i = 0; i < balls.Length; i++)
+            balls[i] = Ball(new Vector2(0.5f + i % 6, 1 + i / 6), new Vector2(3, 16), 0.1f, ballLayer);
+
+        void Switch(Rigidbody2D b, bool on)
+        {
+            var collider = b.GetComponent<CircleCollider2D>();
+            if (how == Reentry.ColliderSwitched) collider.Enabled = on;
+            else if (how == Reentry.ObjectSwitched) b.SceneObject.SetActive(on);
+            // the game's way: the collider off when it lands, the object back to its pool, then out and fired
+            else if (!on) { collider.Enabled = false; b.SceneObject.SetActive(false); }
+            else { b.SceneObject.SetActive(true); collider.Enabled = true; }
+        }
+        void Cycle()
+        {
+            foreach (var b in balls) Switch(b, false);
+            Step(2);
+            foreach (var b in balls)
+            {
+                Switch(b, true);
+                b.Velocity = new Vector2(3, 16);
+            }
+            Step(5);
+        }
+        for (int i = 0; i < 20; i++) Cycle(); // every buffer at the scene's size
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 20; i++) Cycle();
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(balls.Length, World.Current.Physics.SweptCircleCount);
+        Assert.Equal(0, bytes);
+    }
 }
