@@ -51,6 +51,7 @@ internal sealed partial class PhysicsWorld
         if (DynamicPairsPossible()) DynamicPairs();
 
         EndStepContacts();
+        ResetNewChanges();
     }
 
     // ---- body state ----

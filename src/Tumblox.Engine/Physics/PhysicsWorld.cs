@@ -42,6 +42,10 @@ internal sealed partial class PhysicsWorld
     readonly int[] ChangeSlot = new int[ChangeLogSize];
     readonly bool[] ChangeArrived = new bool[ChangeLogSize];
     long _changeSerial;
+    // Bounds of every change logged since change _sinceStep (the end of the last step): most flights looked
+    // through the log up to there, and one box tells them at once when none of the newer changes comes near.
+    long _sinceStep;
+    double _newMinX = double.MaxValue, _newMinY = double.MaxValue, _newMaxX = double.MinValue, _newMaxY = double.MinValue;
     readonly BroadphaseGrid Grid = new();
 
     // collision matrix: bit b of _matrix[a] set = layers a and b collide
@@ -248,6 +252,18 @@ internal sealed partial class PhysicsWorld
         ChangeSlot[n] = slot;
         ChangeArrived[n] = arrived;
         _changeSerial++;
+        if (minX < _newMinX) _newMinX = minX;
+        if (minY < _newMinY) _newMinY = minY;
+        if (maxX > _newMaxX) _newMaxX = maxX;
+        if (maxY > _newMaxY) _newMaxY = maxY;
+    }
+
+    /// <summary>Starts a new box of changes: the flights have all looked through the log up to here.</summary>
+    void ResetNewChanges()
+    {
+        _sinceStep = _changeSerial;
+        _newMinX = _newMinY = double.MaxValue;
+        _newMaxX = _newMaxY = double.MinValue;
     }
 
     /// <summary>
@@ -259,6 +275,11 @@ internal sealed partial class PhysicsWorld
     {
         long seen = free.ChangeSeen;
         if (seen == _changeSerial) return true;
+        if (seen == _sinceStep && (_newMinX > free.MaxX || _newMaxX < free.MinX || _newMinY > free.MaxY || _newMaxY < free.MinY))
+        {
+            free.ChangeSeen = _changeSerial;
+            return true;
+        }
         if (_changeSerial - seen > ChangeLogSize) return false;
         for (long serial = seen; serial < _changeSerial; serial++)
         {
