@@ -118,7 +118,13 @@ internal sealed partial class PhysicsWorld
     void StepCircle(Rigidbody2D b, float dt)
     {
         var col = (CircleCollider2D)b.Attached[0];
-        if (b.Free.Valid && FlyOn(b, col, dt)) return;
+        if (b.Free.Valid && Unchanged(b, col, out double clearR, out int clearLayer))
+        {
+            _dynamicLayers |= 1 << clearLayer;
+            col.StartCx = b.Px; col.StartCy = b.Py;
+            FlyClear(b, col, b.Free.Mask, clearR, 0, 0, dt);
+            return;
+        }
         bool moved = SyncBody(b, out var pos, out float rot, out var scale);
         bool accelerated = Accelerate(b, dt);
         if (b.W != 0) b.Rot += b.W * dt;
@@ -140,55 +146,26 @@ internal sealed partial class PhysicsWorld
             && free.Vx == b.Vx && free.Vy == b.Vy && free.RelX == relX && free.RelY == relY && col.PairCount == 0 && !col.IsTrigger
             && StillClear(ref free))
         {
-            double tau = free.Tau + dt;
-            if (tau < free.Until - FreeMargin)
-            {
-                // Nothing can be met before the end of this step: fly on along the line already checked.
-                free.Tau = tau;
-                cx = free.Ox + b.Vx * tau;
-                cy = free.Oy + b.Vy * tau;
-                Finish(b, col, cx, cy, r, relX, relY);
-                return;
-            }
-            double remaining = dt;
-            double hitAt = free.Until - free.Tau;
-            if (free.HitShape >= 0 && hitAt <= dt)
-            {
-                // The stretch ends at a contact already found: bounce there, then sweep the rest of the step.
-                cx = free.Ox + b.Vx * free.Until;
-                cy = free.Oy + b.Vy * free.Until;
-                free.Valid = false;
-                Bounce(b, col, free.HitShape, cx, cy, r, free.HitNx, free.HitNy);
-                remaining = dt - hitAt;
-            }
-            else
-            {
-                cx = free.Ox + b.Vx * free.Tau;
-                cy = free.Oy + b.Vy * free.Tau;
-                free.Valid = false;
-            }
-            if (remaining > 0) Sweep(b, col, mask, ref cx, ref cy, r, remaining, dt);
+            FlyClear(b, col, mask, r, relX, relY, dt);
+            return;
         }
-        else
-        {
-            free.Valid = false;
-            Sweep(b, col, mask, ref cx, ref cy, r, dt, dt);
-        }
+        free.Valid = false;
+        Sweep(b, col, mask, ref cx, ref cy, r, dt, dt);
         if (free.Valid) { free.Mask = mask; free.R = r; free.RelX = relX; free.RelY = relY; free.Version = _worldVersion; }
         Finish(b, col, cx, cy, r, relX, relY);
     }
 
     /// <summary>
-    /// The usual step of a ball in clear flight, with the least work: nothing about the ball, its shape or the
-    /// world changed, and its clear stretch reaches past this step. False, with nothing changed, when the full
-    /// step must run.
+    /// Whether a ball's clear stretch still holds, checked with the least work (the usual case: nothing about the
+    /// ball, its centred circle or the world changed); also its radius and layer. False, with nothing changed,
+    /// when the full step must look.
     /// </summary>
-    bool FlyOn(Rigidbody2D b, CircleCollider2D col, float dt)
+    bool Unchanged(Rigidbody2D b, CircleCollider2D col, out double r, out int layer)
     {
         ref FreeFlight free = ref b.Free;
-        double tau = free.Tau + dt;
-        if (tau >= free.Until - FreeMargin || free.Version != _worldVersion || b.Vx != free.Vx || b.Vy != free.Vy
-            || free.RelX != 0 || free.RelY != 0 || col.PairCount != 0 || col.IsTrigger || col.Offset != Vector2.Zero)
+        r = 0; layer = 0;
+        if (free.Version != _worldVersion || b.Vx != free.Vx || b.Vy != free.Vy || free.RelX != 0 || free.RelY != 0
+            || col.PairCount != 0 || col.IsTrigger || col.Offset != Vector2.Zero)
             return false;
         double gs = b.GravityScale;
         if (b.Fx != 0 || b.Fy != 0 || _gx * gs != 0 || _gy * gs != 0 || b.W != 0 || b.Torque != 0 || !b.SyncValid) return false;
@@ -196,17 +173,51 @@ internal sealed partial class PhysicsWorld
         if (col.Transform != tr) return false;
         TransformPose.Get(tr, out var pos, out float rot, out var scale);
         if (pos != b.SyncedPos || rot != b.SyncedRot) return false;
-        // as the shape's own geometry has it (a centred circle: nothing relative to the body)
-        double r = col.Radius * (double)Math.Max(Math.Abs(scale.X), Math.Abs(scale.Y));
-        int layer = col.SceneObject.Layer & 31;
+        // as the shape's own geometry has it
+        r = col.Radius * (double)Math.Max(Math.Abs(scale.X), Math.Abs(scale.Y));
+        layer = col.SceneObject.Layer & 31;
         if (r != free.R || Matrix[layer] != free.Mask) return false;
-        if (free.ChangeSeen != _changeSerial && (!StillClear(ref free) || tau >= free.Until - FreeMargin)) return false;
+        return free.ChangeSeen == _changeSerial || StillClear(ref free);
+    }
 
-        _dynamicLayers |= 1 << layer;
-        col.StartCx = b.Px; col.StartCy = b.Py;
-        free.Tau = tau;
-        Finish(b, col, free.Ox + b.Vx * tau, free.Oy + b.Vy * tau, r, 0, 0);
-        return true;
+    /// <summary>
+    /// The step flown along the clear stretch already checked: on along it, or to the contact it ends at (a
+    /// bounce, and the rest of the step swept from there), or to its end and a new look from there.
+    /// </summary>
+    void FlyClear(Rigidbody2D b, CircleCollider2D col, int mask, double r, double relX, double relY, float dt)
+    {
+        ref FreeFlight free = ref b.Free;
+        double cx, cy;
+        double tau = free.Tau + dt;
+        if (tau < free.Until - FreeMargin)
+        {
+            // Nothing can be met before the end of this step: fly on along the line already checked.
+            free.Tau = tau;
+            cx = free.Ox + b.Vx * tau;
+            cy = free.Oy + b.Vy * tau;
+            Finish(b, col, cx, cy, r, relX, relY);
+            return;
+        }
+        double remaining = dt;
+        double hitAt = free.Until - free.Tau;
+        if (free.HitShape >= 0 && hitAt <= dt)
+        {
+            // The stretch ends at a contact already found: bounce there, then sweep the rest of the step.
+            cx = free.Ox + b.Vx * free.Until;
+            cy = free.Oy + b.Vy * free.Until;
+            free.Valid = false;
+            Bounce(b, col, free.HitShape, cx, cy, r, free.HitNx, free.HitNy);
+            remaining = dt - hitAt;
+        }
+        else
+        {
+            cx = free.Ox + b.Vx * free.Tau;
+            cy = free.Oy + b.Vy * free.Tau;
+            free.Valid = false;
+        }
+        if (remaining > 0) Sweep(b, col, mask, ref cx, ref cy, r, remaining, dt);
+        if (free.Valid) { free.Mask = mask; free.R = r; free.RelX = relX; free.RelY = relY; free.Version = _worldVersion; }
+        Finish(b, col, cx, cy, r, relX, relY);
     }
 
     void Finish(Rigidbody2D b, CircleCollider2D col, double cx, double cy, double r, double relX, double relY)
