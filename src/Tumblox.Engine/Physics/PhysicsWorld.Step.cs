@@ -150,7 +150,7 @@ internal sealed partial class PhysicsWorld
             return;
         }
         free.Valid = false;
-        Sweep(b, col, mask, ref cx, ref cy, r, dt, dt);
+        Sweep(b, col, mask, ref cx, ref cy, r, dt, dt, -1);
         if (free.Valid) { free.Mask = mask; free.R = r; free.RelX = relX; free.RelY = relY; free.Version = _worldVersion; }
         Finish(b, col, cx, cy, r, relX, relY);
     }
@@ -200,6 +200,7 @@ internal sealed partial class PhysicsWorld
         }
         double remaining = dt;
         double hitAt = free.Until - free.Tau;
+        int behind = -1;
         if (free.HitShape >= 0 && hitAt <= dt)
         {
             // The stretch ends at a contact already found: bounce there, then sweep the rest of the step.
@@ -207,6 +208,7 @@ internal sealed partial class PhysicsWorld
             cy = free.Oy + b.Vy * free.Until;
             free.Valid = false;
             Bounce(b, col, free.HitShape, cx, cy, r, free.HitNx, free.HitNy);
+            behind = LeftBehind(b, free.HitShape, free.HitNx, free.HitNy);
             remaining = dt - hitAt;
         }
         else
@@ -215,7 +217,7 @@ internal sealed partial class PhysicsWorld
             cy = free.Oy + b.Vy * free.Tau;
             free.Valid = false;
         }
-        if (remaining > 0) Sweep(b, col, mask, ref cx, ref cy, r, remaining, dt);
+        if (remaining > 0) Sweep(b, col, mask, ref cx, ref cy, r, remaining, dt, behind);
         if (free.Valid) { free.Mask = mask; free.R = r; free.RelX = relX; free.RelY = relY; free.Version = _worldVersion; }
         Finish(b, col, cx, cy, r, relX, relY);
     }
@@ -233,7 +235,7 @@ internal sealed partial class PhysicsWorld
     /// beyond the step: when the rest of the step is clear, the clear stretch ahead is remembered and the next
     /// steps fly it without a query.
     /// </summary>
-    void Sweep(Rigidbody2D b, CircleCollider2D col, int mask, ref double cx, ref double cy, double r, double remaining, double dt)
+    void Sweep(Rigidbody2D b, CircleCollider2D col, int mask, ref double cx, ref double cy, double r, double remaining, double dt, int behind)
     {
         bool selfTrigger = col.IsTrigger;
         double x = cx, y = cy;
@@ -242,7 +244,7 @@ internal sealed partial class PhysicsWorld
         {
             double span = remaining + lookahead;
             double dx = b.Vx * span, dy = b.Vy * span;
-            int best = FirstHit(x, y, dx, dy, r, mask, selfTrigger, out double bestT, out double bnx, out double bny, out int trig, out int together);
+            int best = FirstHit(x, y, dx, dy, r, mask, selfTrigger, behind, out double bestT, out double bnx, out double bny, out int trig, out int together);
             double hitTime = best >= 0 ? bestT * span : double.MaxValue;
 
             double reach = Math.Min(hitTime, remaining), clearUntil = Math.Min(hitTime, span);
@@ -276,13 +278,31 @@ internal sealed partial class PhysicsWorld
 
             x += dx * bestT;
             y += dy * bestT;
-            if (together > 1) BounceTogether(b, col, best, x, y, r, bnx, bny);
-            else Bounce(b, col, best, x, y, r, bnx, bny);
+            if (together > 1)
+            {
+                BounceTogether(b, col, best, x, y, r, bnx, bny);
+                behind = -1;
+            }
+            else
+            {
+                Bounce(b, col, best, x, y, r, bnx, bny);
+                behind = LeftBehind(b, best, bnx, bny);
+            }
             remaining -= hitTime;
             if (remaining <= 0) break;
             // Out of bounces: the rest of this step's motion is dropped rather than pushed into a shape.
         }
         cx = x; cy = y;
+    }
+
+    /// <summary>
+    /// The shape a ball has just bounced off when it now moves clearly away from it (else -1): every shape is
+    /// convex, so the ball cannot meet it again before it meets another, and its next look may pass it over.
+    /// </summary>
+    static int LeftBehind(Rigidbody2D b, int shape, double nx, double ny)
+    {
+        double away = b.Vx * nx + b.Vy * ny;
+        return away > 1e-9 * (Math.Abs(b.Vx) + Math.Abs(b.Vy)) ? shape : -1;
     }
 
     void Bounce(Rigidbody2D b, CircleCollider2D col, int shape, double x, double y, double r, double nx, double ny)
@@ -360,9 +380,9 @@ internal sealed partial class PhysicsWorld
     /// <summary>
     /// The first solid shape a circle moving from (x, y) by (dx, dy) touches (its index, or -1), how many shapes
     /// it meets together there (their normals combined into the one returned), and the triggers it meets on the
-    /// way (in the segment buffer, with their times).
+    /// way (in the segment buffer, with their times). Shape <paramref name="behind"/>, just left, is passed over.
     /// </summary>
-    int FirstHit(double x, double y, double dx, double dy, double r, int mask, bool selfTrigger,
+    int FirstHit(double x, double y, double dx, double dy, double r, int mask, bool selfTrigger, int behind,
         out double bestT, out double bnx, out double bny, out int trig, out int together)
     {
         bestT = double.MaxValue; bnx = bny = 0; trig = 0; together = 0;
@@ -389,6 +409,7 @@ internal sealed partial class PhysicsWorld
             for (int k = cellStart[cell]; k < end; k++)
             {
                 int s = items[k];
+                if (s == behind) continue;
                 ref HotShape h = ref hot[s];
                 if (h.MaxX < minX || h.MinX > maxX || h.MaxY < minY || h.MinY > maxY || (mask & h.LayerBit) == 0) continue;
                 double across = dx * (h.Cy - y) - dy * (h.Cx - x);
