@@ -12,6 +12,8 @@ internal sealed partial class PhysicsWorld
     const double RadToDeg = 180.0 / Math.PI;
     /// <summary>How many steps ahead a swept circle's query looks, so that clear flight needs no query.</summary>
     const double Lookahead = 4;
+    /// <summary>How many more looks of that length a query takes when the first meets nothing.</summary>
+    const int ExtraLooks = 3;
     /// <summary>Seconds kept clear of the next contact when flying on without a query.</summary>
     const double FreeMargin = 1e-9;
     /// <summary>
@@ -246,11 +248,24 @@ internal sealed partial class PhysicsWorld
             double dx = b.Vx * span, dy = b.Vy * span;
             int best = FirstHit(x, y, dx, dy, r, mask, selfTrigger, behind, out double bestT, out double bnx, out double bny, out int trig, out int together);
             double hitTime = best >= 0 ? bestT * span : double.MaxValue;
+            // Clear all the way: look on, a stretch at a time, so the flight reaches its next contact or the grid's edge.
+            double looked = span, lookFrom = 0;
+            if (best < 0 && trig == 0 && !selfTrigger)
+            {
+                double exit = GridExit(x, y, b.Vx, b.Vy, r);
+                for (int k = 0; k < ExtraLooks && best < 0 && trig == 0 && looked < exit; k++)
+                {
+                    lookFrom = looked;
+                    best = FirstHit(x + b.Vx * looked, y + b.Vy * looked, dx, dy, r, mask, false, behind, out bestT, out bnx, out bny, out trig, out together);
+                    if (best >= 0) hitTime = looked + bestT * span;
+                    looked += span;
+                }
+            }
 
-            double reach = Math.Min(hitTime, remaining), clearUntil = Math.Min(hitTime, span);
+            double reach = Math.Min(hitTime, remaining), clearUntil = Math.Min(hitTime, looked);
             for (int i = 0; i < trig; i++)
             {
-                double tt = _segTriggerTimes[i] * span;
+                double tt = lookFrom + _segTriggerTimes[i] * span;
                 if (tt <= reach) TriggerTouch(col, _shapes[_segTriggers[i]].Collider, x, y);
                 else if (tt < clearUntil) clearUntil = tt;
             }
@@ -265,7 +280,7 @@ internal sealed partial class PhysicsWorld
                 free.Until = clearUntil;
                 // Contacts met together are found again by the step that reaches them.
                 free.HitShape = best >= 0 && clearUntil == hitTime && together == 1 ? best : -1;
-                free.EndsAtContact = clearUntil < span;
+                free.EndsAtContact = clearUntil < looked;
                 free.HitNx = bnx; free.HitNy = bny;
                 double ex = x + b.Vx * clearUntil, ey = y + b.Vy * clearUntil, pad = r + FlightBoundsMargin;
                 free.MinX = Math.Min(x, ex) - pad; free.MaxX = Math.Max(x, ex) + pad;
@@ -303,6 +318,17 @@ internal sealed partial class PhysicsWorld
     {
         double away = b.Vx * nx + b.Vy * ny;
         return away > 1e-9 * (Math.Abs(b.Vx) + Math.Abs(b.Vy)) ? shape : -1;
+    }
+
+    /// <summary>When a circle moving from (x, y) at (vx, vy) has left every cell of the grid (0 when never inside, or not moving).</summary>
+    double GridExit(double x, double y, double vx, double vy, double r)
+    {
+        var g = Grid;
+        if (g.Nx == 0) return 0;
+        double tx = vx > 0 ? (g.OriginX + g.Nx * g.Cell + r - x) / vx : vx < 0 ? (g.OriginX - r - x) / vx : double.PositiveInfinity;
+        double ty = vy > 0 ? (g.OriginY + g.Ny * g.Cell + r - y) / vy : vy < 0 ? (g.OriginY - r - y) / vy : double.PositiveInfinity;
+        double t = Math.Min(tx, ty);
+        return t < double.PositiveInfinity ? t : 0;
     }
 
     void Bounce(Rigidbody2D b, CircleCollider2D col, int shape, double x, double y, double r, double nx, double ny)

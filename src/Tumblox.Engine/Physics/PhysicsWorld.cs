@@ -289,8 +289,11 @@ internal sealed partial class PhysicsWorld
             int slot = ChangeSlot[n];
             if (!ChangeArrived[n])
             {
-                // Gone from here: a flight that ran on to it (or to contacts met with it) must look again.
-                if (free.HitShape == slot || (free.HitShape < 0 && free.EndsAtContact)) return false;
+                // Gone from here: a flight that ran on to contacts met together must look again. One that ran on
+                // to this shape alone is still clear as far as that contact, which it no longer knows; where the
+                // shape arrives again is logged next, and may end it again.
+                if (free.HitShape == slot) { free.HitShape = -1; free.EndsAtContact = false; }
+                else if (free.HitShape < 0 && free.EndsAtContact) return false;
                 continue;
             }
             if (!StillClearOf(ref free, slot)) return false;
