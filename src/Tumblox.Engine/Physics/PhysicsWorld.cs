@@ -311,7 +311,8 @@ internal sealed partial class PhysicsWorld
         double span = free.Until;
         int res = ShapeMath.Sweep(f.Geom, free.Ox, free.Oy, free.Vx * span, free.Vy * span, free.R, Skin, out double t, out double nx, out double ny, out _);
         if (res == ShapeMath.None) return true;
-        if (res != ShapeMath.Hit) return false;
+        // Touching it where the stretch began (bounced off it there) and leaving it: a convex shape is not met again.
+        if (res == ShapeMath.StartOverlap) return free.Vx * nx + free.Vy * ny >= 0;
         double at = t * span;
         // Met behind the ball, or too near the contact the flight ends at to tell the two apart: look again.
         if (at <= free.Tau) return false;
