@@ -43,6 +43,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game, IGameHost
     Rectangle _viewport;
     long _lastTicks = -1;
     readonly FrameClock _frameClock = new();
+    readonly SceneSettle _settle = new();
     double _updateMs;
     bool _fullScreenRequested, _resizing;
     int _lastWheel = int.MinValue;
@@ -117,7 +118,8 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game, IGameHost
         {
             // Every sound is made behind the splash, on workers, and handed to the device a few a frame.
             _ = Tumblox.Game.content.audio.SoundLibrary.WarmUpAsync(_audio.Prepare);
-            _ = CodeWarmUp.RunAsync(typeof(Tumblox.Game.GameBoot).Assembly, typeof(Runtime).Assembly, typeof(DesktopHost).Assembly);
+            _ = CodeWarmUp.RunAsync(typeof(Tumblox.Game.GameBoot).Assembly, typeof(Runtime).Assembly, typeof(DesktopHost).Assembly)
+                .ContinueWith(static _ => Tumblox.Game.play.RunResume.PrepareJson(), TaskScheduler.Default);
         }
         RestorePlacement();
     }
@@ -252,6 +254,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game, IGameHost
             Session.RunFrame(FrameClock.Step);
         }
         _audio?.Update();
+        _settle.AfterFrames(SceneManager.ActiveScene);
         _updateMs = Stopwatch.GetElapsedTime(work).TotalMilliseconds;
         Stats.SceneIs(SceneManager.ActiveScene);
         if (FramesRun % 30 == 0) RememberPosition();

@@ -31,11 +31,15 @@ internal sealed class FrameRenderer : IDisposable
     readonly List<List<Component>> _componentLists = new();
     int _depth;
     Sprite _white, _circle, _dot, _band;
+    // What the world draws, in hierarchy order with each one's sorting order, then sorted.
+    Component[] _items = new Component[512], _sorted = new Component[512];
+    int[] _orders = new int[512];
     long[] _keys = new long[512];
-    Component[] _items = new Component[512];
+    const int FewOrders = 16;
+    readonly int[] _distinctOrders = new int[FewOrders];
     readonly List<Canvas> _roots = new(16);
     Text _caretText; // the label of the focused input field while its caret blinks on
-    int _itemCount, _seq, _frames;
+    int _itemCount, _frames;
     int _width, _height;
 
     public int DrawCalls => _batch.DrawCalls;
@@ -125,14 +129,14 @@ internal sealed class FrameRenderer : IDisposable
         _batch.Begin(width, height);
         if (!wholeTarget) LocalQuad(_textures.Get(_white.Texture), Num.Matrix3x2.Identity, 0, 0, width, height, UvOf(_white), background);
 
-        _itemCount = _seq = _depth = 0;
+        _itemCount = _depth = 0;
         _caretText = null;
         Collect(Runtime.ActiveScene);
         Collect(Runtime.PersistentScene);
 
         var world = cam != null ? cam.WorldToScreenMatrix : DefaultWorldMatrix(width, height);
-        Array.Sort(_keys, _items, 0, _itemCount);
-        for (int i = 0; i < _itemCount; i++) DrawWorldItem(_items[i], world);
+        SortItems();
+        for (int i = 0; i < _itemCount; i++) DrawWorldItem(_sorted[i], world);
 
         // The same order the event system hit-tests in: sort order, then hierarchy.
         Canvas.GetOrderedRoots(_roots);
@@ -147,6 +151,7 @@ internal sealed class FrameRenderer : IDisposable
         _batch.End();
         ItemsDrawn = _itemCount;
         Array.Clear(_items, 0, _itemCount);
+        Array.Clear(_sorted, 0, _itemCount);
         _roots.Clear();
         if (++_frames % 300 == 0) PruneCaches();
     }
@@ -225,11 +230,55 @@ internal sealed class FrameRenderer : IDisposable
     {
         if (_itemCount == _items.Length)
         {
-            Array.Resize(ref _items, _items.Length * 2);
-            Array.Resize(ref _keys, _keys.Length * 2);
+            int size = _items.Length * 2;
+            Array.Resize(ref _items, size);
+            Array.Resize(ref _sorted, size);
+            Array.Resize(ref _orders, size);
+            Array.Resize(ref _keys, size);
         }
-        _keys[_itemCount] = ((long)order << 32) | (uint)_seq++;
+        _orders[_itemCount] = order;
         _items[_itemCount++] = c;
+    }
+
+    /// <summary>
+    /// Puts the items into <see cref="_sorted"/> by sorting order, in hierarchy order within one order. A scene uses a
+    /// few orders, so one pass for each does it in linear time, with code of our own that is compiled before play.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    void SortItems()
+    {
+        int distinct = 0, last = 0;
+        for (int i = 0; i < _itemCount; i++)
+        {
+            int order = _orders[i];
+            if (i > 0 && order == last) continue;
+            last = order;
+            int k = 0;
+            while (k < distinct && _distinctOrders[k] != order) k++;
+            if (k < distinct) continue;
+            if (distinct == FewOrders) { SortByKeys(); return; }
+            // kept ascending
+            k = distinct++;
+            for (; k > 0 && _distinctOrders[k - 1] > order; k--) _distinctOrders[k] = _distinctOrders[k - 1];
+            _distinctOrders[k] = order;
+        }
+        int n = 0;
+        for (int k = 0; k < distinct; k++)
+        {
+            int order = _distinctOrders[k];
+            for (int i = 0; i < _itemCount; i++)
+                if (_orders[i] == order) _sorted[n++] = _items[i];
+        }
+    }
+
+    void SortByKeys()
+    {
+        for (int i = 0; i < _itemCount; i++)
+        {
+            _keys[i] = ((long)_orders[i] << 32) | (uint)i;
+            _sorted[i] = _items[i];
+        }
+        Array.Sort(_keys, _sorted, 0, _itemCount);
     }
 
     void DrawWorldItem(Component c, in Num.Matrix3x2 world)

@@ -50,6 +50,12 @@ public static class RunResume
         using (Store.Current.BeginAtomic()) Store.Current.SetString(StoreKey, json);
     }
 
+    /// <summary>
+    /// Writes and reads a blank run once, so that the first volley of a session does not make the JSON code
+    /// ready in its own frame (about 6 ms). The window calls it on a worker behind the splash.
+    /// </summary>
+    public static void PrepareJson() => SavedRun.Parse(new SavedRun().ToJson(), out _);
+
     /// <summary>Drops the saved run; inside a caller's store group it goes with the rest of that group.</summary>
     public static void Forget()
     {

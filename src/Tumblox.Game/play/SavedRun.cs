@@ -32,15 +32,13 @@ public sealed class SavedRun
     public List<float> Slots = new();
     public List<SavedRow> Rows = new();
 
-    static readonly JsonSerializerOptions Json = new() { IncludeFields = true };
-
-    public string ToJson() => JsonSerializer.Serialize(this, Json);
+    public string ToJson() => JsonSerializer.Serialize(this, SavedRunJson.Default.SavedRun);
 
     /// <summary>The run in <paramref name="json"/>, or null with the reason it cannot be used.</summary>
     public static SavedRun Parse(string json, out string problem)
     {
         SavedRun run;
-        try { run = JsonSerializer.Deserialize<SavedRun>(json, Json); }
+        try { run = JsonSerializer.Deserialize(json, SavedRunJson.Default.SavedRun); }
         catch (Exception e) when (e is JsonException || e is NotSupportedException || e is ArgumentException)
         {
             problem = "it does not read as a saved run (" + e.Message + ")";

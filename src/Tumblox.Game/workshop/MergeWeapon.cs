@@ -94,13 +94,19 @@ public sealed class MergeWeapon : Component
         var t = chestOpenEffect.Transform;
         t.DOKill();
         t.LocalScale = new System.Numerics.Vector2(0.6f, 0.6f);
-        t.DOScale(1.5f, 0.5f);
+        t.DOScale(1.5f, 0.5f).SetRecyclable();
         if (fx == null) return;
         fx.DOKill();
         fx.Color = fx.Color.WithAlpha(1f);
-        var effect = chestOpenEffect;
-        fx.DOFade(0f, 0.5f).OnComplete(() => effect.SetActive(false));
+        fx.DOFade(0f, 0.5f).OnComplete(_hideOpenEffect).SetRecyclable();
     }
+
+    // Made with the weapon, so that opening it makes nothing.
+    readonly Action _hideOpenEffect;
+
+    public MergeWeapon() { _hideOpenEffect = HideOpenEffect; }
+
+    void HideOpenEffect() => chestOpenEffect?.SetActive(false);
 
     /// <summary>The merge step: the next tier, or false at the last one.</summary>
     public bool LevelUp()
@@ -108,7 +114,7 @@ public sealed class MergeWeapon : Component
         if (id + 1 >= WeaponCatalogue.Count) return false;
         Transform.DOKill();
         Transform.LocalScale = new System.Numerics.Vector2(1.3f, 1.3f);
-        Transform.DOScale(1f, 0.25f).SetEase(Ease.OutBack);
+        Transform.DOScale(1f, 0.25f).SetEase(Ease.OutBack).SetRecyclable();
         id++;
         GameSound.Effect(SoundList.sound_play_sfx_addball);
         if (WeaponChoice.Best < id)

@@ -136,6 +136,31 @@ public class WindowRenderTests : EngineTest
     }
 
     [WindowTheory]
+    [InlineData(3)]
+    [InlineData(40)] // more orders than a scene usually has
+    public void Sprites_draw_by_sorting_order_then_in_hierarchy_order(int orders)
+    {
+        var (png, _) = RunHost(() =>
+        {
+            var cam = new SceneObject("Main Camera").AddComponent<Camera>();
+            cam.OrthographicSize = 8f;
+            cam.BackgroundColor = BackgroundColor;
+            // at the left, the highest order comes first in the hierarchy and every lower one after it
+            Square("Highest", new Vector2(-2f, 0f), new Color(1, 0, 0), orders, 2f);
+            for (int i = orders - 1; i >= 0; i--) Square("Lower" + i, new Vector2(-2f, 0f), new Color(0, 1, 0), i - orders / 2, 2f);
+            // at the right, within one order the later one is on top, and a later one of a lower order is under both
+            Square("Earlier", new Vector2(2f, 0f), new Color(0, 0, 1), 0, 2f);
+            Square("Later", new Vector2(2f, 0f), new Color(1, 1, 0), 0, 2f);
+            Square("Under", new Vector2(2f, 0f), Color.White, -1, 2f);
+        });
+
+        var cam = Camera.Main;
+        Assert.True(PngImage.Near(png.At(cam.WorldToScreenPoint(new Vector2(-2f, 0f))), (255, 0, 0)), "the highest order on top");
+        Assert.True(PngImage.Near(png.At(cam.WorldToScreenPoint(new Vector2(2f, 0f))), (255, 255, 0)), "the later of one order on top");
+        Assert.Empty(Errors);
+    }
+
+    [WindowTheory]
     [InlineData(450, 800)]
     [InlineData(640, 800)] // letterboxed: masks clip inside the bars
     public void Sliced_images_radial_fills_masks_tints_and_the_caret_of_a_focused_field(int windowWidth, int windowHeight)

@@ -116,6 +116,24 @@ public class ResumeTests : PlayFixture
         Assert.Equal(RunResume.OfferText(run), $"Turn 2 · Score {Utility.ChangeThousandsSeparator(score)}");
     }
 
+
+    [Fact]
+    public void The_saved_text_is_the_one_earlier_builds_wrote_and_read()
+    {
+        // Earlier builds wrote the run with the general serializer over its fields; a run they left must still
+        // read, and a run saved now must read in them.
+        StartRun();
+        FireAtAngle(30f);
+        WaitForAim();
+        FireAtAngle(-40f);
+        string saved = Store.Current.GetString(RunResume.StoreKey, "");
+        var run = RunResume.Read(out string problem);
+        Assert.Null(problem);
+        Assert.NotEmpty(run.Rows);
+        var general = new System.Text.Json.JsonSerializerOptions { IncludeFields = true };
+        Assert.Equal(System.Text.Json.JsonSerializer.Serialize(run, general), saved);
+        Assert.Equal(saved, System.Text.Json.JsonSerializer.Serialize(System.Text.Json.JsonSerializer.Deserialize<SavedRun>(saved, general), general));
+    }
     public enum Exit { PauseHome, PauseAgain, ResultScreen }
 
     [Theory]
