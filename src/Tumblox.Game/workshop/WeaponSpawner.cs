@@ -64,12 +64,9 @@ public sealed class WeaponSpawner : Component
             MessageHandler._instance?.ShowMessage("The board is full", 1f, Palette.Red);
             return;
         }
-        if (manager.weaponTemplate == null) return;
-        var obj = SceneObject.Instantiate(manager.weaponTemplate, slot.Transform);
-        obj.Transform.LocalPosition = Vector2.Zero;
         // New chests hold the tier the better-weapons upgrade has reached, kept inside the catalogue.
         int tier = UpgradeShop._instance != null ? UpgradeShop._instance.betterWeaponsValue : 0;
-        obj.GetComponent<MergeWeapon>().id = Math.Clamp(tier, 0, Tumblox.Game.content.weapons.WeaponCatalogue.Count - 1);
+        manager.NewChest(slot.Transform, Math.Clamp(tier, 0, Tumblox.Game.content.weapons.WeaponCatalogue.Count - 1));
     }
 
     public void OnClickChest()

@@ -109,6 +109,43 @@ public class SteadyFrameAllocationTests : WorkshopFixture
         Assert.Equal(0, bytes);
     }
 
+    [Fact]
+    public void A_chest_falling_opening_and_merging_on_a_working_board_makes_nothing()
+    {
+        StoreBoard(0, 0, 1, 1, 4, 5);
+        SetCoins(5_000_000);
+        OpenWorkshop();
+        Driver.Frames(SettleFrames); // past the first paydays; the first chest has come
+        Driver.ClickCanvas(Canvas.CenterOf(Chest().Transform.Parent.SceneObject.RectTransform));
+        DragSlot(2, 1); // a merge: the board keeps the weapon it took off
+        Driver.Frames(60);
+        Assert.Equal(1, WeaponIn(1).id);
+        int onBoard = Board.BoardWeapons().Count;
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 15 * 60 && Board.BoardWeapons().Count == onBoard; i++) Driver.Frames();
+        var chest = ClosedChest();
+        Driver.ClickCanvas(Canvas.CenterOf(chest.Transform.Parent.SceneObject.RectTransform));
+        Driver.Frames(60);
+        DragSlot(4, 3);
+        Driver.Frames(60);
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Empty(Errors);
+        Assert.True(chest.isUnpacked);
+        Assert.Equal(2, WeaponIn(3).id);
+        Assert.Null(WeaponIn(4));
+        Assert.Equal(onBoard, Board.BoardWeapons().Count);
+        Assert.Equal(0, bytes);
+    }
+
+    // Found without making anything, for use while counting.
+    static MergeWeapon ClosedChest()
+    {
+        foreach (var w in Board.BoardWeapons()) if (!w.isUnpacked) return w;
+        return null;
+    }
+
     static MergeWeapon Chest() => Assert.Single(Board.BoardWeapons(), w => !w.isUnpacked);
 
     void Open(string screen)
