@@ -250,7 +250,9 @@ internal sealed class TextLayout
                 }
                 // Smaller runs sit on the line's baseline rather than its top.
                 float drop = (l.MaxSize - size) * 0.8f;
-                Pieces.Add(new Piece { Text = _sb.ToString().TrimEnd(), X = x, Top = top - drop, Size = size, Pixels = PixelsOf(size, fonts), Color = runs[run].Color });
+                // A piece of one token is that token's text: a label whose scale moves is laid out again as it goes.
+                string text = j == i + 1 ? _tokens[i].Text.TrimEnd() : _sb.ToString().TrimEnd();
+                Pieces.Add(new Piece { Text = text, X = x, Top = top - drop, Size = size, Pixels = PixelsOf(size, fonts), Color = runs[run].Color });
                 x += w;
                 i = j;
             }

@@ -60,6 +60,12 @@ public readonly struct TextRun
         Sizes.Clear();
         Buffer.Clear();
         if (string.IsNullOrEmpty(s)) return;
+        // Plain text of one line is one run of the string itself: a label that changes every second makes no copy.
+        if (s.IndexOf('\n') < 0 && (!rich || s.IndexOf('<') < 0))
+        {
+            runs.Add(new TextRun(s, null, null, false));
+            return;
+        }
         int i = 0;
         while (i < s.Length)
         {

@@ -9,8 +9,8 @@ namespace Tumblox.Engine.UI;
 public sealed class UIEvent
 {
     readonly List<Action> _listeners = new(2);
+    // Made when the listeners change (while the widget is set up), so a click makes nothing.
     Action[] _snapshot = Array.Empty<Action>();
-    bool _dirty;
 
     public int ListenerCount => _listeners.Count;
 
@@ -18,24 +18,23 @@ public sealed class UIEvent
     {
         if (listener == null) return;
         _listeners.Add(listener);
-        _dirty = true;
+        _snapshot = _listeners.ToArray();
     }
 
     public void RemoveListener(Action listener)
     {
-        if (_listeners.Remove(listener)) _dirty = true;
+        if (_listeners.Remove(listener)) _snapshot = _listeners.ToArray();
     }
 
     public void RemoveAllListeners()
     {
         if (_listeners.Count == 0) return;
         _listeners.Clear();
-        _dirty = true;
+        _snapshot = Array.Empty<Action>();
     }
 
     public void Invoke()
     {
-        if (_dirty) { _snapshot = _listeners.ToArray(); _dirty = false; }
         var calls = _snapshot;
         for (int i = 0; i < calls.Length; i++)
         {

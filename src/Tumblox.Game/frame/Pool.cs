@@ -16,6 +16,9 @@ public sealed class Pool : Component
     public int maxCount;
     public readonly List<SceneObject> active = new();
     public readonly List<SceneObject> inactive = new();
+    // The handed-out copies again, for asking whether one is out without walking the list: a volley of a
+    // thousand balls returns in one frame.
+    readonly HashSet<SceneObject> _out = new();
     bool _startedUp;
 
     public int totalCount => active.Count + inactive.Count;
@@ -71,18 +74,23 @@ public sealed class Pool : Component
         obj.Transform.Rotation = rotation;
         if (obj.Transform.Parent != Transform) obj.Transform.SetParent(Transform, true);
         active.Add(obj);
+        _out.Add(obj);
         obj.SetActive(true);
         obj.Broadcast<IPoolSpawn>(static r => r.OnSpawn());
         return obj;
     }
 
+    /// <summary>Whether the copy is handed out by this pool.</summary>
+    public bool IsOut(SceneObject instance) => instance != null && _out.Contains(instance);
+
     public void Despawn(SceneObject instance)
     {
-        if (instance == null || !active.Contains(instance))
+        if (instance == null || !_out.Contains(instance))
         {
             Log.Warning("Can't despawn - Instance not found: " + (instance?.Name ?? "null") + " in Pool " + SceneObject.Name);
             return;
         }
+        _out.Remove(instance);
         if (instance.IsDestroyed)
         {
             active.Remove(instance);
@@ -141,6 +149,7 @@ public sealed class Pool : Component
     protected override void OnDestroy()
     {
         active.Clear();
+        _out.Clear();
         inactive.Clear();
         _due.Clear();
         PoolManager.Forget(this);

@@ -72,8 +72,12 @@ public sealed class PoolManager : Component
     {
         if (instance != null)
         {
+            // A copy stays under its pool's object while it is out, unless something moved it elsewhere.
+            var parent = instance.Transform.Parent;
+            var owner = parent != null ? parent.SceneObject.GetComponent<Pool>() : null;
+            if (owner != null && owner.IsOut(instance)) return owner;
             foreach (var pair in Pools)
-                if (pair.Value.active.Contains(instance)) return pair.Value;
+                if (pair.Value.IsOut(instance)) return pair.Value;
         }
         Log.Error("PoolManager couldn't find Pool for instance: " + (instance?.Name ?? "null"));
         return null;

@@ -49,7 +49,7 @@ public sealed class Ball : Component, ICollisionEnter2D, ITriggerEnter2D, ITrigg
         this.damage = damage;
         isReset = false;
         _isDestoryOn = false;
-        Transform.DOKill();
+        StopFlyingHome();
         // A ball back from the pool starts at rest: the first to land went back with its speed.
         rb.Velocity = Vector2.Zero;
         var dir = Player.instance.shotRot.Up;
@@ -89,8 +89,8 @@ public sealed class Ball : Component, ICollisionEnter2D, ITriggerEnter2D, ITrigg
     {
         Collider.Enabled = false;
         rb.Velocity = Vector2.Zero;
-        Transform.DOKill();
-        Transform.DOMove(Player.instance.nextPosition, 0.15f).SetEase(Ease.OutCubic).OnComplete(ResetAction).SetRecyclable();
+        StopFlyingHome();
+        _landing = Transform.DOMove(Player.instance.nextPosition, 0.15f).SetEase(Ease.OutCubic).OnComplete(ResetAction).SetRecyclable().Handle;
     }
 
     /// <summary>The recall: the ball flies home at once.</summary>
@@ -98,7 +98,17 @@ public sealed class Ball : Component, ICollisionEnter2D, ITriggerEnter2D, ITrigg
     {
         rb.Velocity = Vector2.Zero;
         Collider.Enabled = false;
-        Transform.DOMove(Player.instance.nextPosition, 0.25f).SetEase(Ease.OutCubic).OnComplete(ResetAction).SetRecyclable();
+        _recall = Transform.DOMove(Player.instance.nextPosition, 0.25f).SetEase(Ease.OutCubic).OnComplete(ResetAction).SetRecyclable().Handle;
+    }
+
+    // The ball's own moves home are the only tweens on it. Killed through their handles: a kill by target walks
+    // every running tween, and with a volley landing that is a thousand walks of a thousand.
+    TweenHandle _landing, _recall;
+
+    void StopFlyingHome()
+    {
+        _landing.Kill();
+        _recall.Kill();
     }
 
     Action _reset;

@@ -65,8 +65,7 @@ public sealed class ItemSlot : Component, IDropHandler
         // The home screen takes the best weapon off the stored board for a level-mode run: follow it, do not write it back.
         if (stored == -1 && _lastSaved != -1 && w != null && w.id == _lastSaved)
         {
-            SceneObject.Destroy(w.SceneObject);
-            w.Transform.SetParent(null);
+            MergeManager.Remove(w);
             _lastSaved = -1;
             return;
         }
@@ -93,8 +92,7 @@ public sealed class ItemSlot : Component, IDropHandler
         int before = mine.id;
         if (!mine.LevelUp()) return;
         LevelProgress._instance?.AddXP(before);
-        SceneObject.Destroy(dragged);
-        dragged.Transform.SetParent(null);
         DragHandler.itemBeingDragged = null;
+        MergeManager.Remove(draggedWeapon);
     }
 }

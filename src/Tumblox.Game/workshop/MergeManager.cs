@@ -25,6 +25,12 @@ public sealed class MergeManager : Component
     public ChooseWeapon[] chooseWeapons = Array.Empty<ChooseWeapon>();
 
     readonly List<MergeWeapon> _boardWeapons = new(SlotCount);
+    // Weapons merged, sold or taken off the board wait here, switched off, to come back as the next chests:
+    // a chest then makes nothing, where a new weapon is a whole tree of objects.
+    readonly Stack<MergeWeapon> _spare = new(SlotCount);
+    SceneObject _spareHolder;
+    // The "+amount" labels of the board's paydays, made once each: a merge or a chest then labels nothing new.
+    readonly Dictionary<long, string> _productionLabels = new();
 
     static MergeManager()
     {
@@ -37,6 +43,18 @@ public sealed class MergeManager : Component
         if (weapons.Length == 0) weapons = WeaponCatalogue.All;
         WeaponWindow._instance?.Hide();
         ChcekBall();
+        for (int id = 0; id < WeaponCatalogue.Count; id++)
+            ProductionLabel(WorkshopNumbers.Truncate(MergeWeapon.ProductionOf(id, WeaponChoice.Level(id))));
+    }
+
+    /// <summary>The payday label for an amount ("+1.23K"), kept by the board that is open.</summary>
+    public static string ProductionLabel(long amount)
+    {
+        var board = _instance;
+        if (board == null) return "+" + CurrencyManager.GetSuffix(amount);
+        if (!board._productionLabels.TryGetValue(amount, out var label))
+            board._productionLabels[amount] = label = "+" + CurrencyManager.GetSuffix(amount);
+        return label;
     }
 
     /// <summary>Recounts "BEST_WEAPON" from the stored slots: the highest id, −1 when every slot is empty.</summary>
@@ -49,6 +67,48 @@ public sealed class MergeManager : Component
             int id = store.GetInt(ItemSlot.Key(n), -1);
             if (id != -1 && id >= store.GetInt(WeaponChoice.KeyBest, 0)) store.SetInt(WeaponChoice.KeyBest, id);
         }
+    }
+
+    /// <summary>A closed chest of the given tier in the slot: a weapon the board put away, else a new one.</summary>
+    public MergeWeapon NewChest(Transform slot, int id)
+    {
+        MergeWeapon w;
+        if (_spare.Count > 0)
+        {
+            w = _spare.Pop();
+            w.Transform.SetParent(slot, false);
+            w.Transform.LocalPosition = System.Numerics.Vector2.Zero;
+            w.id = id;
+            w.Begin();
+            return w;
+        }
+        if (weaponTemplate == null) return null;
+        var obj = SceneObject.Instantiate(weaponTemplate, slot);
+        obj.Transform.LocalPosition = System.Numerics.Vector2.Zero;
+        w = obj.GetComponent<MergeWeapon>();
+        w.id = id;
+        return w;
+    }
+
+    /// <summary>Takes a weapon off the board at once (merged into another, sold, taken for a run); the board keeps it for a later chest.</summary>
+    public static void Remove(MergeWeapon w)
+    {
+        if (w == null || w.IsDestroyed) return;
+        var board = _instance;
+        if (board == null || board.IsDestroyed)
+        {
+            SceneObject.Destroy(w.SceneObject);
+            w.Transform.SetParent(null);
+            return;
+        }
+        if (board._spareHolder == null)
+        {
+            board._spareHolder = new SceneObject("SpareWeapons", board.Transform, true);
+            board._spareHolder.SetActive(false);
+        }
+        w.PutAway();
+        w.Transform.SetParent(board._spareHolder.Transform, false);
+        board._spare.Push(w);
     }
 
     /// <summary>The first shown slot, in board order, that holds nothing; null when the board is full.</summary>

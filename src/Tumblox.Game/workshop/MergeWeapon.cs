@@ -29,14 +29,26 @@ public sealed class MergeWeapon : Component
     public WeaponWindow weaponWindow;
     public SceneObject chestOpenEffect;
     public float productionTimer;
-    public float timeToProduceCoins = 6f;
+    public const float BaseProduceSeconds = 6f;
+    public float timeToProduceCoins = BaseProduceSeconds;
     public SceneObject productionAnimation;
     public Text productionText;
 
     float _productionShownFor;
     long _productionLabelAmount = -1;
 
-    public static string LevelKey(int id) => LevelKeyPrefix + id.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    public static string LevelKey(int id) =>
+        WeaponCatalogue.IsValid(id) ? LevelKeys[id] : LevelKeyPrefix + id.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    // Made once: every chest and every merge reads its tier's level.
+    static readonly string[] LevelKeys = MakeLevelKeys();
+
+    static string[] MakeLevelKeys()
+    {
+        var keys = new string[WeaponCatalogue.Count];
+        for (int i = 0; i < keys.Length; i++) keys[i] = LevelKeyPrefix + i.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        return keys;
+    }
 
     static Weapon Tier(int id) => WeaponCatalogue.Get(id);
 
@@ -46,12 +58,18 @@ public sealed class MergeWeapon : Component
 
     public double GetPrice(int lv) => Tier(id).basePrice * MathF.Pow(1.3f, lv) / 1.2;
 
-    public double GetProduction(int lv) => Tier(id).baseProduction * MathF.Pow(1.05f, lv);
+    public double GetProduction(int lv) => ProductionOf(id, lv);
+
+    /// <summary>The coins a weapon of tier <paramref name="id"/> at level <paramref name="lv"/> pays each time.</summary>
+    public static double ProductionOf(int id, int lv) => Tier(id).baseProduction * MathF.Pow(1.05f, lv);
 
     /// <summary>What a sale pays: id³.</summary>
     public static long SaleValue(int id) => id <= 0 ? 0 : (long)id * id * id;
 
-    protected override void Start()
+    protected override void Start() => Begin();
+
+    /// <summary>Sets the weapon up for its tier, with its own production pace: at its start, or when the board reuses it.</summary>
+    internal void Begin()
     {
         weaponWindow = WeaponWindow._instance;
         if (chestImage != null) chestImage.Sprite = Tier(id).chestSprite;
@@ -74,6 +92,29 @@ public sealed class MergeWeapon : Component
         if (lvlBackground != null) lvlBackground.Color = tier.bgColor;
     }
 
+    /// <summary>Back to a closed chest of the template's making, nothing moving: the board keeps it for the next chest.</summary>
+    internal void PutAway()
+    {
+        Transform.DOKill();
+        Transform.LocalScale = System.Numerics.Vector2.One;
+        if (chestOpenEffect != null)
+        {
+            chestOpenEffect.Transform.DOKill();
+            chestOpenEffect.GetComponent<Image>()?.DOKill();
+            chestOpenEffect.SetActive(false);
+        }
+        isUnpacked = false;
+        unpackedObject?.SetActive(false);
+        chestObject?.SetActive(true);
+        productionTimer = 0f;
+        timeToProduceCoins = BaseProduceSeconds;
+        _productionShownFor = 0f;
+        productionAnimation?.SetActive(false);
+        // A drag lets clicks through the weapon until it ends; one merged away mid-drag never sees that end.
+        var group = GetComponent<CanvasGroup>();
+        if (group != null) group.BlocksRaycasts = true;
+    }
+
     /// <summary>Opens the chest, or shows the window of an opened weapon.</summary>
     public void OnClick()
     {
@@ -94,13 +135,19 @@ public sealed class MergeWeapon : Component
         var t = chestOpenEffect.Transform;
         t.DOKill();
         t.LocalScale = new System.Numerics.Vector2(0.6f, 0.6f);
-        t.DOScale(1.5f, 0.5f);
+        t.DOScale(1.5f, 0.5f).SetRecyclable();
         if (fx == null) return;
         fx.DOKill();
         fx.Color = fx.Color.WithAlpha(1f);
-        var effect = chestOpenEffect;
-        fx.DOFade(0f, 0.5f).OnComplete(() => effect.SetActive(false));
+        fx.DOFade(0f, 0.5f).OnComplete(_hideOpenEffect).SetRecyclable();
     }
+
+    // Made with the weapon, so that opening it makes nothing.
+    readonly Action _hideOpenEffect;
+
+    public MergeWeapon() { _hideOpenEffect = HideOpenEffect; }
+
+    void HideOpenEffect() => chestOpenEffect?.SetActive(false);
 
     /// <summary>The merge step: the next tier, or false at the last one.</summary>
     public bool LevelUp()
@@ -108,7 +155,7 @@ public sealed class MergeWeapon : Component
         if (id + 1 >= WeaponCatalogue.Count) return false;
         Transform.DOKill();
         Transform.LocalScale = new System.Numerics.Vector2(1.3f, 1.3f);
-        Transform.DOScale(1f, 0.25f).SetEase(Ease.OutBack);
+        Transform.DOScale(1f, 0.25f).SetEase(Ease.OutBack).SetRecyclable();
         id++;
         GameSound.Effect(SoundList.sound_play_sfx_addball);
         if (WeaponChoice.Best < id)
@@ -143,7 +190,7 @@ public sealed class MergeWeapon : Component
         if (productionText != null && amount != _productionLabelAmount)
         {
             _productionLabelAmount = amount;
-            productionText.Value = "+" + CurrencyManager.GetSuffix(amount);
+            productionText.Value = MergeManager.ProductionLabel(amount);
         }
         productionAnimation?.SetActive(true);
         _productionShownFor = 0.6f;
@@ -186,9 +233,8 @@ public sealed class MergeWeapon : Component
 
     public void SellWeapon()
     {
-        SceneObject.Destroy(SceneObject);
-        // Leave the slot at once, so the free-slot search and the slot's next save see it empty.
-        Transform.SetParent(null);
+        // Off the slot at once, so the free-slot search and the slot's next save see it empty.
+        MergeManager.Remove(this);
         CurrencyManager.PayCoins(SaleValue(id));
         weaponWindow?.Hide();
     }

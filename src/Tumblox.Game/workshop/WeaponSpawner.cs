@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Tumblox.Engine.Core;
 using Tumblox.Engine.Timing;
@@ -21,7 +20,9 @@ public sealed class WeaponSpawner : Component
     public Text timerText;
     public Transform chest;
 
-    RoutineHandle _pulse;
+    // The tap pulse (up to 1.1 and back at 9 a second), stepped in Update: the chest is tapped many times a minute.
+    float _pulse;
+    bool _pulsing, _pulseRising;
     int _shown = int.MinValue;
 
     static WeaponSpawner()
@@ -35,6 +36,7 @@ public sealed class WeaponSpawner : Component
 
     protected override void Update()
     {
+        if (_pulsing) StepPulse();
         if (ShootManager.IsRunning) return; // the board is out of sight under the target stage: no chest falls into it
         timer -= Time.DeltaTime;
         // Whatever the timer ran past its mark (taps on the chest) counts toward the next chest, so two taps
@@ -62,39 +64,31 @@ public sealed class WeaponSpawner : Component
             MessageHandler._instance?.ShowMessage("The board is full", 1f, Palette.Red);
             return;
         }
-        if (manager.weaponTemplate == null) return;
-        var obj = SceneObject.Instantiate(manager.weaponTemplate, slot.Transform);
-        obj.Transform.LocalPosition = Vector2.Zero;
         // New chests hold the tier the better-weapons upgrade has reached, kept inside the catalogue.
         int tier = UpgradeShop._instance != null ? UpgradeShop._instance.betterWeaponsValue : 0;
-        obj.GetComponent<MergeWeapon>().id = Math.Clamp(tier, 0, Tumblox.Game.content.weapons.WeaponCatalogue.Count - 1);
+        manager.NewChest(slot.Transform, Math.Clamp(tier, 0, Tumblox.Game.content.weapons.WeaponCatalogue.Count - 1));
     }
 
     public void OnClickChest()
     {
         timer -= 1f;
-        if (_pulse != null) StopRoutine(_pulse);
-        _pulse = StartRoutine(Pulse());
+        if (chest == null) return;
+        chest.LocalScale = Vector2.One;
+        _pulse = 0f;
+        _pulsing = _pulseRising = true;
     }
 
-    IEnumerator Pulse()
+    void StepPulse()
     {
-        if (chest == null) yield break;
-        chest.LocalScale = Vector2.One;
-        float t = 0f;
-        while (t < 1f)
+        if (chest == null) { _pulsing = false; return; }
+        if (_pulseRising || _pulse > 0f)
         {
-            t += 9f * Time.DeltaTime;
-            chest.LocalScale = Vector2.One * (1f + 0.1f * Math.Clamp(t, 0f, 1f));
-            yield return null;
-        }
-        while (t > 0f)
-        {
-            t -= 9f * Time.DeltaTime;
-            chest.LocalScale = Vector2.One * (1f + 0.1f * Math.Clamp(t, 0f, 1f));
-            yield return null;
+            _pulse += (_pulseRising ? 9f : -9f) * Time.DeltaTime;
+            chest.LocalScale = Vector2.One * (1f + 0.1f * Math.Clamp(_pulse, 0f, 1f));
+            if (_pulse >= 1f) _pulseRising = false;
+            return;
         }
         chest.LocalScale = Vector2.One;
-        _pulse = null;
+        _pulsing = false;
     }
 }

@@ -23,6 +23,22 @@ public class TextLayoutTests : EngineTest
         return (t, layout);
     }
 
+    [Theory]
+    [InlineData("13")]
+    [InlineData("x2")]
+    public void A_one_word_label_laid_out_again_at_each_scale_of_a_pulse_makes_nothing(string value)
+    {
+        var (t, l) = Lay(value, 200, 80);
+        // Every scale a pulse passes through, each size made once before the count.
+        float[] scales = { 1f, 1.02f, 1.05f, 1.08f, 1.1f };
+        foreach (float s in scales) l.Build(t, 200, 80, s, Fonts);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 50; i++) l.Build(t, 200, 80, scales[i % scales.Length], Fonts);
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(0, bytes);
+        Assert.Equal(value.TrimEnd(), Assert.Single(l.Pieces).Text);
+    }
+
     [Fact]
     public void Long_text_wraps_at_spaces_inside_its_width()
     {

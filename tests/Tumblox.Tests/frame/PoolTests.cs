@@ -107,6 +107,37 @@ public class PoolTests : FrameTest
         Assert.True(stranger.ActiveSelf);
     }
 
+
+    public enum Holder { Its_pool, Nothing, Another_object, Another_pool }
+
+    [Theory]
+    [InlineData(Holder.Its_pool)]
+    [InlineData(Holder.Nothing)]
+    [InlineData(Holder.Another_object)]
+    [InlineData(Holder.Another_pool)]
+    public void A_copy_goes_back_to_the_pool_that_handed_it_out_wherever_it_was_moved(Holder holder)
+    {
+        var pool = PoolManager.CreatePool(Block, 2, false, 0);
+        var other = PoolManager.CreatePool(new Prefab("Other", static () => new SceneObject("Other")), 1, false, 0);
+        var copy = PoolManager.Spawn(Block, Vector2.Zero, 0f);
+        var kept = PoolManager.Spawn(Block, Vector2.One, 0f);
+        var parent = holder switch
+        {
+            Holder.Its_pool => pool.Transform,
+            Holder.Nothing => null,
+            Holder.Another_object => new SceneObject("Canvas").Transform,
+            _ => other.Transform,
+        };
+        copy.Transform.SetParent(parent, true);
+        PoolManager.Despawn(copy);
+        Assert.Equal(new[] { kept }, pool.active);
+        Assert.Equal(new[] { copy }, pool.inactive);
+        Assert.Same(pool.Transform, copy.Transform.Parent);
+        Assert.False(copy.ActiveSelf);
+        Assert.Single(other.inactive);
+        Assert.Empty(other.active);
+        Assert.Empty(Errors);
+    }
     [Fact]
     public void A_delayed_return_waits_game_time_and_does_nothing_for_a_copy_returned_meanwhile()
     {

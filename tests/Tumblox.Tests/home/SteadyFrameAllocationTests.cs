@@ -1,6 +1,8 @@
 using Tumblox.Engine.Core;
 using Tumblox.Engine.Storage;
+using Tumblox.Engine.UI;
 using Tumblox.Game.frame;
+using Tumblox.Game.workshop;
 using Tumblox.Tests.workshop;
 using Xunit;
 using Xunit.Abstractions;
@@ -56,6 +58,95 @@ public class SteadyFrameAllocationTests : WorkshopFixture
         Assert.Equal(paying, Coins > coinsBefore);
         Assert.Equal(0, bytes);
     }
+
+    [Fact]
+    public void Tapping_the_chest_again_and_again_makes_nothing_and_each_tap_pulses_it()
+    {
+        StoreBoard(3, 3, 5, 1, 2, 4, 0, 6, 3, 3, 5, 1, 2, 4, 0, 6);
+        SetCoins(5_000_000);
+        OpenWorkshop();
+        Driver.Frames(SettleFrames); // past every weapon's first payday
+        var button = SceneDriver.Find("ChestButton");
+        var chest = WeaponSpawner._instance.chest;
+        void Taps(int n)
+        {
+            for (int i = 0; i < n; i++)
+            {
+                Driver.Click(button);
+                Driver.Frames(2);
+                Assert.True(chest.LocalScale.X > 1.01f, "the tap shows");
+                Driver.Frames(i % 3 == 0 ? 30 : 3); // some pulses run out, others are cut short by the next tap
+            }
+        }
+        Taps(6);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Taps(40);
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Driver.Frames(30);
+        Assert.Empty(Errors);
+        Assert.Equal(0, bytes);
+        Assert.Equal(System.Numerics.Vector2.One, chest.LocalScale);
+    }
+
+    [Fact]
+    public void Opening_a_chest_that_fell_on_the_board_makes_nothing()
+    {
+        // Two free slots on the board, for two chests.
+        StoreBoard(3, 3, 5, 1, 2, 4, -1, -1);
+        SetCoins(5_000_000);
+        OpenWorkshop();
+        Driver.Seconds(8.2f);
+        Driver.ClickCanvas(Canvas.CenterOf(Chest().Transform.Parent.SceneObject.RectTransform)); // the first opening fills the tween pool
+        Driver.Seconds(14.5f);
+        var chest = Chest();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Driver.ClickCanvas(Canvas.CenterOf(chest.Transform.Parent.SceneObject.RectTransform));
+        Driver.Frames(40); // the flash swells, fades and hides
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Empty(Errors);
+        Assert.True(chest.isUnpacked);
+        Assert.False(chest.chestOpenEffect.ActiveSelf);
+        Assert.Equal(0, bytes);
+    }
+
+    [Fact]
+    public void A_chest_falling_opening_and_merging_on_a_working_board_makes_nothing()
+    {
+        StoreBoard(0, 0, 1, 1, 4, 5);
+        SetCoins(5_000_000);
+        OpenWorkshop();
+        Driver.Frames(SettleFrames); // past the first paydays; the first chest has come
+        Driver.ClickCanvas(Canvas.CenterOf(Chest().Transform.Parent.SceneObject.RectTransform));
+        DragSlot(2, 1); // a merge: the board keeps the weapon it took off
+        Driver.Frames(60);
+        Assert.Equal(1, WeaponIn(1).id);
+        int onBoard = Board.BoardWeapons().Count;
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 15 * 60 && Board.BoardWeapons().Count == onBoard; i++) Driver.Frames();
+        var chest = ClosedChest();
+        Driver.ClickCanvas(Canvas.CenterOf(chest.Transform.Parent.SceneObject.RectTransform));
+        Driver.Frames(60);
+        DragSlot(4, 3);
+        Driver.Frames(60);
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Empty(Errors);
+        Assert.True(chest.isUnpacked);
+        Assert.Equal(2, WeaponIn(3).id);
+        Assert.Null(WeaponIn(4));
+        Assert.Equal(onBoard, Board.BoardWeapons().Count);
+        Assert.Equal(0, bytes);
+    }
+
+    // Found without making anything, for use while counting.
+    static MergeWeapon ClosedChest()
+    {
+        foreach (var w in Board.BoardWeapons()) if (!w.isUnpacked) return w;
+        return null;
+    }
+
+    static MergeWeapon Chest() => Assert.Single(Board.BoardWeapons(), w => !w.isUnpacked);
 
     void Open(string screen)
     {

@@ -41,6 +41,27 @@ public class TextRunTests : EngineTest
     }
 
     [Fact]
+    public void A_plain_label_changing_every_frame_is_parsed_without_copying_its_text()
+    {
+        var label = new SceneObject("Timer", rect: true).AddComponent<Text>();
+        string[] values = { "14", "13", "a\rb", "+5.00M" };
+        foreach (var v in values)
+        {
+            label.Value = v;
+            Assert.Same(v, Assert.Single(label.Runs).Text);
+        }
+        int count = 0;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++)
+        {
+            label.Value = values[i % values.Length];
+            count += label.Runs.Count;
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(100, count);
+    }
+
+    [Fact]
     public void An_eight_digit_colour_keeps_its_alpha_and_unclosed_tags_run_to_the_end()
     {
         var runs = TextRun.Parse("<color=#ff000080><size=10>open");
