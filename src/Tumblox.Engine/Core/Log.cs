@@ -71,18 +71,37 @@ public static class Log
     public static void Warning(string message) => Write(LogLevel.Warning, message);
     public static void Error(string message) => Write(LogLevel.Error, message);
 
-    public static void Write(LogLevel level, string message)
+    // Interpolated lines are put together in a borrowed buffer and written from there (see LogLine).
+    public static void Info(ref LogLine line) => Write(LogLevel.Info, ref line);
+    public static void Warning(ref LogLine line) => Write(LogLevel.Warning, ref line);
+    public static void Error(ref LogLine line) => Write(LogLevel.Error, ref line);
+
+    static void Write(LogLevel level, ref LogLine line)
+    {
+        try { Write(level, line.Text, null); }
+        finally { line.Release(); }
+    }
+
+    public static void Write(LogLevel level, string message) => Write(level, message.AsSpan(), message);
+
+    // The line goes out in pieces, with no string made for it; listeners (tests) get one.
+    static void Write(LogLevel level, ReadOnlySpan<char> message, string? asString)
     {
         lock (Gate)
         {
             var s = S;
-            string line = level == LogLevel.Info ? message : "[" + level + "] " + message;
+            ReadOnlySpan<char> prefix = level switch { LogLevel.Warning => "[Warning] ", LogLevel.Error => "[Error] ", _ => "" };
             if (s.EchoToConsole && level >= s.ConsoleLevel)
             {
-                if (level == LogLevel.Error) Console.Error.WriteLine(line); else Console.WriteLine(line);
+                var console = level == LogLevel.Error ? Console.Error : Console.Out;
+                console.Write(prefix);
+                console.Write(message);
+                console.WriteLine();
             }
-            try { s._file?.WriteLine(DateTime.Now.ToString("HH:mm:ss.fff") + " " + line); } catch (IOException) { }
-            for (int i = 0; i < s.Listeners.Count; i++) s.Listeners[i](level, message);
+            try { s._file?.WriteLine(DateTime.Now, prefix, message); } catch (IOException) { }
+            if (s.Listeners.Count == 0) return;
+            asString ??= message.ToString();
+            for (int i = 0; i < s.Listeners.Count; i++) s.Listeners[i](level, asString);
         }
     }
 }

@@ -73,10 +73,19 @@ internal sealed class LogFile : IDisposable
         catch (Exception e) when (e is IOException || e is UnauthorizedAccessException) { }
     }
 
-    public void WriteLine(string line)
+    public void WriteLine(string line) => WriteLine(DateTime.Now, "", line);
+
+    /// <summary>One line: the time of day, then the prefix and the message, written as they are.</summary>
+    public void WriteLine(DateTime at, ReadOnlySpan<char> prefix, ReadOnlySpan<char> message)
     {
         if (_writer == null) return;
-        _writer.WriteLine(line);
+        Span<char> time = stackalloc char[16];
+        at.TryFormat(time, out int n, "HH:mm:ss.fff");
+        _writer.Write(time[..n]);
+        _writer.Write(' ');
+        _writer.Write(prefix);
+        _writer.Write(message);
+        _writer.WriteLine();
         if (_writer.BaseStream.Position < _rotateBytes) return;
         _writer.Dispose();
         _writer = null;

@@ -170,7 +170,7 @@ public sealed class Player : Component
         while (activeBall.Count > 0) yield return null;
         // Every ball landed by itself: none left the field or was lost on the way.
         var pm = Singleton<PlayManager>.Existing;
-        Log.Info("Volley back: " + ballMaxCount + " balls, turn " + CtrGame.instance?.turnCount + ", bricks " + pm?.countBreakeBrick + ", turn score " + CtrGame.instance?.turnScore);
+        Log.Info($"Volley back: {ballMaxCount} balls, turn {CtrGame.instance?.turnCount}, bricks {pm?.countBreakeBrick}, turn score {CtrGame.instance?.turnScore}");
         StartRoutine(ReadyPlayerCo());
     }
 
