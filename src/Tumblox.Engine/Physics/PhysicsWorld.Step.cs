@@ -12,6 +12,8 @@ internal sealed partial class PhysicsWorld
     const double RadToDeg = 180.0 / Math.PI;
     /// <summary>How many steps ahead a swept circle's query looks, so that clear flight needs no query.</summary>
     const double Lookahead = 4;
+    /// <summary>How many more looks of that length a query takes when the first meets nothing.</summary>
+    const int ExtraLooks = 3;
     /// <summary>Seconds kept clear of the next contact when flying on without a query.</summary>
     const double FreeMargin = 1e-9;
     /// <summary>
@@ -51,6 +53,7 @@ internal sealed partial class PhysicsWorld
         if (DynamicPairsPossible()) DynamicPairs();
 
         EndStepContacts();
+        ResetNewChanges();
     }
 
     // ---- body state ----
@@ -117,7 +120,13 @@ internal sealed partial class PhysicsWorld
     void StepCircle(Rigidbody2D b, float dt)
     {
         var col = (CircleCollider2D)b.Attached[0];
-        if (b.Free.Valid && FlyOn(b, col, dt)) return;
+        if (b.Free.Valid && Unchanged(b, col, out double clearR, out int clearLayer))
+        {
+            _dynamicLayers |= 1 << clearLayer;
+            col.StartCx = b.Px; col.StartCy = b.Py;
+            FlyClear(b, col, b.Free.Mask, clearR, 0, 0, dt);
+            return;
+        }
         bool moved = SyncBody(b, out var pos, out float rot, out var scale);
         bool accelerated = Accelerate(b, dt);
         if (b.W != 0) b.Rot += b.W * dt;
@@ -139,55 +148,26 @@ internal sealed partial class PhysicsWorld
             && free.Vx == b.Vx && free.Vy == b.Vy && free.RelX == relX && free.RelY == relY && col.PairCount == 0 && !col.IsTrigger
             && StillClear(ref free))
         {
-            double tau = free.Tau + dt;
-            if (tau < free.Until - FreeMargin)
-            {
-                // Nothing can be met before the end of this step: fly on along the line already checked.
-                free.Tau = tau;
-                cx = free.Ox + b.Vx * tau;
-                cy = free.Oy + b.Vy * tau;
-                Finish(b, col, cx, cy, r, relX, relY);
-                return;
-            }
-            double remaining = dt;
-            double hitAt = free.Until - free.Tau;
-            if (free.HitShape >= 0 && hitAt <= dt)
-            {
-                // The stretch ends at a contact already found: bounce there, then sweep the rest of the step.
-                cx = free.Ox + b.Vx * free.Until;
-                cy = free.Oy + b.Vy * free.Until;
-                free.Valid = false;
-                Bounce(b, col, free.HitShape, cx, cy, r, free.HitNx, free.HitNy);
-                remaining = dt - hitAt;
-            }
-            else
-            {
-                cx = free.Ox + b.Vx * free.Tau;
-                cy = free.Oy + b.Vy * free.Tau;
-                free.Valid = false;
-            }
-            if (remaining > 0) Sweep(b, col, mask, ref cx, ref cy, r, remaining, dt);
+            FlyClear(b, col, mask, r, relX, relY, dt);
+            return;
         }
-        else
-        {
-            free.Valid = false;
-            Sweep(b, col, mask, ref cx, ref cy, r, dt, dt);
-        }
+        free.Valid = false;
+        Sweep(b, col, mask, ref cx, ref cy, r, dt, dt, -1);
         if (free.Valid) { free.Mask = mask; free.R = r; free.RelX = relX; free.RelY = relY; free.Version = _worldVersion; }
         Finish(b, col, cx, cy, r, relX, relY);
     }
 
     /// <summary>
-    /// The usual step of a ball in clear flight, with the least work: nothing about the ball, its shape or the
-    /// world changed, and its clear stretch reaches past this step. False, with nothing changed, when the full
-    /// step must run.
+    /// Whether a ball's clear stretch still holds, checked with the least work (the usual case: nothing about the
+    /// ball, its centred circle or the world changed); also its radius and layer. False, with nothing changed,
+    /// when the full step must look.
     /// </summary>
-    bool FlyOn(Rigidbody2D b, CircleCollider2D col, float dt)
+    bool Unchanged(Rigidbody2D b, CircleCollider2D col, out double r, out int layer)
     {
         ref FreeFlight free = ref b.Free;
-        double tau = free.Tau + dt;
-        if (tau >= free.Until - FreeMargin || free.Version != _worldVersion || b.Vx != free.Vx || b.Vy != free.Vy
-            || free.RelX != 0 || free.RelY != 0 || col.PairCount != 0 || col.IsTrigger || col.Offset != Vector2.Zero)
+        r = 0; layer = 0;
+        if (free.Version != _worldVersion || b.Vx != free.Vx || b.Vy != free.Vy || free.RelX != 0 || free.RelY != 0
+            || col.PairCount != 0 || col.IsTrigger || col.Offset != Vector2.Zero)
             return false;
         double gs = b.GravityScale;
         if (b.Fx != 0 || b.Fy != 0 || _gx * gs != 0 || _gy * gs != 0 || b.W != 0 || b.Torque != 0 || !b.SyncValid) return false;
@@ -195,17 +175,53 @@ internal sealed partial class PhysicsWorld
         if (col.Transform != tr) return false;
         TransformPose.Get(tr, out var pos, out float rot, out var scale);
         if (pos != b.SyncedPos || rot != b.SyncedRot) return false;
-        // as the shape's own geometry has it (a centred circle: nothing relative to the body)
-        double r = col.Radius * (double)Math.Max(Math.Abs(scale.X), Math.Abs(scale.Y));
-        int layer = col.SceneObject.Layer & 31;
+        // as the shape's own geometry has it
+        r = col.Radius * (double)Math.Max(Math.Abs(scale.X), Math.Abs(scale.Y));
+        layer = col.SceneObject.Layer & 31;
         if (r != free.R || Matrix[layer] != free.Mask) return false;
-        if (free.ChangeSeen != _changeSerial && (!StillClear(ref free) || tau >= free.Until - FreeMargin)) return false;
+        return free.ChangeSeen == _changeSerial || StillClear(ref free);
+    }
 
-        _dynamicLayers |= 1 << layer;
-        col.StartCx = b.Px; col.StartCy = b.Py;
-        free.Tau = tau;
-        Finish(b, col, free.Ox + b.Vx * tau, free.Oy + b.Vy * tau, r, 0, 0);
-        return true;
+    /// <summary>
+    /// The step flown along the clear stretch already checked: on along it, or to the contact it ends at (a
+    /// bounce, and the rest of the step swept from there), or to its end and a new look from there.
+    /// </summary>
+    void FlyClear(Rigidbody2D b, CircleCollider2D col, int mask, double r, double relX, double relY, float dt)
+    {
+        ref FreeFlight free = ref b.Free;
+        double cx, cy;
+        double tau = free.Tau + dt;
+        if (tau < free.Until - FreeMargin)
+        {
+            // Nothing can be met before the end of this step: fly on along the line already checked.
+            free.Tau = tau;
+            cx = free.Ox + b.Vx * tau;
+            cy = free.Oy + b.Vy * tau;
+            Finish(b, col, cx, cy, r, relX, relY);
+            return;
+        }
+        double remaining = dt;
+        double hitAt = free.Until - free.Tau;
+        int behind = -1;
+        if (free.HitShape >= 0 && hitAt <= dt)
+        {
+            // The stretch ends at a contact already found: bounce there, then sweep the rest of the step.
+            cx = free.Ox + b.Vx * free.Until;
+            cy = free.Oy + b.Vy * free.Until;
+            free.Valid = false;
+            Bounce(b, col, free.HitShape, cx, cy, r, free.HitNx, free.HitNy);
+            behind = LeftBehind(b, free.HitShape, free.HitNx, free.HitNy);
+            remaining = dt - hitAt;
+        }
+        else
+        {
+            cx = free.Ox + b.Vx * free.Tau;
+            cy = free.Oy + b.Vy * free.Tau;
+            free.Valid = false;
+        }
+        if (remaining > 0) Sweep(b, col, mask, ref cx, ref cy, r, remaining, dt, behind);
+        if (free.Valid) { free.Mask = mask; free.R = r; free.RelX = relX; free.RelY = relY; free.Version = _worldVersion; }
+        Finish(b, col, cx, cy, r, relX, relY);
     }
 
     void Finish(Rigidbody2D b, CircleCollider2D col, double cx, double cy, double r, double relX, double relY)
@@ -221,7 +237,7 @@ internal sealed partial class PhysicsWorld
     /// beyond the step: when the rest of the step is clear, the clear stretch ahead is remembered and the next
     /// steps fly it without a query.
     /// </summary>
-    void Sweep(Rigidbody2D b, CircleCollider2D col, int mask, ref double cx, ref double cy, double r, double remaining, double dt)
+    void Sweep(Rigidbody2D b, CircleCollider2D col, int mask, ref double cx, ref double cy, double r, double remaining, double dt, int behind)
     {
         bool selfTrigger = col.IsTrigger;
         double x = cx, y = cy;
@@ -230,13 +246,26 @@ internal sealed partial class PhysicsWorld
         {
             double span = remaining + lookahead;
             double dx = b.Vx * span, dy = b.Vy * span;
-            int best = FirstHit(x, y, dx, dy, r, mask, selfTrigger, out double bestT, out double bnx, out double bny, out int trig, out int together);
+            int best = FirstHit(x, y, dx, dy, r, mask, selfTrigger, behind, out double bestT, out double bnx, out double bny, out int trig, out int together);
             double hitTime = best >= 0 ? bestT * span : double.MaxValue;
+            // Clear all the way: look on, a stretch at a time, so the flight reaches its next contact or the grid's edge.
+            double looked = span, lookFrom = 0;
+            if (best < 0 && trig == 0 && !selfTrigger)
+            {
+                double exit = GridExit(x, y, b.Vx, b.Vy, r);
+                for (int k = 0; k < ExtraLooks && best < 0 && trig == 0 && looked < exit; k++)
+                {
+                    lookFrom = looked;
+                    best = FirstHit(x + b.Vx * looked, y + b.Vy * looked, dx, dy, r, mask, false, behind, out bestT, out bnx, out bny, out trig, out together);
+                    if (best >= 0) hitTime = looked + bestT * span;
+                    looked += span;
+                }
+            }
 
-            double reach = Math.Min(hitTime, remaining), clearUntil = Math.Min(hitTime, span);
+            double reach = Math.Min(hitTime, remaining), clearUntil = Math.Min(hitTime, looked);
             for (int i = 0; i < trig; i++)
             {
-                double tt = _segTriggerTimes[i] * span;
+                double tt = lookFrom + _segTriggerTimes[i] * span;
                 if (tt <= reach) TriggerTouch(col, _shapes[_segTriggers[i]].Collider, x, y);
                 else if (tt < clearUntil) clearUntil = tt;
             }
@@ -251,7 +280,7 @@ internal sealed partial class PhysicsWorld
                 free.Until = clearUntil;
                 // Contacts met together are found again by the step that reaches them.
                 free.HitShape = best >= 0 && clearUntil == hitTime && together == 1 ? best : -1;
-                free.EndsAtContact = clearUntil < span;
+                free.EndsAtContact = clearUntil < looked;
                 free.HitNx = bnx; free.HitNy = bny;
                 double ex = x + b.Vx * clearUntil, ey = y + b.Vy * clearUntil, pad = r + FlightBoundsMargin;
                 free.MinX = Math.Min(x, ex) - pad; free.MaxX = Math.Max(x, ex) + pad;
@@ -264,13 +293,42 @@ internal sealed partial class PhysicsWorld
 
             x += dx * bestT;
             y += dy * bestT;
-            if (together > 1) BounceTogether(b, col, best, x, y, r, bnx, bny);
-            else Bounce(b, col, best, x, y, r, bnx, bny);
+            if (together > 1)
+            {
+                BounceTogether(b, col, best, x, y, r, bnx, bny);
+                behind = -1;
+            }
+            else
+            {
+                Bounce(b, col, best, x, y, r, bnx, bny);
+                behind = LeftBehind(b, best, bnx, bny);
+            }
             remaining -= hitTime;
             if (remaining <= 0) break;
             // Out of bounces: the rest of this step's motion is dropped rather than pushed into a shape.
         }
         cx = x; cy = y;
+    }
+
+    /// <summary>
+    /// The shape a ball has just bounced off when it now moves clearly away from it (else -1): every shape is
+    /// convex, so the ball cannot meet it again before it meets another, and its next look may pass it over.
+    /// </summary>
+    static int LeftBehind(Rigidbody2D b, int shape, double nx, double ny)
+    {
+        double away = b.Vx * nx + b.Vy * ny;
+        return away > 1e-9 * (Math.Abs(b.Vx) + Math.Abs(b.Vy)) ? shape : -1;
+    }
+
+    /// <summary>When a circle moving from (x, y) at (vx, vy) has left every cell of the grid (0 when never inside, or not moving).</summary>
+    double GridExit(double x, double y, double vx, double vy, double r)
+    {
+        var g = Grid;
+        if (g.Nx == 0) return 0;
+        double tx = vx > 0 ? (g.OriginX + g.Nx * g.Cell + r - x) / vx : vx < 0 ? (g.OriginX - r - x) / vx : double.PositiveInfinity;
+        double ty = vy > 0 ? (g.OriginY + g.Ny * g.Cell + r - y) / vy : vy < 0 ? (g.OriginY - r - y) / vy : double.PositiveInfinity;
+        double t = Math.Min(tx, ty);
+        return t < double.PositiveInfinity ? t : 0;
     }
 
     void Bounce(Rigidbody2D b, CircleCollider2D col, int shape, double x, double y, double r, double nx, double ny)
@@ -348,9 +406,9 @@ internal sealed partial class PhysicsWorld
     /// <summary>
     /// The first solid shape a circle moving from (x, y) by (dx, dy) touches (its index, or -1), how many shapes
     /// it meets together there (their normals combined into the one returned), and the triggers it meets on the
-    /// way (in the segment buffer, with their times).
+    /// way (in the segment buffer, with their times). Shape <paramref name="behind"/>, just left, is passed over.
     /// </summary>
-    int FirstHit(double x, double y, double dx, double dy, double r, int mask, bool selfTrigger,
+    int FirstHit(double x, double y, double dx, double dy, double r, int mask, bool selfTrigger, int behind,
         out double bestT, out double bnx, out double bny, out int trig, out int together)
     {
         bestT = double.MaxValue; bnx = bny = 0; trig = 0; together = 0;
@@ -377,6 +435,7 @@ internal sealed partial class PhysicsWorld
             for (int k = cellStart[cell]; k < end; k++)
             {
                 int s = items[k];
+                if (s == behind) continue;
                 ref HotShape h = ref hot[s];
                 if (h.MaxX < minX || h.MinX > maxX || h.MaxY < minY || h.MinY > maxY || (mask & h.LayerBit) == 0) continue;
                 double across = dx * (h.Cy - y) - dy * (h.Cx - x);

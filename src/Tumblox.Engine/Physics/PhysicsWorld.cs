@@ -42,6 +42,10 @@ internal sealed partial class PhysicsWorld
     readonly int[] ChangeSlot = new int[ChangeLogSize];
     readonly bool[] ChangeArrived = new bool[ChangeLogSize];
     long _changeSerial;
+    // Bounds of every change logged since change _sinceStep (the end of the last step): most flights looked
+    // through the log up to there, and one box tells them at once when none of the newer changes comes near.
+    long _sinceStep;
+    double _newMinX = double.MaxValue, _newMinY = double.MaxValue, _newMaxX = double.MinValue, _newMaxY = double.MinValue;
     readonly BroadphaseGrid Grid = new();
 
     // collision matrix: bit b of _matrix[a] set = layers a and b collide
@@ -248,6 +252,18 @@ internal sealed partial class PhysicsWorld
         ChangeSlot[n] = slot;
         ChangeArrived[n] = arrived;
         _changeSerial++;
+        if (minX < _newMinX) _newMinX = minX;
+        if (minY < _newMinY) _newMinY = minY;
+        if (maxX > _newMaxX) _newMaxX = maxX;
+        if (maxY > _newMaxY) _newMaxY = maxY;
+    }
+
+    /// <summary>Starts a new box of changes: the flights have all looked through the log up to here.</summary>
+    void ResetNewChanges()
+    {
+        _sinceStep = _changeSerial;
+        _newMinX = _newMinY = double.MaxValue;
+        _newMaxX = _newMaxY = double.MinValue;
     }
 
     /// <summary>
@@ -259,6 +275,11 @@ internal sealed partial class PhysicsWorld
     {
         long seen = free.ChangeSeen;
         if (seen == _changeSerial) return true;
+        if (seen == _sinceStep && (_newMinX > free.MaxX || _newMaxX < free.MinX || _newMinY > free.MaxY || _newMaxY < free.MinY))
+        {
+            free.ChangeSeen = _changeSerial;
+            return true;
+        }
         if (_changeSerial - seen > ChangeLogSize) return false;
         for (long serial = seen; serial < _changeSerial; serial++)
         {
@@ -268,8 +289,11 @@ internal sealed partial class PhysicsWorld
             int slot = ChangeSlot[n];
             if (!ChangeArrived[n])
             {
-                // Gone from here: a flight that ran on to it (or to contacts met with it) must look again.
-                if (free.HitShape == slot || (free.HitShape < 0 && free.EndsAtContact)) return false;
+                // Gone from here: a flight that ran on to contacts met together must look again. One that ran on
+                // to this shape alone is still clear as far as that contact, which it no longer knows; where the
+                // shape arrives again is logged next, and may end it again.
+                if (free.HitShape == slot) { free.HitShape = -1; free.EndsAtContact = false; }
+                else if (free.HitShape < 0 && free.EndsAtContact) return false;
                 continue;
             }
             if (!StillClearOf(ref free, slot)) return false;
@@ -287,7 +311,8 @@ internal sealed partial class PhysicsWorld
         double span = free.Until;
         int res = ShapeMath.Sweep(f.Geom, free.Ox, free.Oy, free.Vx * span, free.Vy * span, free.R, Skin, out double t, out double nx, out double ny, out _);
         if (res == ShapeMath.None) return true;
-        if (res != ShapeMath.Hit) return false;
+        // Touching it where the stretch began (bounced off it there) and leaving it: a convex shape is not met again.
+        if (res == ShapeMath.StartOverlap) return free.Vx * nx + free.Vy * ny >= 0;
         double at = t * span;
         // Met behind the ball, or too near the contact the flight ends at to tell the two apart: look again.
         if (at <= free.Tau) return false;
