@@ -30,6 +30,21 @@ public ref struct LogLine
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void AppendFormatted<T>(T value) => AppendFormatted(value, null);
 
+    // The numbers the game logs, each formatted straight into the buffer; the generic form below would box them
+    // wherever the code is not optimised (a debug build, the first quick compile).
+    public void AppendFormatted(int value) => AppendFormatted(value, null);
+    public void AppendFormatted(int value, string? format) { int n; while (!value.TryFormat(Free, out n, format)) Grow(_chars.Length * 2); _length += n; }
+    public void AppendFormatted(long value) => AppendFormatted(value, null);
+    public void AppendFormatted(long value, string? format) { int n; while (!value.TryFormat(Free, out n, format)) Grow(_chars.Length * 2); _length += n; }
+    public void AppendFormatted(float value) => AppendFormatted(value, null);
+    public void AppendFormatted(float value, string? format) { int n; while (!value.TryFormat(Free, out n, format)) Grow(_chars.Length * 2); _length += n; }
+    public void AppendFormatted(double value) => AppendFormatted(value, null);
+    public void AppendFormatted(double value, string? format) { int n; while (!value.TryFormat(Free, out n, format)) Grow(_chars.Length * 2); _length += n; }
+    public void AppendFormatted(int? value) { if (value.HasValue) AppendFormatted(value.GetValueOrDefault(), null); }
+    public void AppendFormatted(long? value) { if (value.HasValue) AppendFormatted(value.GetValueOrDefault(), null); }
+
+    Span<char> Free => _chars.AsSpan(_length);
+
     // Optimised from the first call: the quick first compile would box the value for the interface check.
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void AppendFormatted<T>(T value, string? format)
