@@ -229,7 +229,12 @@ internal sealed partial class PhysicsWorld
         b.Px = cx - relX;
         b.Py = cy - relY;
         col.LastCx = cx; col.LastCy = cy; col.LastR = r;
-        WriteBody(b);
+        var p = new Vector2((float)b.Px, (float)b.Py);
+        if (p != b.SyncedPos) b.SyncedPos = TransformPose.SetPosition(b.Transform, p);
+        // A circle turns only by its spin: a rotation set on its transform was taken as it is.
+        if (b.W == 0) return;
+        float rot = (float)b.Rot;
+        if (rot != b.SyncedRot) b.SyncedRot = TransformPose.SetRotation(b.Transform, rot);
     }
 
     /// <summary>
