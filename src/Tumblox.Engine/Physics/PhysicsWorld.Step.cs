@@ -283,8 +283,10 @@ internal sealed partial class PhysicsWorld
                 free.Vx = b.Vx; free.Vy = b.Vy;
                 free.Tau = remaining;
                 free.Until = clearUntil;
-                // Contacts met together are found again by the step that reaches them.
-                free.HitShape = best >= 0 && clearUntil == hitTime && together == 1 ? best : -1;
+                // Contacts met together are found again by the step that reaches them; so is one met so near the
+                // end of the look that a contact beyond it could be met with it.
+                free.HitShape = best >= 0 && clearUntil == hitTime && together == 1
+                    && looked - hitTime > SimultaneousFraction * r / Math.Sqrt(b.Vx * b.Vx + b.Vy * b.Vy) ? best : -1;
                 free.EndsAtContact = clearUntil < looked;
                 free.HitNx = bnx; free.HitNy = bny;
                 double ex = x + b.Vx * clearUntil, ey = y + b.Vy * clearUntil, pad = r + FlightBoundsMargin;
