@@ -31,9 +31,10 @@ internal sealed class FrameRenderer : IDisposable
     readonly List<List<Component>> _componentLists = new();
     int _depth;
     Sprite _white, _circle, _dot, _band;
-    // What the world draws, in hierarchy order with each one's sorting order, then sorted.
-    Component[] _items = new Component[512], _sorted = new Component[512];
-    int[] _orders = new int[512];
+    // What the world draws, in hierarchy order with each one's sorting order and placement, then sorted (indices).
+    Component[] _items = new Component[512];
+    Num.Matrix3x2[] _placements = new Num.Matrix3x2[512];
+    int[] _orders = new int[512], _sorted = new int[512];
     long[] _keys = new long[512];
     const int FewOrders = 16;
     readonly int[] _distinctOrders = new int[FewOrders];
@@ -136,7 +137,11 @@ internal sealed class FrameRenderer : IDisposable
 
         var world = cam != null ? cam.WorldToScreenMatrix : DefaultWorldMatrix(width, height);
         SortItems();
-        for (int i = 0; i < _itemCount; i++) DrawWorldItem(_sorted[i], world);
+        for (int i = 0; i < _itemCount; i++)
+        {
+            int k = _sorted[i];
+            DrawWorldItem(_items[k], _placements[k] * world, world);
+        }
 
         // The same order the event system hit-tests in: sort order, then hierarchy.
         Canvas.GetOrderedRoots(_roots);
@@ -151,7 +156,6 @@ internal sealed class FrameRenderer : IDisposable
         _batch.End();
         ItemsDrawn = _itemCount;
         Array.Clear(_items, 0, _itemCount);
-        Array.Clear(_sorted, 0, _itemCount);
         _roots.Clear();
         if (++_frames % 300 == 0) PruneCaches();
     }
@@ -186,7 +190,7 @@ internal sealed class FrameRenderer : IDisposable
 
     void Collect(Scene scene)
     {
-        for (int i = 0; i < scene.RootCount; i++) Collect(scene.GetRoot(i));
+        for (int i = 0; i < scene.RootCount; i++) Collect(scene.GetRoot(i), Num.Matrix3x2.Identity, true);
     }
 
     List<Component> ComponentsOf(SceneObject o)
@@ -198,8 +202,12 @@ internal sealed class FrameRenderer : IDisposable
         return list;
     }
 
+    /// <summary>
+    /// Gathers what an object and its subtree draw in the world. Placements are made on the way down (the parent's
+    /// times the object's own, the same product as the transform's), not again from the root for every item.
+    /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    void Collect(SceneObject o)
+    void Collect(SceneObject o, in Num.Matrix3x2 parentPlacement, bool root)
     {
         if (!o.ActiveInHierarchy) return;
         var comps = ComponentsOf(o);
@@ -208,35 +216,38 @@ internal sealed class FrameRenderer : IDisposable
             // A canvas draws its whole subtree later, over the world.
             if (comps[i] is Canvas canvas && canvas.Enabled && !canvas.IsDestroyed) return;
         }
+        var t = o.Transform;
+        var placement = root ? t.LocalMatrix : t.LocalMatrix * parentPlacement;
         for (int i = 0; i < comps.Count; i++)
         {
             var c = comps[i];
             if (!c.Enabled || c.IsDestroyed) continue;
             switch (c)
             {
-                case SpriteRenderer sr: AddItem(sr, sr.SortingOrder); break;
-                case LineRenderer lr: AddItem(lr, lr.SortingOrder); break;
-                case ParticleSystem ps: AddItem(ps, ps.SortingOrder); break;
-                case Graphic g when o.RectTransform != null: AddItem(g, 0); break;
+                case SpriteRenderer sr: AddItem(sr, sr.SortingOrder, placement); break;
+                case LineRenderer lr: AddItem(lr, lr.SortingOrder, placement); break;
+                case ParticleSystem ps: AddItem(ps, ps.SortingOrder, placement); break;
+                case Graphic g when o.RectTransform != null: AddItem(g, 0, placement); break;
             }
         }
-        var t = o.Transform;
         _depth++;
-        for (int i = 0; i < t.ChildCount; i++) Collect(t.GetChild(i).SceneObject);
+        for (int i = 0; i < t.ChildCount; i++) Collect(t.GetChild(i).SceneObject, placement, false);
         _depth--;
     }
 
-    void AddItem(Component c, int order)
+    void AddItem(Component c, int order, in Num.Matrix3x2 placement)
     {
         if (_itemCount == _items.Length)
         {
             int size = _items.Length * 2;
             Array.Resize(ref _items, size);
+            Array.Resize(ref _placements, size);
             Array.Resize(ref _sorted, size);
             Array.Resize(ref _orders, size);
             Array.Resize(ref _keys, size);
         }
         _orders[_itemCount] = order;
+        _placements[_itemCount] = placement;
         _items[_itemCount++] = c;
     }
 
@@ -267,23 +278,19 @@ internal sealed class FrameRenderer : IDisposable
         {
             int order = _distinctOrders[k];
             for (int i = 0; i < _itemCount; i++)
-                if (_orders[i] == order) _sorted[n++] = _items[i];
+                if (_orders[i] == order) _sorted[n++] = i;
         }
     }
 
     void SortByKeys()
     {
-        for (int i = 0; i < _itemCount; i++)
-        {
-            _keys[i] = ((long)_orders[i] << 32) | (uint)i;
-            _sorted[i] = _items[i];
-        }
-        Array.Sort(_keys, _sorted, 0, _itemCount);
+        for (int i = 0; i < _itemCount; i++) _keys[i] = ((long)_orders[i] << 32) | (uint)i;
+        Array.Sort(_keys, 0, _itemCount);
+        for (int i = 0; i < _itemCount; i++) _sorted[i] = (int)(uint)_keys[i];
     }
 
-    void DrawWorldItem(Component c, in Num.Matrix3x2 world)
+    void DrawWorldItem(Component c, in Num.Matrix3x2 m, in Num.Matrix3x2 world)
     {
-        var m = c.Transform.LocalToWorld * world;
         switch (c)
         {
             case SpriteRenderer sr: DrawSprite(sr, m, 1f, false); break;
