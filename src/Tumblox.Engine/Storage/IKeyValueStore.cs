@@ -29,6 +29,11 @@ public interface IKeyValueStore : IDisposable
         return HasKey(key) && long.TryParse(GetString(key, ""), System.Globalization.NumberStyles.AllowLeadingSign,
             System.Globalization.CultureInfo.InvariantCulture, out value);
     }
+    /// <summary>
+    /// Stores a string value given as UTF-8 (what <c>SetString(key, Encoding.UTF8.GetString(utf8))</c> stores); the
+    /// store keeps its own copy and makes the string only when the value is read as one.
+    /// </summary>
+    void SetUtf8Text(string key, ReadOnlySpan<byte> utf8) => SetString(key, System.Text.Encoding.UTF8.GetString(utf8));
     bool HasKey(string key);
     /// <summary>For tests and tools; the game itself never deletes a key.</summary>
     void DeleteKey(string key);

@@ -21,6 +21,7 @@ public sealed class MemoryKeyValueStore : IKeyValueStore
     public void SetString(string key, string value) => _cache.Set(key, StoreEntry.FromString(value));
     public void SetNumberText(string key, long value) => _cache.Set(key, StoreEntry.FromNumberText(value));
     public bool TryGetNumberText(string key, out long value) => _cache.TryGetNumberText(key, out value);
+    public void SetUtf8Text(string key, ReadOnlySpan<byte> utf8) => _cache.SetUtf8(key, utf8);
     public bool HasKey(string key) => _cache.HasKey(key);
     public void DeleteKey(string key) => _cache.Remove(key);
     public void Flush() { }

@@ -42,7 +42,8 @@ internal sealed class PreparedStatement : IDisposable
     }
 
     /// <summary>Binds text already in UTF-8 (a constant, say).</summary>
-    public void BindText(int index, ReadOnlySpan<byte> utf8) => Check(raw.sqlite3_bind_text(_statement, index, utf8));
+    public void BindText(int index, ReadOnlySpan<byte> utf8) =>
+        Check(utf8.IsEmpty ? raw.sqlite3_bind_text(_statement, index, utf8z.FromSpan(EmptyText)) : raw.sqlite3_bind_text(_statement, index, utf8));
 
     public void BindInt(int index, int value) => Check(raw.sqlite3_bind_int(_statement, index, value));
     public void BindDouble(int index, double value) => Check(raw.sqlite3_bind_double(_statement, index, value));

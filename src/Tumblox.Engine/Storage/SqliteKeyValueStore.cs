@@ -63,6 +63,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
     public void SetFloat(string key, float value) => Set(key, StoreEntry.FromFloat(value));
     public void SetString(string key, string value) => Set(key, StoreEntry.FromString(value));
     public void SetNumberText(string key, long value) => Set(key, StoreEntry.FromNumberText(value));
+    public void SetUtf8Text(string key, ReadOnlySpan<byte> utf8) => Saved(key, _cache.SetUtf8(key, utf8));
     public bool TryGetNumberText(string key, out long value) => _cache.TryGetNumberText(key, out value);
 
     public void DeleteKey(string key)
@@ -89,9 +90,11 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
         if (_unsaved.Count > 0) WriteUnsaved();
     }
 
-    void Set(string key, in StoreEntry entry)
+    void Set(string key, in StoreEntry entry) => Saved(key, _cache.Set(key, entry));
+
+    /// <summary>Writes a key the cache has just taken (or found unchanged) to the file.</summary>
+    void Saved(string key, bool changed)
     {
-        bool changed = _cache.Set(key, entry);
         if (_disposed)
         {
             // A late write at shutdown: keep it readable for the rest of the process, but say it is lost.
@@ -147,7 +150,8 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
                 case StoreValueType.Float when float.IsNaN(entry.Float): _upsert.BindNull(3); break;
                 case StoreValueType.Float: _upsert.BindDouble(3, entry.Float); break;
                 default:
-                    if (entry.IsNumberText) _upsert.BindText(3, entry.Number);
+                    if (entry.Utf8 != null) _upsert.BindText(3, entry.Utf8Span);
+                    else if (entry.IsNumberText) _upsert.BindText(3, entry.Number);
                     else _upsert.BindText(3, entry.String ?? "");
                     break;
             }

@@ -66,6 +66,7 @@ internal sealed class StoreCache
         value = 0;
         if (!_entries.TryGetValue(key, out var e) || e.Type != StoreValueType.String) return false;
         if (e.IsNumberText) { value = e.Number; return true; }
+        if (e.String == null && e.Utf8 != null) return long.TryParse(e.Utf8Span, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out value);
         return long.TryParse(e.String, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out value);
     }
 
@@ -79,6 +80,26 @@ internal sealed class StoreCache
         ArgumentNullException.ThrowIfNull(key);
         if (_entries.TryGetValue(key, out var old) && old.SameAs(entry)) return false;
         _entries[key] = entry;
+        return true;
+    }
+
+    /// <summary>
+    /// Sets a string value from UTF-8 bytes, copied into a buffer the cache keeps for the key (the one it had, when
+    /// big enough), so a value saved again and again makes nothing. Returns false when it already held this text.
+    /// </summary>
+    public bool SetUtf8(string key, ReadOnlySpan<byte> utf8)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        byte[]? buffer = null;
+        if (_entries.TryGetValue(key, out var old))
+        {
+            if (old.SameTextAs(utf8)) return false;
+            if (old.Utf8 != null && old.Utf8.Length >= utf8.Length) buffer = old.Utf8;
+        }
+        // Room to grow a little: the next save of a growing value then fits.
+        buffer ??= new byte[utf8.Length + utf8.Length / 4 + 16];
+        utf8.CopyTo(buffer);
+        _entries[key] = StoreEntry.FromUtf8(buffer, utf8.Length);
         return true;
     }
 

@@ -1,4 +1,6 @@
+using System.Buffers;
 using System.Numerics;
+using System.Text.Json;
 using Tumblox.Engine.Core;
 using Tumblox.Engine.Storage;
 using Tumblox.Game.frame;
@@ -22,7 +24,7 @@ public static class RunResume
 
     static RunResume()
     {
-        Runtime.RegisterReset(static () => _pending = null);
+        Runtime.RegisterReset(static () => { _pending = null; _saver = null; });
     }
 
     /// <summary>A run is waiting to be resumed by the play scene that is loading.</summary>
@@ -38,16 +40,42 @@ public static class RunResume
     /// <summary>Saves the run as it stands, with the aim about to be fired. Called as the volley is fired.</summary>
     public static void Save()
     {
-        var run = Capture();
+        var saver = _saver ??= new Saver();
+        var run = Capture(saver);
         if (run == null) return;
-        string json;
-        try { json = run.ToJson(); }
+        try
+        {
+            saver.Text.ResetWrittenCount();
+            saver.Writer.Reset(saver.Text);
+            run.WriteJson(saver.Writer);
+        }
         catch (Exception e) when (e is ArgumentException || e is NotSupportedException || e is InvalidOperationException)
         {
             Log.Error("RunResume: the run could not be saved: " + e.Message);
             return;
         }
-        using (Store.Current.BeginAtomic()) Store.Current.SetString(StoreKey, json);
+        Store.Current.SetUtf8Text(StoreKey, saver.Text.WrittenSpan);
+    }
+
+    // What a save reuses: the run it fills in, its rows and blocks, and the buffer its text goes to, so that the
+    // save made at every volley makes nothing once the field has been this full before.
+    sealed class Saver
+    {
+        public readonly SavedRun Run = new();
+        public readonly List<SavedRow> Rows = new();
+        public readonly List<SavedBlock> Blocks = new();
+        public readonly ArrayBufferWriter<byte> Text = new(4096);
+        public readonly Utf8JsonWriter Writer;
+
+        public Saver() { Writer = new Utf8JsonWriter(Text); }
+    }
+
+    static Saver _saver;
+
+    static T Reuse<T>(List<T> made, ref int used) where T : new()
+    {
+        if (used == made.Count) made.Add(new T());
+        return made[used++];
     }
 
     /// <summary>
@@ -107,7 +135,7 @@ public static class RunResume
         return run;
     }
 
-    static SavedRun Capture()
+    static SavedRun Capture(Saver saver)
     {
         var game = CtrGame.instance;
         var player = Player.instance;
@@ -118,51 +146,56 @@ public static class RunResume
         var banner = ui != null ? ui._ComboEffectText : null;
         var rocket = ui != null ? ui._ButtonRocket : null;
         var aim = player.guideLine.Transform;
-        var run = new SavedRun
-        {
-            LevelMode = game.isLevelPlay,
-            Level = GameData.myLevel,
-            MaxTurn = game.levelPlayMaxTurn,
-            Turn = game.turnCount,
-            TurnScore = game.turnScore,
-            Combo = game.comboCount,
-            ContinueUsed = game.isContinue,
-            AllClearLast = game.isAllClear,
-            AllClearCount = banner != null ? banner.allClearCount : 0,
-            Lucky = ui != null && ui.isLucky,
-            Score = pm.score,
-            CountPlay = pm.countPlay,
-            Bricks = pm.countBreakeBrick,
-            AllClears = pm.countAllClear,
-            LuckyBonuses = pm.countLuckyBonus,
-            HighestCombo = pm.countHighestCombo,
-            Balls = player.ballMaxCount,
-            BallDamage = GameData.ballRealDamage,
-            LauncherX = aim.Position.X,
-            Aim = aim.Rotation,
-            RocketEarned = rocket != null && !rocket.isRocketReady,
-            RandomSeed = GameRandom.CurrentSeed,
-            RandomDraws = GameRandom.Draws,
-        };
+        var run = saver.Run;
+        run.Version = SavedRun.CurrentVersion;
+        run.LevelMode = game.isLevelPlay;
+        run.Level = GameData.myLevel;
+        run.MaxTurn = game.levelPlayMaxTurn;
+        run.Turn = game.turnCount;
+        run.TurnScore = game.turnScore;
+        run.Combo = game.comboCount;
+        run.ContinueUsed = game.isContinue;
+        run.AllClearLast = game.isAllClear;
+        run.AllClearCount = banner != null ? banner.allClearCount : 0;
+        run.Lucky = ui != null && ui.isLucky;
+        run.Score = pm.score;
+        run.CountPlay = pm.countPlay;
+        run.Bricks = pm.countBreakeBrick;
+        run.AllClears = pm.countAllClear;
+        run.LuckyBonuses = pm.countLuckyBonus;
+        run.HighestCombo = pm.countHighestCombo;
+        run.Balls = player.ballMaxCount;
+        run.BallDamage = GameData.ballRealDamage;
+        run.LauncherX = aim.Position.X;
+        run.Aim = aim.Rotation;
+        run.RocketEarned = rocket != null && !rocket.isRocketReady;
+        run.RandomSeed = GameRandom.CurrentSeed;
+        run.RandomDraws = GameRandom.Draws;
+        run.Slots.Clear();
         for (int i = 0; i < field.firstTransform.Count; i++) run.Slots.Add(field.firstTransform[i].Position.X);
+        run.Rows.Clear();
+        int rowsUsed = 0, blocksUsed = 0;
         for (int i = 0; i < field.blockGroups.Count; i++)
         {
             var g = field.blockGroups[i];
             var p = g.Transform.Position;
-            var row = new SavedRow { Anchor = g.id, X = p.X, Y = p.Y };
+            var row = Reuse(saver.Rows, ref rowsUsed);
+            row.Anchor = g.id;
+            row.X = p.X;
+            row.Y = p.Y;
+            row.Blocks.Clear();
             for (int j = 0; j < g.blockBases.Count; j++)
             {
                 var b = g.blockBases[j];
                 var block = b as Block;
-                row.Blocks.Add(new SavedBlock
-                {
-                    Item = block == null,
-                    X = b.Transform.Position.X,
-                    Health = b.blockHealth,
-                    StartHealth = block != null ? block.bHealth : b.blockHealth,
-                    Look = block != null ? block.bSpriteCount : 0f,
-                    Marked = b.isBall,
-                });
+                var saved = Reuse(saver.Blocks, ref blocksUsed);
+                saved.Item = block == null;
+                saved.X = b.Transform.Position.X;
+                saved.Health = b.blockHealth;
+                saved.StartHealth = block != null ? block.bHealth : b.blockHealth;
+                saved.Look = block != null ? block.bSpriteCount : 0f;
+                saved.Marked = b.isBall;
+                row.Blocks.Add(saved);
             }
             run.Rows.Add(row);
         }

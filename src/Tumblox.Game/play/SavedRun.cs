@@ -34,6 +34,9 @@ public sealed class SavedRun
 
     public string ToJson() => JsonSerializer.Serialize(this, SavedRunJson.Default.SavedRun);
 
+    /// <summary>The same text as <see cref="ToJson"/>, as UTF-8 into a writer (one reused, for a save that makes nothing).</summary>
+    public void WriteJson(Utf8JsonWriter writer) => JsonSerializer.Serialize(writer, this, SavedRunJson.Default.SavedRun);
+
     /// <summary>The run in <paramref name="json"/>, or null with the reason it cannot be used.</summary>
     public static SavedRun Parse(string json, out string problem)
     {

@@ -56,6 +56,35 @@ public class ResumeTests : PlayFixture
         PlayScene.Register();
     }
 
+    [Fact]
+    public void The_save_at_every_volley_writes_the_runs_own_text_and_makes_nothing_once_warmed_up()
+    {
+        GameRandom.Seed(7);
+        StartRun();
+        for (int i = 0; i < 3 && !Game.isGameOver; i++)
+        {
+            Fire(-30 + 25 * i);
+            Driver.Until(() => !Game.IsLock || Game.isGameOver, 120f);
+        }
+        Assert.False(Game.isGameOver, "the run lasted");
+        int score = Manager.score;
+        RunResume.Save();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 50; i++)
+        {
+            Manager.score = score + 100 + i % 7; // a new text each time, of the same length
+            RunResume.Save();
+        }
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        string saved = Store.Current.GetString(RunResume.StoreKey, "");
+        var run = SavedRun.Parse(saved, out string problem);
+        Assert.Null(problem);
+        Assert.Equal(score + 100 + 49 % 7, run.Score);
+        Assert.Equal(run.ToJson(), saved);
+        Assert.Equal(0, bytes);
+    }
+
     [Theory]
     [InlineData(4242, 2)]
     [InlineData(7, 5)]

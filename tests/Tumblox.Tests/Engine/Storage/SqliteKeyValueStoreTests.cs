@@ -228,7 +228,9 @@ public class SqliteKeyValueStoreTests : EngineTest
     {
         using var store = Open();
         string[] names = { "Ana", "Bo" };
+        byte[][] runs = { System.Text.Encoding.UTF8.GetBytes("{\"Turn\":12,\"Rows\":[]}"), System.Text.Encoding.UTF8.GetBytes("{\"Turn\":13}") };
         // The first save of each kind sizes what is reused after.
+        store.SetUtf8Text("ResumeRun", runs[0]);
         store.SetInt("Level", 0);
         store.SetFloat("Volume", 0f);
         store.SetString("NickName", names[1]);
@@ -241,6 +243,7 @@ public class SqliteKeyValueStoreTests : EngineTest
             store.SetFloat("Volume", i * 0.5f);
             store.SetString("NickName", names[i % 2]);
             store.SetNumberText("COINS", 5_000_000 + i);
+            store.SetUtf8Text("ResumeRun", runs[i % 2]);
             if (i % 50 == 0) store.DeleteKey("Level");
         }
         long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
@@ -248,6 +251,30 @@ public class SqliteKeyValueStoreTests : EngineTest
         Assert.Equal(0, store.UnsavedCount);
         Assert.Equal("5000199", _folder.Query("SELECT value FROM entries WHERE key = 'COINS'"));
         Assert.Equal(199L, _folder.Query("SELECT value FROM entries WHERE key = 'Level'"));
+        Assert.Equal("{\"Turn\":13}", _folder.Query("SELECT value FROM entries WHERE key = 'ResumeRun'"));
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("{\"Turn\":3}")]
+    [InlineData("ümlaut 漢字 🎮")]
+    public void Utf8_text_is_stored_as_that_string_and_the_same_text_is_not_written_again(string text)
+    {
+        byte[] utf8 = System.Text.Encoding.UTF8.GetBytes(text);
+        using (var store = Open())
+        {
+            store.SetUtf8Text("ResumeRun", utf8);
+            Assert.Equal("string", _folder.Query("SELECT type FROM entries WHERE key = 'ResumeRun'"));
+            Assert.Equal(text, _folder.Query("SELECT value FROM entries WHERE key = 'ResumeRun'"));
+            Assert.Equal(text, store.GetString("ResumeRun", "default"));
+            object writes = _folder.Query("SELECT writes FROM store");
+            store.SetString("ResumeRun", text);
+            store.SetUtf8Text("ResumeRun", utf8);
+            Assert.Equal(writes, _folder.Query("SELECT writes FROM store"));
+            store.SetUtf8Text("ResumeRun", System.Text.Encoding.UTF8.GetBytes(text + "!"));
+            Assert.Equal(text + "!", store.GetString("ResumeRun", ""));
+        }
+        using (var store = Open()) Assert.Equal(text + "!", store.GetString("ResumeRun", "default"));
     }
 
     static object Pragma(SqliteKeyValueStore store, string sql)
