@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using Tumblox.Engine.Core;
 using Tumblox.Engine.Rendering;
 using Tumblox.Engine.Timing;
@@ -144,10 +143,6 @@ public sealed class Player : Component
     /// <summary>Widest angle from straight up of a stress volley's fan.</summary>
     const float StressSpread = 70f;
 
-    // A loop over a whole volley runs once a turn. Compiled the quick way, the runtime would swap in optimised
-    // code for it while it runs, around the tenth volley, and that compile stalled its frame for 25-38 ms.
-    // Optimised from the start, it is compiled ahead with the rest behind the splash.
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void FireAllAtOnce(Vector2 launch, CtrGame game)
     {
         int n = ballMaxCount;
@@ -208,13 +203,6 @@ public sealed class Player : Component
         yield return Wait.Seconds(0.15f);
         Gather();
         CtrGame.instance.NextTurn();
-    }
-
-    // A loop over the whole volley, once a recall (see FireAllAtOnce).
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    void RecallInFlight()
-    {
-        for (int i = 0; i < activeBall.Count; i++) activeBall[i].ReturnBall();
     }
 
     /// <summary>Re-arms the launcher after a continue; the player aims again in the same turn.</summary>
@@ -278,7 +266,7 @@ public sealed class Player : Component
 
     IEnumerator ReturnBallCo()
     {
-        RecallInFlight();
+        for (int i = 0; i < activeBall.Count; i++) activeBall[i].ReturnBall();
         yield return Wait.Seconds(0.25f);
         activeBall.Clear();
         SetNextPositionX(nextPosition.X);
