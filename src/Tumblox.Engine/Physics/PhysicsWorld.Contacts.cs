@@ -172,30 +172,35 @@ internal sealed partial class PhysicsWorld
     void CollisionTo(SceneObject obj, in Collision2D c)
     {
         var comps = obj.Components;
+        if (!obj.ActiveInHierarchy) return;
         for (int i = 0; i < comps.Count; i++)
         {
-            if (!obj.ActiveInHierarchy) return;
             var comp = comps[i];
-            if (comp.IsDestroyed || !comp.Awoken || comp is not ICollisionEnter2D h) continue;
+            if (comp is not ICollisionEnter2D h || comp.IsDestroyed || !comp.Awoken) continue;
             try { h.OnCollisionEnter2D(c); }
             catch (Exception ex) { Runtime.ReportException(comp, "OnCollisionEnter2D", ex); }
+            // only a handler can switch the object off
+            if (!obj.ActiveInHierarchy) return;
         }
     }
 
     void TriggerTo(SceneObject obj, Collider2D other, bool stay)
     {
         var comps = obj.Components;
+        if (!obj.ActiveInHierarchy) return;
         for (int i = 0; i < comps.Count; i++)
         {
-            if (!obj.ActiveInHierarchy) return;
             var comp = comps[i];
             if (comp.IsDestroyed || !comp.Awoken) continue;
             try
             {
-                if (stay) { if (comp is ITriggerStay2D h) h.OnTriggerStay2D(other); }
+                if (stay) { if (comp is ITriggerStay2D h) h.OnTriggerStay2D(other); else continue; }
                 else if (comp is ITriggerEnter2D h) h.OnTriggerEnter2D(other);
+                else continue;
             }
             catch (Exception ex) { Runtime.ReportException(comp, stay ? "OnTriggerStay2D" : "OnTriggerEnter2D", ex); }
+            // only a handler can switch the object off
+            if (!obj.ActiveInHierarchy) return;
         }
     }
 

@@ -229,7 +229,12 @@ internal sealed partial class PhysicsWorld
         b.Px = cx - relX;
         b.Py = cy - relY;
         col.LastCx = cx; col.LastCy = cy; col.LastR = r;
-        WriteBody(b);
+        var p = new Vector2((float)b.Px, (float)b.Py);
+        if (p != b.SyncedPos) b.SyncedPos = TransformPose.SetPosition(b.Transform, p);
+        // A circle turns only by its spin: a rotation set on its transform was taken as it is.
+        if (b.W == 0) return;
+        float rot = (float)b.Rot;
+        if (rot != b.SyncedRot) b.SyncedRot = TransformPose.SetRotation(b.Transform, rot);
     }
 
     /// <summary>
@@ -278,8 +283,10 @@ internal sealed partial class PhysicsWorld
                 free.Vx = b.Vx; free.Vy = b.Vy;
                 free.Tau = remaining;
                 free.Until = clearUntil;
-                // Contacts met together are found again by the step that reaches them.
-                free.HitShape = best >= 0 && clearUntil == hitTime && together == 1 ? best : -1;
+                // Contacts met together are found again by the step that reaches them; so is one met so near the
+                // end of the look that a contact beyond it could be met with it.
+                free.HitShape = best >= 0 && clearUntil == hitTime && together == 1
+                    && looked - hitTime > SimultaneousFraction * r / Math.Sqrt(b.Vx * b.Vx + b.Vy * b.Vy) ? best : -1;
                 free.EndsAtContact = clearUntil < looked;
                 free.HitNx = bnx; free.HitNy = bny;
                 double ex = x + b.Vx * clearUntil, ey = y + b.Vy * clearUntil, pad = r + FlightBoundsMargin;
