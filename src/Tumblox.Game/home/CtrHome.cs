@@ -295,9 +295,7 @@ public sealed class CtrHome : CtrBase
             string key = "ItemSlot " + n;
             int id = store.GetInt(key, -1);
             if (id == -1) continue;
-            Log.Info(id.ToString(System.Globalization.CultureInfo.InvariantCulture));
             if (id != best) continue;
-            Log.Info("cc" + key);
             store.SetInt(key, -1);
             return;
         }
