@@ -44,4 +44,21 @@ public static class Utility
         }
         return result;
     }
+
+    /// <summary>
+    /// The same shuffle, drawn in the same order, done in place: <paramref name="scratch"/> holds the items while
+    /// they are drawn, so a list shuffled every turn makes nothing.
+    /// </summary>
+    public static void ShuffleInPlace<T>(List<T> list, List<T> scratch)
+    {
+        scratch.Clear();
+        scratch.AddRange(list);
+        list.Clear();
+        while (scratch.Count > 0)
+        {
+            int index = GameRandom.Range(0, scratch.Count);
+            list.Add(scratch[index]);
+            scratch.RemoveAt(index);
+        }
+    }
 }

@@ -41,7 +41,9 @@ public sealed class CtrBlock : Component
 
     protected override void Awake() => _instance = this;
 
-    public void ShuffleSlot() => firstTransform = Utility.ShuffleList(firstTransform);
+    readonly List<Transform> _shuffleScratch = new();
+
+    public void ShuffleSlot() => Utility.ShuffleInPlace(firstTransform, _shuffleScratch);
 
     /// <summary>Places a new row at anchor <paramref name="numY"/> whose blocks all have <paramref name="health"/> hit points.</summary>
     public void SpwanBlock(int numY, int health)

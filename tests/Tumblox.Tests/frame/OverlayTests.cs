@@ -168,6 +168,24 @@ public class OverlayTests : FrameTest
         Assert.NotEqual(Enumerable.Range(0, 20), first);
     }
 
+    [Fact]
+    public void Shuffle_in_place_draws_the_same_order_as_the_copying_shuffle_and_makes_nothing_once_warm()
+    {
+        GameRandom.Seed(7);
+        var copied = Utility.ShuffleList(Enumerable.Range(0, 20).ToList());
+        GameRandom.Seed(7);
+        var list = Enumerable.Range(0, 20).ToList();
+        var scratch = new List<int>();
+        Utility.ShuffleInPlace(list, scratch);
+        Assert.Equal(copied, list);
+        Assert.NotEqual(Enumerable.Range(0, 20), list);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Utility.ShuffleInPlace(list, scratch);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(Enumerable.Range(0, 20), list.OrderBy(x => x));
+    }
+
     MessageHandler MakeHandler()
     {
         var obj = new SceneObject("Message", true);
