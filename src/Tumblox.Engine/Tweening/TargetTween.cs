@@ -75,6 +75,7 @@ internal sealed class TargetTween : Tween
         TweenProperty.ColorAlpha => V(((IColorTarget)_on).Color.A),
         TweenProperty.Alpha => V(((IAlphaTarget)_on).Alpha),
         TweenProperty.Tint => ToVector(((UI.Graphic)_on).Tint),
+        TweenProperty.LabelAlpha => V(((Rendering.SpriteRenderer)_on).LabelColor.A),
         _ => throw new InvalidOperationException("Unknown tween property " + _property),
     };
 
@@ -99,6 +100,7 @@ internal sealed class TargetTween : Tween
             case TweenProperty.ColorAlpha: { var c = (IColorTarget)_on; var col = c.Color; col.A = v.X; c.Color = col; break; }
             case TweenProperty.Alpha: ((IAlphaTarget)_on).Alpha = v.X; break;
             case TweenProperty.Tint: ((UI.Graphic)_on).Tint = new Color(v.X, v.Y, v.Z, v.W); break;
+            case TweenProperty.LabelAlpha: { var s = (Rendering.SpriteRenderer)_on; s.LabelColor = s.LabelColor.WithAlpha(v.X); break; }
         }
     }
 

@@ -10,4 +10,6 @@ internal enum TweenProperty
     Color, ColorAlpha, Alpha,
     /// <summary>A UI graphic's tint (the press and hover looks), apart from the colour the game sets.</summary>
     Tint,
+    /// <summary>The opacity of a sprite's label, apart from the sprite's own tint.</summary>
+    LabelAlpha,
 }

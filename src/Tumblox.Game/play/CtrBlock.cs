@@ -66,11 +66,20 @@ public sealed class CtrBlock : Component
         StartRoutine(DescentCo(time, false));
     }
 
+    // The descent's wait, made again only when its length changes (one descent runs at a time).
+    Wait _descentWait;
+    float _descentSeconds;
+
     IEnumerator DescentCo(float time, bool newRow)
     {
         // Every row's move starts before any can finish, so removals at the bottom never disturb this walk.
         for (int i = 0; i < blockGroups.Count; i++) blockGroups[i].Move(time);
-        yield return Wait.Seconds(time);
+        if (_descentWait == null || _descentSeconds != time)
+        {
+            _descentWait = Wait.Seconds(time);
+            _descentSeconds = time;
+        }
+        yield return _descentWait;
         var game = CtrGame.instance;
         if (newRow) SpwanBlock(0, game.turnCount);
         // Past the level's last row nothing new enters: a field left with only items is a cleared level now,

@@ -178,17 +178,20 @@ public sealed class CtrGame : CtrBase
         else StartRoutine(NextTurnCo());
     }
 
+    // The pause before the descent, made once: one turn's routine waits on it at a time.
+    readonly Wait _scorePause = Wait.Seconds(0.2f);
+
     IEnumerator NextTurnCo()
     {
         CtrUI.instance?.AddScore(turnScore);
-        yield return Wait.Seconds(0.2f);
+        yield return _scorePause;
         CtrBlock.instance.NextTurn(0.2f);
     }
 
     IEnumerator NextTurnCoLevel()
     {
         CtrUI.instance?.AddScore(turnScore);
-        yield return Wait.Seconds(0.2f);
+        yield return _scorePause;
         CtrBlock.instance.NextTurnLevelLast(0.2f);
     }
 

@@ -100,6 +100,10 @@ public sealed class Player : Component
     // One wait for the gap between two balls of a volley, made once (a volley fires one ball at a time, so it is
     // never waited on twice at once).
     readonly Wait _fireGap = Wait.Seconds(0.035f);
+    // The turn's other waits, made once: each belongs to one routine, and no routine runs twice at once.
+    readonly Wait _lastBallGap = Wait.Seconds(0.035f);
+    readonly Wait _gatherWait = Wait.Seconds(0.15f);
+    readonly Wait _recallWait = Wait.Seconds(0.25f);
 
     IEnumerator ShotBallCo()
     {
@@ -131,7 +135,7 @@ public sealed class Player : Component
             if (ballCount < 0) ballCount = 0;
             i++;
         }
-        yield return Wait.Seconds(0.035f);
+        yield return _lastBallGap;
         var label = UI?.textBallCount;
         if (label != null) label.DOFade(0f, 0.1f).SetEase(Ease.OutCubic).SetRecyclable();
         StartRoutine(CheckTurnCo());
@@ -200,7 +204,7 @@ public sealed class Player : Component
             GameSound.Effect(SoundList.sound_play_sfx_ball_comback);
             fxGet?.Play();
         }
-        yield return Wait.Seconds(0.15f);
+        yield return _gatherWait;
         Gather();
         CtrGame.instance.NextTurn();
     }
@@ -228,6 +232,15 @@ public sealed class Player : Component
         game.NextTurnMoveEnd();
     }
 
+    // "+k" for each count gathered so far, made once.
+    readonly List<string> _gatheredLabels = new();
+
+    string GatheredLabel(int k)
+    {
+        while (_gatheredLabels.Count <= k) _gatheredLabels.Add("+" + _gatheredLabels.Count);
+        return _gatheredLabels[k];
+    }
+
     // The items gathered at the end of a volley become balls: one each, shown as "+k".
     void Gather()
     {
@@ -237,16 +250,14 @@ public sealed class Player : Component
             var t = textGetBallCount.Transform;
             t.DOKill();
             Tween.Kill(textGetBallCount);
-            textGetBallCount.Label = "+" + k;
+            textGetBallCount.Label = GatheredLabel(k);
             // Over the launcher, but never into a wall when the launcher stands against one.
             float half = 0.5f * textGetBallCount.Label.Length * PlaySceneLayout.GlyphWidthEm * textGetBallCount.LabelHeight;
             t.Position = new Vector2(PlaySceneLayout.InsideField(nextPosition.X, half), nextPosition.Y);
             textGetBallCount.Color = textGetBallCount.Color.WithAlpha(1f);
             textGetBallCount.LabelColor = textGetBallCount.LabelColor.WithAlpha(1f);
             t.DOMoveY(0.5f, 0.2f).SetRelative().SetEase(Ease.OutCubic).SetRecyclable();
-            var label = textGetBallCount;
-            Tween.To(() => label.LabelColor.A, a => label.LabelColor = label.LabelColor.WithAlpha(a), 0f, 1f)
-                .SetDelay(0.2f).SetEase(Ease.Linear).SetTarget(label);
+            textGetBallCount.DOLabelFade(0f, 1f).SetDelay(0.2f).SetEase(Ease.Linear).SetRecyclable();
         }
         for (int i = 0; i < k; i++) addBallBlock[i].Destory();
         ballMaxCount += k;
@@ -267,7 +278,7 @@ public sealed class Player : Component
     IEnumerator ReturnBallCo()
     {
         for (int i = 0; i < activeBall.Count; i++) activeBall[i].ReturnBall();
-        yield return Wait.Seconds(0.25f);
+        yield return _recallWait;
         activeBall.Clear();
         SetNextPositionX(nextPosition.X);
         StartRoutine(ReadyPlayerCo());
