@@ -39,6 +39,8 @@ public abstract class Component
     public void GetComponentsInChildren<T>(List<T> results, bool includeInactive = false) where T : class => SceneObject.GetComponentsInChildren(results, includeInactive);
 
     public RoutineHandle StartRoutine(IEnumerator routine) => Routines.Start(this, routine);
+    /// <summary>Starts a routine that is neither waited for nor stopped by its handle, without making one.</summary>
+    public void RunRoutine(IEnumerator routine) => Routines.Run(this, routine);
     public void StopRoutine(RoutineHandle handle) => Routines.Stop(handle);
     public void StopAllRoutines() => Routines.StopAll(this);
 

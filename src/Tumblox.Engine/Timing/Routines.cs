@@ -23,7 +23,8 @@ public static class Routines
         public Component? Owner;
         public readonly Stack<IEnumerator> Stack = new(2);
         public object? Waiting;
-        public RoutineHandle? Handle;
+        public RoutineHandle? Handle; // only when the starter asked for one
+        public bool Live;
     }
 
 
@@ -32,21 +33,30 @@ public static class Routines
     internal static RoutineHandle Start(Component owner, IEnumerator body)
     {
         var handle = new RoutineHandle();
-        if (body == null) { handle.IsDone = true; return handle; }
+        if (!Begin(owner, body, handle)) handle.IsDone = true;
+        return handle;
+    }
+
+    /// <summary>Starts a routine nobody will wait for or stop by itself: no handle is made.</summary>
+    internal static void Run(Component owner, IEnumerator body) => Begin(owner, body, null);
+
+    static bool Begin(Component owner, IEnumerator body, RoutineHandle? handle)
+    {
+        if (body == null) return false;
         if (owner.IsDestroyed || !owner.SceneObject.ActiveInHierarchy)
         {
             Log.Warning($"Routine couldn't be started because the object '{owner.SceneObject.Name}' is inactive.");
-            handle.IsDone = true;
-            return handle;
+            return false;
         }
         var r = S.Free.Count > 0 ? S.Free.Pop() : new Routine();
         r.Owner = owner;
         r.Handle = handle;
+        r.Live = true;
         r.Waiting = null;
         r.Stack.Push(body);
         S.Running.Add(r);
         Step(r);
-        return handle;
+        return true;
     }
 
     internal static void Stop(RoutineHandle handle)
@@ -54,7 +64,7 @@ public static class Routines
         if (handle == null) return;
         for (int i = 0; i < S.Running.Count; i++)
         {
-            if (S.Running[i].Handle == handle) { Finish(S.Running[i]); return; }
+            if (S.Running[i].Live && S.Running[i].Handle == handle) { Finish(S.Running[i]); return; }
         }
     }
 
@@ -66,8 +76,9 @@ public static class Routines
 
     static void Finish(Routine r)
     {
-        if (r.Handle == null) return;
-        r.Handle.IsDone = true;
+        if (!r.Live) return;
+        r.Live = false;
+        if (r.Handle != null) r.Handle.IsDone = true;
         r.Handle = null;
         r.Stack.Clear();
         r.Waiting = null;
@@ -80,7 +91,7 @@ public static class Routines
         for (int i = 0; i < n && i < S.Running.Count; i++)
         {
             var r = S.Running[i];
-            if (r.Handle == null) continue;
+            if (!r.Live) continue;
             if (!IsOver(r.Waiting)) continue;
             Step(r);
         }
@@ -89,7 +100,7 @@ public static class Routines
         for (int i = 0; i < S.Running.Count; i++)
         {
             var r = S.Running[i];
-            if (r.Handle == null) { S.Free.Push(r); continue; }
+            if (!r.Live) { S.Free.Push(r); continue; }
             S.Running[w++] = r;
         }
         if (w < S.Running.Count) S.Running.RemoveRange(w, S.Running.Count - w);
@@ -107,7 +118,7 @@ public static class Routines
     static void Step(Routine r)
     {
         r.Waiting = null;
-        while (r.Handle != null && r.Stack.Count > 0)
+        while (r.Live && r.Stack.Count > 0)
         {
             var top = r.Stack.Peek();
             bool more;
@@ -118,7 +129,7 @@ public static class Routines
                 Finish(r);
                 return;
             }
-            if (r.Handle == null) return; // stopped from inside
+            if (!r.Live) return; // stopped from inside
             if (!more) { r.Stack.Pop(); continue; }
             var y = top.Current;
             switch (y)
@@ -139,7 +150,7 @@ public static class Routines
                     return;
             }
         }
-        if (r.Handle != null && r.Stack.Count == 0) Finish(r);
+        if (r.Live && r.Stack.Count == 0) Finish(r);
     }
 
     internal static void Reset()

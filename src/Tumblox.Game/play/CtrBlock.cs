@@ -56,14 +56,14 @@ public sealed class CtrBlock : Component
     public void NextTurn(float time)
     {
         GameSound.Effect(SoundList.sound_play_sfx_block_down);
-        StartRoutine(DescentCo(time, true));
+        RunRoutine(DescentCo(time, true));
     }
 
     /// <summary>The descent after the last row of a level: the rows move, no new row enters.</summary>
     public void NextTurnLevelLast(float time)
     {
         GameSound.Effect(SoundList.sound_play_sfx_block_down);
-        StartRoutine(DescentCo(time, false));
+        RunRoutine(DescentCo(time, false));
     }
 
     // The descent's wait, made again only when its length changes (one descent runs at a time).

@@ -174,8 +174,8 @@ public sealed class CtrGame : CtrBase
         isLock = true;
         turnCount++;
         CtrUI.instance?.SetTurn(turnCount);
-        if (isLevelPlay && levelPlayMaxTurn < turnCount) StartRoutine(NextTurnCoLevel());
-        else StartRoutine(NextTurnCo());
+        if (isLevelPlay && levelPlayMaxTurn < turnCount) RunRoutine(NextTurnCoLevel());
+        else RunRoutine(NextTurnCo());
     }
 
     // The pause before the descent, made once: one turn's routine waits on it at a time.

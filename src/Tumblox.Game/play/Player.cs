@@ -93,7 +93,7 @@ public sealed class Player : Component
         shotRot.Position = guideLine.Transform.Position;
         shotRot.Rotation = guideLine.Transform.Rotation;
         CtrGame.instance.isLock = true;
-        StartRoutine(ShotBallCo());
+        RunRoutine(ShotBallCo());
         guideLine.GuidelineOff();
     }
 
@@ -114,7 +114,7 @@ public sealed class Player : Component
         {
             FireAllAtOnce(launch, game);
             yield return Wait.Seconds(0.035f);
-            StartRoutine(CheckTurnCo());
+            RunRoutine(CheckTurnCo());
             yield break;
         }
         int i = 0;
@@ -138,7 +138,7 @@ public sealed class Player : Component
         yield return _lastBallGap;
         var label = UI?.textBallCount;
         if (label != null) label.DOFade(0f, 0.1f).SetEase(Ease.OutCubic).SetRecyclable();
-        StartRoutine(CheckTurnCo());
+        RunRoutine(CheckTurnCo());
     }
 
     /// <summary>For measuring (<c>--stress-balls</c>): above 0, every volley leaves in one frame along spread angles.</summary>
@@ -170,7 +170,7 @@ public sealed class Player : Component
         // Every ball landed by itself: none left the field or was lost on the way.
         var pm = Singleton<PlayManager>.Existing;
         Log.Info($"Volley back: {ballMaxCount} balls, turn {CtrGame.instance?.turnCount}, bricks {pm?.countBreakeBrick}, turn score {CtrGame.instance?.turnScore}");
-        StartRoutine(ReadyPlayerCo());
+        RunRoutine(ReadyPlayerCo());
     }
 
     /// <summary>Moves the launcher (and the launch point) to <paramref name="posX"/>, aiming straight up.</summary>
@@ -272,7 +272,7 @@ public sealed class Player : Component
     {
         StopAllRoutines();
         UI?.SetReturnBallButton(false);
-        StartRoutine(ReturnBallCo());
+        RunRoutine(ReturnBallCo());
     }
 
     IEnumerator ReturnBallCo()
@@ -281,6 +281,6 @@ public sealed class Player : Component
         yield return _recallWait;
         activeBall.Clear();
         SetNextPositionX(nextPosition.X);
-        StartRoutine(ReadyPlayerCo());
+        RunRoutine(ReadyPlayerCo());
     }
 }

@@ -7,7 +7,7 @@ namespace Tumblox.Tests.play;
 
 /// <summary>
 /// The turn itself, once played a few times: the volley's end, the gather, the score, the descent and the new row
-/// wait on waits made once. What is left is the turn's routines themselves (an iterator and a handle each, five
+/// wait on waits made once and start without a handle. What is left is the turn's routines themselves (an iterator each, five
 /// a turn) and the new row; a wait made per turn would add 32 bytes each.
 /// </summary>
 public class TurnAllocationTests : PlayFixture
@@ -28,7 +28,7 @@ public class TurnAllocationTests : PlayFixture
 
         _out.WriteLine($"{least} bytes in the cheapest of three turns");
         Assert.Empty(Errors);
-        Assert.InRange(least, 0, 576);
+        Assert.InRange(least, 0, 480);
     }
 
     void Turn(out long bytes)

@@ -56,6 +56,35 @@ public class RoutineTests : EngineTest
     }
 
     [Fact]
+    public void Routines_run_without_a_handle_step_alike_and_end_with_their_owner_only()
+    {
+        var h = MakeHost();
+        int a = 0, b = 0;
+        IEnumerator Count(Action inc) { while (true) { inc(); yield return null; } }
+        IEnumerator Once(Action inc) { yield return Wait.Seconds(0.1f); inc(); }
+        h.RunRoutine(Count(() => a++));
+        var other = h.StartRoutine(Count(() => b++));
+        Frames(2);
+        h.StopRoutine(other);
+        Frames(2);
+        Assert.Equal(5, a); // stopping another routine's handle leaves it running
+        Assert.Equal(3, b);
+        h.StopAllRoutines();
+        Frames(2);
+        Assert.Equal(5, a);
+        // The finished ones are used again: a handled routine after them still reports its end.
+        int c = 0;
+        h.RunRoutine(Once(() => c++));
+        var handled = h.StartRoutine(Once(() => c++));
+        Seconds(0.3f);
+        Assert.Equal(2, c);
+        Assert.True(handled.IsDone);
+        h.SceneObject.SetActive(false);
+        h.RunRoutine(Count(() => a++)); // an inactive owner starts nothing
+        Assert.Equal(5, a);
+    }
+
+    [Fact]
     public void Stop_one_stop_all_and_owner_switched_off_end_routines()
     {
         var h = MakeHost();
