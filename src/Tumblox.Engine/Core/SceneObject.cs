@@ -11,7 +11,19 @@ public sealed class SceneObject
 
     public string Name { get; set; }
     public string Tag { get; set; } = "Untagged";
-    public int Layer { get; set; }
+    int _layer;
+
+    /// <summary>The physics remembers each ball's layer while it flies clear, so a change tells it to look again.</summary>
+    public int Layer
+    {
+        get => _layer;
+        set
+        {
+            if (_layer == value) return;
+            _layer = value;
+            World.Current.Physics.LayerChanged();
+        }
+    }
     public Transform Transform { get; }
     public RectTransform? RectTransform => Transform as RectTransform;
     public Scene Scene { get; private set; }

@@ -9,7 +9,7 @@ namespace Tumblox.Engine.Physics;
 /// </summary>
 internal struct FreeFlight
 {
-    public int Mask, Version;
+    public int Mask, Version, Layer;
     public long ChangeSeen;
     public double Ox, Oy, Vx, Vy, Tau, Until;
     public double R, RelX, RelY;

@@ -144,6 +144,7 @@ internal sealed partial class PhysicsWorld
         col.StartCx = cx; col.StartCy = cy;
 
         ref FreeFlight free = ref b.Free;
+        free.Layer = layer;
         if (free.Valid && !moved && !accelerated && free.Version == _worldVersion && free.Mask == mask && free.R == r
             && free.Vx == b.Vx && free.Vy == b.Vy && free.RelX == relX && free.RelY == relY && col.PairCount == 0 && !col.IsTrigger
             && StillClear(ref free))
@@ -177,8 +178,9 @@ internal sealed partial class PhysicsWorld
         if (pos != b.SyncedPos || rot != b.SyncedRot) return false;
         // as the shape's own geometry has it
         r = col.Radius * (double)Math.Max(Math.Abs(scale.X), Math.Abs(scale.Y));
-        layer = col.SceneObject.Layer & 31;
-        if (r != free.R || Matrix[layer] != free.Mask) return false;
+        // The version holds, so neither the layer (its change bumps the version) nor the matrix changed.
+        layer = free.Layer;
+        if (r != free.R) return false;
         return free.ChangeSeen == _changeSerial || StillClear(ref free);
     }
 

@@ -92,6 +92,9 @@ internal sealed partial class PhysicsWorld
         _worldVersion++;
     }
 
+    /// <summary>An object's layer changed: clear flights, which remember their ball's layer, look again.</summary>
+    internal void LayerChanged() => _worldVersion++;
+
     internal bool LayersCollide(int a, int b) => (Matrix[a & 31] & (1 << (b & 31))) != 0;
     internal int CollisionMask(int layer) => Matrix[layer & 31];
 
