@@ -28,7 +28,9 @@ public class TurnAllocationTests : PlayFixture
 
         _out.WriteLine($"{least} bytes in the cheapest of three turns");
         Assert.Empty(Errors);
-        Assert.InRange(least, 0, 360);
+        // 344 bytes here, a little more in some full runs (368 seen); each of the turn's fixes took at least 96
+        // bytes off, so undoing any one of them still goes over.
+        Assert.InRange(least, 0, 400);
     }
 
     void Turn(out long bytes)
