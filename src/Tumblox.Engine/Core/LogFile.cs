@@ -73,8 +73,6 @@ internal sealed class LogFile : IDisposable
         catch (Exception e) when (e is IOException || e is UnauthorizedAccessException) { }
     }
 
-    public void WriteLine(string line) => WriteLine(DateTime.Now, "", line);
-
     /// <summary>One line: the time of day, then the prefix and the message, written as they are.</summary>
     public void WriteLine(DateTime at, ReadOnlySpan<char> prefix, ReadOnlySpan<char> message)
     {
