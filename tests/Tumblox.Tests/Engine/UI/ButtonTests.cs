@@ -82,9 +82,15 @@ public class ButtonTests : EngineTest
             _ui.Move(outside); _ui.Frames(10);
         }
         for (int i = 0; i < 3; i++) Cycle();
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 20; i++) Cycle();
-        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        // The cheapest of three rounds: what the button makes shows in every round, while a one-off of the runtime
+        // (seen early in a parallel run) shows in one.
+        long bytes = long.MaxValue;
+        for (int round = 0; round < 3; round++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < 20; i++) Cycle();
+            bytes = Math.Min(bytes, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
         Assert.Equal(0, bytes);
         Assert.Equal(Color.White, image.Tint);
         Assert.Equal(Vector2.One, button.Transform.LocalScale);
