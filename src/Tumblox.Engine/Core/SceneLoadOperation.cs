@@ -5,10 +5,22 @@ public sealed class SceneLoadOperation
 {
     internal int FramesLoading;
 
-    public string SceneName { get; }
+    public string SceneName { get; private set; }
     public float Progress { get; internal set; }
     public bool IsDone { get; internal set; }
     public bool AllowSceneActivation { get; set; } = true;
 
     internal SceneLoadOperation(string name) { SceneName = name; }
+
+    /// <summary>An operation that loads nothing yet: done, to be handed to a later load to run it.</summary>
+    public SceneLoadOperation() { SceneName = ""; Progress = 1f; IsDone = true; }
+
+    internal void Rearm(string name)
+    {
+        SceneName = name;
+        FramesLoading = 0;
+        Progress = 0f;
+        IsDone = false;
+        AllowSceneActivation = true;
+    }
 }

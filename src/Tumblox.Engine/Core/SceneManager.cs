@@ -7,7 +7,7 @@ public static class SceneManager
     internal sealed class State
     {
         public readonly Dictionary<string, Action<Scene>> Builders = new();
-        public readonly List<SceneLoadOperation> Loading = new();
+        public readonly List<SceneLoadOperation> Loading = new(2);
         public int LoadFrames = 2;
         public Action<Scene>? SceneLoaded;
     }
@@ -27,10 +27,18 @@ public static class SceneManager
 
     public static bool HasScene(string name) => S.Builders.ContainsKey(name);
 
-    public static SceneLoadOperation LoadSceneAsync(string name)
+    public static SceneLoadOperation LoadSceneAsync(string name) => LoadSceneAsync(name, null);
+
+    /// <summary>
+    /// Starts a load through <paramref name="reuse"/> when it is a finished load of the caller's own, so that a
+    /// caller that changes scenes again and again makes no new operation; otherwise through a new one.
+    /// </summary>
+    public static SceneLoadOperation LoadSceneAsync(string name, SceneLoadOperation? reuse)
     {
         if (!S.Builders.ContainsKey(name)) throw new ArgumentException($"No scene named '{name}' is registered.", nameof(name));
-        var op = new SceneLoadOperation(name);
+        SceneLoadOperation op;
+        if (reuse != null && reuse.IsDone) { op = reuse; op.Rearm(name); }
+        else op = new SceneLoadOperation(name);
         S.Loading.Add(op);
         return op;
     }

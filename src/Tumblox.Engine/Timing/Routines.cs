@@ -13,7 +13,15 @@ public static class Routines
     internal sealed class State
     {
         public readonly List<Routine> Running = new(128);
-        public readonly Stack<Routine> Free = new();
+        public readonly Stack<Routine> Free = new(Spare);
+
+        // Records made with the world, so that a scene's first routines in the middle of play make none.
+        const int Spare = 32;
+
+        public State()
+        {
+            for (int i = 0; i < Spare; i++) Free.Push(new Routine());
+        }
     }
 
     static State S => World.Current.Routines;

@@ -11,6 +11,9 @@ public sealed class CtrSplash : CtrBase
 {
     public Image imageLogo;
 
+    // Made with the splash, so its later steps allocate nothing while the code warm-up runs beside them.
+    readonly Wait _logoShown = Wait.Seconds(2f), _logoFade = Wait.Seconds(0.2f), _updatePause = Wait.Seconds(1f);
+
     // Hides the logo; the splash does not register as the current controller.
     protected override void Awake()
     {
@@ -25,19 +28,14 @@ public sealed class CtrSplash : CtrBase
 
     IEnumerator SplashRoutine()
     {
-        imageLogo?.DOFade(1f, 0.25f).SetEase(Ease.OutCubic);
-        yield return Wait.Seconds(2f);
-        imageLogo?.DOFade(0f, 0.2f).SetEase(Ease.InCubic);
-        yield return Wait.Seconds(0.2f);
+        imageLogo?.DOFade(1f, 0.25f).SetEase(Ease.OutCubic).SetRecyclable();
+        yield return _logoShown;
+        imageLogo?.DOFade(0f, 0.2f).SetEase(Ease.InCubic).SetRecyclable();
+        yield return _logoFade;
         var pm = Singleton<PlayManager>.Instance;
         if (pm != null) pm.isFade = true;
-        yield return UpdateCheck();
+        // The desktop build has no store to ask for updates; the pause stays so the splash keeps its rhythm.
+        yield return _updatePause;
         pm?.LoadScene(Data.scene_title);
-    }
-
-    // The desktop build has no store to ask for updates; the pause stays so the splash keeps its rhythm.
-    static IEnumerator UpdateCheck()
-    {
-        yield return Wait.Seconds(1f);
     }
 }

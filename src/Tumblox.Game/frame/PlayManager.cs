@@ -31,6 +31,8 @@ public sealed class PlayManager : Singleton<PlayManager>
 
     protected override void Awake()
     {
+        // The pools' registry is set up with the manager, not in the middle of the first scene change.
+        _ = PoolManager.Pools.Count;
         if (commonUI != null) return;
         var prefab = Resources.Load<Prefab>("CommonUI");
         if (prefab == null)
@@ -67,29 +69,71 @@ public sealed class PlayManager : Singleton<PlayManager>
         }
         isLoadScene = true;
         Time.TimeScale = 1f;
-        StartRoutine(LoadRoutine(sceneName));
+        RunRoutine(_load.For(sceneName));
     }
 
-    IEnumerator LoadRoutine(string sceneName)
+    readonly LoadRoutine _load;
+
+    public PlayManager() { _load = new LoadRoutine(this); }
+
+    /// <summary>
+    /// The load of a scene, stepped as a routine: one object kept by the manager and started again for every
+    /// scene change, so changing scenes makes no routine, wait or load operation of its own.
+    /// </summary>
+    sealed class LoadRoutine : IEnumerator
     {
-        // Pickups still flying on the overlay land now: their pool may leave with the scene.
-        if (IsAlive(commonUI) && commonUI._GetItem != null) commonUI._GetItem.ClearFlights();
-        PoolManager.DestroyAllInactive(false);
-        var op = SceneManager.LoadSceneAsync(sceneName);
-        while (!op.IsDone)
+        readonly PlayManager _pm;
+        string _sceneName;
+        SceneLoadOperation _op = new();
+        int _step;
+
+        public LoadRoutine(PlayManager pm) { _pm = pm; }
+
+        public LoadRoutine For(string sceneName)
         {
-            if (op.Progress < 0.9f)
-            {
-                op.AllowSceneActivation = false;
-                yield return null;
-            }
-            else
-            {
-                yield return null;
-                op.AllowSceneActivation = true;
-                yield return null;
-            }
+            _sceneName = sceneName;
+            _step = 0;
+            return this;
         }
+
+        public object Current => null;
+
+        public bool MoveNext()
+        {
+            switch (_step)
+            {
+                case 0:
+                    // Pickups still flying on the overlay land now: their pool may leave with the scene.
+                    var ui = _pm.commonUI;
+                    if (IsAlive(ui) && ui._GetItem != null) ui._GetItem.ClearFlights();
+                    PoolManager.DestroyAllInactive(false);
+                    _op = SceneManager.LoadSceneAsync(_sceneName, _op);
+                    break;
+                case 2:
+                    // reading done: activation is allowed one frame after it was seen, and waited for one more
+                    _op.AllowSceneActivation = true;
+                    break;
+            }
+            if (_op.IsDone)
+            {
+                _pm.LoadDone();
+                _step = -1;
+                return false;
+            }
+            if (_op.Progress < 0.9f)
+            {
+                _op.AllowSceneActivation = false;
+                _step = 1;
+            }
+            else _step = 2;
+            return true;
+        }
+
+        public void Reset() => _step = 0;
+    }
+
+    void LoadDone()
+    {
         if (cameraRoutine != null)
         {
             isCameraSound = false;

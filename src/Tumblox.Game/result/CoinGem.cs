@@ -19,8 +19,22 @@ public sealed class CoinGem : Component
     public void Hide() => SceneObject.SetActive(false);
     public void Show() => SceneObject.SetActive(true);
 
-    public void SetCoin() { if (textCoin != null) textCoin.Value = Utility.ChangeThousandsSeparator(GameData.Coin); }
-    public void SetGem() { if (textGem != null) textGem.Value = Utility.ChangeThousandsSeparator(GameData.Gem); }
+    public void SetCoin() { if (textCoin != null) textCoin.Value = Shown(GameData.Coin, ref _coinShown, ref _coinText); }
+    public void SetGem() { if (textGem != null) textGem.Value = Shown(GameData.Gem, ref _gemShown, ref _gemText); }
+
+    // The bar is refreshed on every scene change and purchase; a balance that did not move keeps its text.
+    int _coinShown, _gemShown;
+    string _coinText, _gemText;
+
+    static string Shown(int value, ref int shown, ref string text)
+    {
+        if (text == null || value != shown)
+        {
+            text = Utility.ChangeThousandsSeparator(value);
+            shown = value;
+        }
+        return text;
+    }
 
     public void SetCoin(int value) { if (SceneObject.ActiveInHierarchy) StartRoutine(SetCoinCo(value)); else SetCoin(); }
     public void SetGem(int value) { if (SceneObject.ActiveInHierarchy) StartRoutine(SetGemCo(value)); else SetGem(); }
