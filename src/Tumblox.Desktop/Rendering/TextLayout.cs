@@ -189,14 +189,15 @@ internal sealed class TextLayout
             var run = runs[r];
             float size = (run.Size ?? _fontSize) * scale;
             if (run.LineBreak) { _tokens.Add(new Token { Run = r, LineBreak = true, Size = size }); continue; }
-            string s = run.Text;
-            int i = 0;
-            while (i < s.Length)
+            // the run is a stretch of the label's string: words are measured where they stand
+            string s = run.Source ?? "";
+            int i = run.Start, end = run.Start + run.Length;
+            while (i < end)
             {
                 int start = i;
-                while (i < s.Length && s[i] != ' ') i++;
+                while (i < end && s[i] != ' ') i++;
                 int wordEnd = i;
-                while (i < s.Length && s[i] == ' ') i++;
+                while (i < end && s[i] == ' ') i++;
                 int word = wordEnd - start, full = i - start;
                 float width = Measure(s, start, word, size, fonts);
                 _tokens.Add(new Token
@@ -279,7 +280,7 @@ internal sealed class TextLayout
                 float drop = (l.MaxSize - size) * 0.8f;
                 // The run's words from i to j follow each other in its text: the piece is that stretch, less the
                 // white space at its end.
-                string source = runs[run].Text ?? "";
+                string source = runs[run].Source ?? "";
                 int from = _tokens[i].Start, to = _tokens[j - 1].Start + _tokens[j - 1].FullLength;
                 while (to > from && char.IsWhiteSpace(source[to - 1])) to--;
                 Pieces.Add(new Piece

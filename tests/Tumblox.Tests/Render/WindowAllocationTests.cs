@@ -14,7 +14,7 @@ namespace Tumblox.Tests.Render;
 public class WindowAllocationTests : EngineTest
 {
     // Labels as the screens make them: pop-up titles, weapon names with their tier, counters, a caption that wraps,
-    // best fit, an outline, and sentences full of letter pairs no screen has shown yet.
+    // best fit, an outline, sentences full of letter pairs no screen has shown yet, lines and tags.
     static readonly (string Value, float Size, bool Bold, float Width, float Height, bool BestFit, bool Outline)[] Labels =
     {
         ("NEW WEAPON!", 96, true, 900, 160, false, true),
@@ -25,6 +25,8 @@ public class WindowAllocationTests : EngineTest
         ("A rather long sentence for a small box", 60, false, 400, 100, true, false),
         ("The quick brown fox jumps over the lazy dog", 44, false, 1000, 90, false, false),
         ("Sphinx of black quartz, judge my vow! 0123 x2", 56, true, 1000, 90, false, false),
+        ("LEVEL UP!\nMore slots on the board", 50, false, 700, 200, false, false),
+        ("FREE\n<color=#ffffff><size=20>2/3</size></color>", 40, true, 300, 160, false, false),
     };
 
     [WindowFact]
