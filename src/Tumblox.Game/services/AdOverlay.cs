@@ -112,7 +112,7 @@ public sealed class AdOverlay : Component
         {
             _complete = true;
             if (_p.Kind == AdKind.Rewarded) _status.Value = "Reward earned";
-            _p.Completed?.Invoke();
+            _p.Owner?.Completed();
             if (_p.Ended) return;
         }
 
@@ -124,7 +124,7 @@ public sealed class AdOverlay : Component
             var pressed = _pressed;
             _pressed = Hit.None;
             if (hit == pressed && hit == Hit.Close) { Close(); return; }
-            if (hit == pressed && hit == Hit.LearnMore) _p.LeftApplication?.Invoke();
+            if (hit == pressed && hit == Hit.LearnMore) _p.Owner?.LeftApplication();
         }
         // The phone's back key closes a full-screen ad.
         if (InputSystem.BackPressed) { InputSystem.ConsumeKey(Key.Back); Close(); }

@@ -4,7 +4,7 @@ namespace Tumblox.Game.services;
 /// An ad object of the simulated network: loaded with a request, shown once, then used up.
 /// Its events are raised on the main thread from the frame loop, never inside the call that caused them.
 /// </summary>
-public abstract class FullScreenAd
+public abstract class FullScreenAd : IPresentedAd
 {
     internal AdState State;
     internal int LoadGeneration;
@@ -39,4 +39,14 @@ public abstract class FullScreenAd
     internal void RaiseClosed() { if (!IsDestroyed) OnAdClosed?.Invoke(this, EventArgs.Empty); }
     internal virtual void RaiseCompleted() { }
     internal virtual void RaiseLeftApplication() { }
+
+    void IPresentedAd.Opening() => RaiseOpening();
+    void IPresentedAd.Completed() => RaiseCompleted();
+    void IPresentedAd.LeftApplication() => RaiseLeftApplication();
+
+    void IPresentedAd.Closed(bool watchedToEnd)
+    {
+        if (State == AdState.Showing) State = AdState.Used;
+        RaiseClosed();
+    }
 }

@@ -22,6 +22,31 @@ public sealed class GoogleMobileAdManager : Singleton<GoogleMobileAdManager>
     // The completion of the interstitial on screen, so a show that fails can still let its caller go on.
     EventHandler<EventArgs> interstitialComplete;
 
+    // Every ad is a new object, but the handlers it is given and the request it is loaded with are made once:
+    // a reload after each video makes nothing else.
+    readonly AdRequest _request = new AdRequest().AddExtra(ExtraKey, ExtraValue);
+    readonly EventHandler<EventArgs> _interstitialLoaded, _interstitialOpened, _interstitialClosed, _interstitialLeft;
+    readonly EventHandler<AdErrorEventArgs> _interstitialFailedToLoad, _interstitialFailedToShow;
+    readonly EventHandler<EventArgs> _rewardedLoaded, _rewardedOpening, _rewardedClosed;
+    readonly EventHandler<AdErrorEventArgs> _rewardedFailedToLoad, _rewardedFailedToShow;
+    readonly EventHandler<Reward> _rewardEarned;
+
+    public GoogleMobileAdManager()
+    {
+        _interstitialLoaded = HandleOnAdLoaded;
+        _interstitialFailedToLoad = HandleOnAdFailedToLoad;
+        _interstitialOpened = HandleOnAdOpened;
+        _interstitialClosed = HandleOnAdClosed;
+        _interstitialLeft = HandleOnAdLeavingApplication;
+        _interstitialFailedToShow = HandleOnAdFailedToShow;
+        _rewardedLoaded = HandleRewardedAdLoaded;
+        _rewardedFailedToLoad = HandleRewardedAdFailedToLoad;
+        _rewardedOpening = HandleRewardedAdOpening;
+        _rewardedFailedToShow = HandleRewardedAdFailedToShow;
+        _rewardEarned = HandleUserEarnedReward;
+        _rewardedClosed = HandleRewardedAdClosed;
+    }
+
     static string RewardedUnitId => SimulatedAdNetwork.Settings.RewardedAdUnitId;
     static string InterstitialUnitId => SimulatedAdNetwork.Settings.InterstitialAdUnitId;
 
@@ -77,31 +102,32 @@ public sealed class GoogleMobileAdManager : Singleton<GoogleMobileAdManager>
         onComplete?.Invoke(null, EventArgs.Empty);
     }
 
-    AdRequest CreateAdRequest() => new AdRequest().AddExtra(ExtraKey, ExtraValue);
+    // The network copies what it is sent, so one request serves every load.
+    AdRequest CreateAdRequest() => _request;
 
     void CreateInterstitial()
     {
         interstitial?.Destroy();
         interstitial = new InterstitialAd(InterstitialUnitId);
-        interstitial.OnAdLoaded += HandleOnAdLoaded;
-        interstitial.OnAdFailedToLoad += HandleOnAdFailedToLoad;
-        interstitial.OnAdOpening += HandleOnAdOpened;
-        interstitial.OnAdClosed += HandleOnAdClosed;
-        interstitial.OnAdLeavingApplication += HandleOnAdLeavingApplication;
-        interstitial.OnAdFailedToShow += HandleOnAdFailedToShow;
+        interstitial.OnAdLoaded += _interstitialLoaded;
+        interstitial.OnAdFailedToLoad += _interstitialFailedToLoad;
+        interstitial.OnAdOpening += _interstitialOpened;
+        interstitial.OnAdClosed += _interstitialClosed;
+        interstitial.OnAdLeavingApplication += _interstitialLeft;
+        interstitial.OnAdFailedToShow += _interstitialFailedToShow;
         interstitial.LoadAd(CreateAdRequest());
     }
 
     void CreateAndLoadRewardedAd(EventHandler<EventArgs> onAdLoadedCallback)
     {
         rewardedAd = new RewardedAd(RewardedUnitId);
-        rewardedAd.OnAdLoaded += HandleRewardedAdLoaded;
+        rewardedAd.OnAdLoaded += _rewardedLoaded;
         if (onAdLoadedCallback != null) rewardedAd.OnAdLoaded += onAdLoadedCallback;
-        rewardedAd.OnAdFailedToLoad += HandleRewardedAdFailedToLoad;
-        rewardedAd.OnAdOpening += HandleRewardedAdOpening;
-        rewardedAd.OnAdFailedToShow += HandleRewardedAdFailedToShow;
-        rewardedAd.OnUserEarnedReward += HandleUserEarnedReward;
-        rewardedAd.OnAdClosed += HandleRewardedAdClosed;
+        rewardedAd.OnAdFailedToLoad += _rewardedFailedToLoad;
+        rewardedAd.OnAdOpening += _rewardedOpening;
+        rewardedAd.OnAdFailedToShow += _rewardedFailedToShow;
+        rewardedAd.OnUserEarnedReward += _rewardEarned;
+        rewardedAd.OnAdClosed += _rewardedClosed;
         rewardedAd.LoadAd(CreateAdRequest());
     }
 
@@ -160,7 +186,10 @@ public sealed class GoogleMobileAdManager : Singleton<GoogleMobileAdManager>
 
     void HandleUserEarnedReward(object sender, Reward args)
     {
-        Log.Info("HandleRewardedAdRewarded event received for " + args.Amount.ToString(CultureInfo.InvariantCulture) + " " + args.Type);
+        // A whole amount (the rule) goes into the line as it is written, with nothing made for it.
+        double amount = args.Amount;
+        if (amount == Math.Floor(amount) && Math.Abs(amount) < 1e15) Log.Info($"HandleRewardedAdRewarded event received for {(long)amount} {args.Type}");
+        else Log.Info("HandleRewardedAdRewarded event received for " + amount.ToString(CultureInfo.InvariantCulture) + " " + args.Type);
         resultOfRV = true;
     }
 

@@ -11,16 +11,13 @@ namespace Tumblox.Game.services;
 /// </summary>
 public static class SimulatedAdNetwork
 {
-    struct Scheduled
-    {
-        public float Due;
-        public Action Run;
-    }
-
     static readonly object Gate = new();
-    static readonly List<Scheduled> Pending = new(16);
-    static readonly List<Action> DueNow = new(16);
-    static readonly List<AdRequestRecord> RequestLog = new();
+    static readonly List<AdWork> Pending = new(16);
+    static readonly List<AdWork> DueNow = new(16);
+    // Work and presentations done with, for the next ones (the pool of work is shared with posting threads).
+    static readonly Stack<AdWork> FreeWork = new(16);
+    static readonly Stack<AdPresentation> FreePresentations = new(2);
+    static readonly List<AdRequestRecord> RequestLog = new(RequestsKept);
     static AdSettings _settings;
     static AdNetworkPump _pump;
     static int _mainThread;
@@ -34,10 +31,12 @@ public static class SimulatedAdNetwork
             lock (Gate)
             {
                 Pending.Clear();
+                FreeWork.Clear();
                 RequestLog.Clear();
                 _settings = null;
             }
             DueNow.Clear();
+            FreePresentations.Clear();
             _pump = null;
             _mainThread = 0;
             _showing = null;
@@ -84,7 +83,10 @@ public static class SimulatedAdNetwork
     /// <summary>The overlay on screen, or null (none while an <see cref="AutoViewer"/> plays ads).</summary>
     public static AdOverlay Overlay => Component.IsAlive(_overlay) ? _overlay : null;
 
-    /// <summary>Every load request the network was sent, oldest first (a copy).</summary>
+    /// <summary>How many of the last load requests <see cref="Requests"/> keeps (a long session loads without end).</summary>
+    public const int RequestsKept = 256;
+
+    /// <summary>The load requests the network was sent, oldest first, the last <see cref="RequestsKept"/> of them (a copy).</summary>
     public static IReadOnlyList<AdRequestRecord> Requests
     {
         get { lock (Gate) return RequestLog.ToArray(); }
@@ -100,26 +102,50 @@ public static class SimulatedAdNetwork
     internal static void Initialize(Action done)
     {
         EnsurePump();
-        Post(() =>
+        var work = Work(static w =>
         {
             IsInitialized = true;
-            done?.Invoke();
+            w.Callback?.Invoke();
         });
+        work.Callback = done;
+        Post(work);
     }
 
     internal static void Load(FullScreenAd ad, AdRequest request)
     {
         if (ad.IsDestroyed) return;
         EnsurePump();
-        var extras = request?.Extras.ToArray() ?? Array.Empty<KeyValuePair<string, string>>();
         int generation;
         lock (Gate)
         {
-            RequestLog.Add(new AdRequestRecord(ad.Kind, ad.AdUnitId, extras, Time.UnscaledTime));
+            if (RequestLog.Count == RequestsKept) RequestLog.RemoveAt(0);
+            RequestLog.Add(new AdRequestRecord(ad.Kind, ad.AdUnitId, CopyOfExtras(request), Time.UnscaledTime));
             ad.State = AdState.Loading;
             generation = ++ad.LoadGeneration;
         }
-        Schedule(Settings.LoadSeconds, () => CompleteLoad(ad, generation));
+        var work = Work(static w => CompleteLoad(w.Ad, w.Generation));
+        work.Ad = ad;
+        work.Generation = generation;
+        Schedule(Settings.LoadSeconds, work);
+    }
+
+    // A load sends the same extras as the one before it, as a rule: that one's copy is shared.
+    static IReadOnlyList<KeyValuePair<string, string>> CopyOfExtras(AdRequest request)
+    {
+        var extras = request?.Extras;
+        if (extras == null || extras.Count == 0) return Array.Empty<KeyValuePair<string, string>>();
+        if (RequestLog.Count > 0 && SameExtras(RequestLog[^1].Extras, extras)) return RequestLog[^1].Extras;
+        var copy = new KeyValuePair<string, string>[extras.Count];
+        for (int i = 0; i < copy.Length; i++) copy[i] = extras[i];
+        return copy;
+    }
+
+    static bool SameExtras(IReadOnlyList<KeyValuePair<string, string>> a, IReadOnlyList<KeyValuePair<string, string>> b)
+    {
+        if (a.Count != b.Count) return false;
+        for (int i = 0; i < a.Count; i++)
+            if (a[i].Key != b[i].Key || a[i].Value != b[i].Value) return false;
+        return true;
     }
 
     static void CompleteLoad(FullScreenAd ad, int generation)
@@ -163,25 +189,15 @@ public static class SimulatedAdNetwork
         }
         if (failure != null)
         {
-            Post(() => ad.RaiseFailedToShow(failure));
+            var work = Work(static w => w.Ad.RaiseFailedToShow(w.Text));
+            work.Ad = ad;
+            work.Text = failure;
+            Post(work);
             return;
         }
         ad.State = AdState.Showing;
         var s = Settings;
-        var p = new AdPresentation
-        {
-            Kind = ad.Kind,
-            Seconds = ad.Kind == AdKind.Rewarded ? s.RewardedSeconds : s.InterstitialSeconds,
-            Ad = ad,
-            Completed = ad.RaiseCompleted,
-            LeftApplication = ad.RaiseLeftApplication,
-            Closed = _ =>
-            {
-                if (ad.State == AdState.Showing) ad.State = AdState.Used;
-                ad.RaiseClosed();
-            },
-        };
-        Present(p, ad.RaiseOpening);
+        Present(ad.Kind, ad.Kind == AdKind.Rewarded ? s.RewardedSeconds : s.InterstitialSeconds, ad, ad);
     }
 
     internal static void Destroy(FullScreenAd ad)
@@ -194,24 +210,34 @@ public static class SimulatedAdNetwork
     // ---- presentations (shared with the video service) ----
 
     /// <summary>Puts an ad on screen: the opening is delivered first, then the overlay counts down (or the auto viewer decides).</summary>
-    internal static void Present(AdPresentation p, Action opening)
+    internal static void Present(AdKind kind, float seconds, FullScreenAd ad, IPresentedAd owner)
     {
+        var p = FreePresentations.Count > 0 ? FreePresentations.Pop() : new AdPresentation();
+        p.Serial++;
+        p.Kind = kind;
+        p.Seconds = seconds;
+        p.Ad = ad;
+        p.Owner = owner;
+        p.Opened = p.Ended = false;
         _showing = p;
-        Post(() =>
+        Post(WorkFor(p, static w =>
         {
-            p.Opened = true;
-            opening?.Invoke();
-        });
+            if (!w.SamePresentation) return;
+            w.Presentation.Opened = true;
+            w.Presentation.Owner.Opening();
+        }));
         var viewer = AutoViewer;
         if (viewer != null)
         {
-            bool watched = viewer(p.Kind);
-            Post(() =>
+            var decided = WorkFor(p, static w =>
             {
-                if (p.Ended) return;
-                if (watched) p.Completed?.Invoke();
-                End(p, watched);
+                var shown = w.Presentation;
+                if (!w.SamePresentation || shown.Ended) return;
+                if (w.Flag) shown.Owner.Completed();
+                End(shown, w.Flag);
             });
+            decided.Flag = viewer(kind);
+            Post(decided);
             return;
         }
         _overlay = AdOverlay.Open(p);
@@ -222,7 +248,29 @@ public static class SimulatedAdNetwork
     {
         if (p.Ended) return;
         Dismiss(p);
-        Post(() => p.Closed?.Invoke(watchedToEnd));
+        var closed = WorkFor(p, static w =>
+        {
+            var shown = w.Presentation;
+            if (!w.SamePresentation) return;
+            try { shown.Owner.Closed(w.Flag); }
+            finally
+            {
+                // Nothing posted for this showing is left (the opening and the viewer's choice came first).
+                shown.Owner = null;
+                shown.Ad = null;
+                FreePresentations.Push(shown);
+            }
+        });
+        closed.Flag = watchedToEnd;
+        Post(closed);
+    }
+
+    static AdWork WorkFor(AdPresentation p, Action<AdWork> run)
+    {
+        var work = Work(run);
+        work.Presentation = p;
+        work.Serial = p.Serial;
+        return work;
     }
 
     static void Dismiss(AdPresentation p)
@@ -238,13 +286,26 @@ public static class SimulatedAdNetwork
 
     // ---- delivery ----
 
-    /// <summary>Runs the action in the next frame, on the main thread. Safe from any thread.</summary>
-    internal static void Post(Action action) => Schedule(0f, action);
-
-    /// <summary>Runs the action on the main thread once this many real seconds have passed. Safe from any thread.</summary>
-    internal static void Schedule(float seconds, Action action)
+    /// <summary>A piece of work to fill in and then post or schedule: its step is a static one, its state the work's fields.</summary>
+    internal static AdWork Work(Action<AdWork> run)
     {
-        lock (Gate) Pending.Add(new Scheduled { Due = Time.UnscaledTime + Math.Max(0f, seconds), Run = action });
+        AdWork work;
+        lock (Gate) work = FreeWork.Count > 0 ? FreeWork.Pop() : new AdWork();
+        work.Run = run;
+        return work;
+    }
+
+    /// <summary>Runs the work in the next frame, on the main thread. Safe from any thread.</summary>
+    internal static void Post(AdWork work) => Schedule(0f, work);
+
+    /// <summary>Runs the work on the main thread once this many real seconds have passed. Safe from any thread.</summary>
+    internal static void Schedule(float seconds, AdWork work)
+    {
+        lock (Gate)
+        {
+            work.Due = Time.UnscaledTime + Math.Max(0f, seconds);
+            Pending.Add(work);
+        }
     }
 
     internal static void Tick()
@@ -255,17 +316,26 @@ public static class SimulatedAdNetwork
             int keep = 0;
             for (int i = 0; i < Pending.Count; i++)
             {
-                var s = Pending[i];
-                if (s.Due <= now + 1e-5f) DueNow.Add(s.Run);
-                else Pending[keep++] = s;
+                var w = Pending[i];
+                if (w.Due <= now + 1e-5f) DueNow.Add(w);
+                else Pending[keep++] = w;
             }
             if (keep < Pending.Count) Pending.RemoveRange(keep, Pending.Count - keep);
         }
         // What these post goes out next frame, so a callback that asks again can't loop within one frame.
         for (int i = 0; i < DueNow.Count; i++)
         {
-            try { DueNow[i](); }
+            var w = DueNow[i];
+            try { w.Run(w); }
             catch (Exception e) { Log.Error("Ad callback failed: " + e); }
+        }
+        lock (Gate)
+        {
+            for (int i = 0; i < DueNow.Count; i++)
+            {
+                DueNow[i].Clear();
+                FreeWork.Push(DueNow[i]);
+            }
         }
         DueNow.Clear();
     }

@@ -17,6 +17,10 @@ public static class VideoAdService
     static readonly List<IVideoAdListener> Listeners = new(2);
     static readonly Dictionary<string, Placement> Placements = new(StringComparer.Ordinal);
     static readonly Dictionary<string, int> Generations = new(StringComparer.Ordinal);
+    // Who a shown placement reports to: one per placement, kept, so a video on screen makes nothing.
+    static readonly Dictionary<string, PlacementShow> Shows = new(StringComparer.Ordinal);
+    // Copies of the listeners to tell (one may remove itself while told), kept for the next time.
+    static readonly Stack<List<IVideoAdListener>> FreeCopies = new(2);
 
     static VideoAdService()
     {
@@ -25,6 +29,8 @@ public static class VideoAdService
             Listeners.Clear();
             Placements.Clear();
             Generations.Clear();
+            Shows.Clear();
+            FreeCopies.Clear();
             IsInitialized = false;
             GameId = null;
             TestMode = false;
@@ -52,7 +58,7 @@ public static class VideoAdService
         TestMode = testMode;
         if (string.IsNullOrWhiteSpace(gameId))
         {
-            SimulatedAdNetwork.Post(static () => Notify(static (l, _) => l.OnVideoAdError("Missing game id"), null));
+            SimulatedAdNetwork.Post(SimulatedAdNetwork.Work(static _ => Notify(static (l, _) => l.OnVideoAdError("Missing game id"), null)));
             return;
         }
         LoadPlacement(DefaultPlacementId);
@@ -83,36 +89,47 @@ public static class VideoAdService
         if (failure != null)
         {
             if (usedUp) LoadPlacement(placementId);
-            SimulatedAdNetwork.Post(() =>
+            var work = SimulatedAdNetwork.Work(static w =>
             {
-                Notify(static (l, m) => l.OnVideoAdError(m), failure);
-                NotifyFinished(placementId, ShowResult.Failed);
+                Notify(static (l, m) => l.OnVideoAdError(m), w.Text);
+                NotifyFinished(w.Placement, ShowResult.Failed);
             });
+            work.Text = failure;
+            work.Placement = placementId;
+            SimulatedAdNetwork.Post(work);
             return;
         }
         Placements[placementId] = Placement.Showing;
         var s = SimulatedAdNetwork.Settings;
         bool rewarded = placementId == RewardedPlacementId;
-        var p = new AdPresentation
+        if (!Shows.TryGetValue(placementId, out var show)) Shows[placementId] = show = new PlacementShow(placementId);
+        SimulatedAdNetwork.Present(rewarded ? AdKind.Rewarded : AdKind.Interstitial, rewarded ? s.RewardedSeconds : s.InterstitialSeconds, null, show);
+    }
+
+    sealed class PlacementShow : IPresentedAd
+    {
+        readonly string _id;
+        public PlacementShow(string id) { _id = id; }
+
+        public void Opening() => Notify(static (l, id) => l.OnVideoAdStarted(id), _id);
+        public void Completed() { }
+        public void LeftApplication() { }
+
+        public void Closed(bool watchedToEnd)
         {
-            Kind = rewarded ? AdKind.Rewarded : AdKind.Interstitial,
-            Seconds = rewarded ? s.RewardedSeconds : s.InterstitialSeconds,
-            Closed = watched =>
-            {
-                LoadPlacement(placementId);
-                NotifyFinished(placementId, watched ? ShowResult.Finished : ShowResult.Skipped);
-            },
-        };
-        SimulatedAdNetwork.Present(p, () => Notify(static (l, id) => l.OnVideoAdStarted(id), placementId));
+            LoadPlacement(_id);
+            NotifyFinished(_id, watchedToEnd ? ShowResult.Finished : ShowResult.Skipped);
+        }
     }
 
     static void LoadPlacement(string placementId)
     {
         Placements[placementId] = Placement.Loading;
         int generation = Generations[placementId] = Generations.GetValueOrDefault(placementId) + 1;
-        SimulatedAdNetwork.Schedule(SimulatedAdNetwork.Settings.LoadSeconds, () =>
+        var work = SimulatedAdNetwork.Work(static w =>
         {
-            if (!IsInitialized || Generations.GetValueOrDefault(placementId) != generation) return;
+            string placementId = w.Placement;
+            if (!IsInitialized || Generations.GetValueOrDefault(placementId) != w.Generation) return;
             if (Placements.GetValueOrDefault(placementId) != Placement.Loading) return;
             if (SimulatedAdNetwork.Fills())
             {
@@ -125,26 +142,45 @@ public static class VideoAdService
                 Notify(static (l, id) => l.OnVideoAdError("No fill for placement '" + id + "'"), placementId);
             }
         });
+        work.Placement = placementId;
+        work.Generation = generation;
+        SimulatedAdNetwork.Schedule(SimulatedAdNetwork.Settings.LoadSeconds, work);
     }
 
     static void Notify(Action<IVideoAdListener, string> call, string arg)
     {
         // A listener may remove itself while being told.
-        var snapshot = Listeners.ToArray();
-        for (int i = 0; i < snapshot.Length; i++)
+        var snapshot = CopyListeners();
+        for (int i = 0; i < snapshot.Count; i++)
         {
             try { call(snapshot[i], arg); }
             catch (Exception e) { Log.Error("Video ad listener failed: " + e); }
         }
+        PutBack(snapshot);
     }
 
     static void NotifyFinished(string placementId, ShowResult result)
     {
-        var snapshot = Listeners.ToArray();
-        for (int i = 0; i < snapshot.Length; i++)
+        var snapshot = CopyListeners();
+        for (int i = 0; i < snapshot.Count; i++)
         {
             try { snapshot[i].OnVideoAdFinished(placementId, result); }
             catch (Exception e) { Log.Error("Video ad listener failed: " + e); }
         }
+        PutBack(snapshot);
+    }
+
+    // A listener told may tell again (a show that fails at once): each telling has its own copy.
+    static List<IVideoAdListener> CopyListeners()
+    {
+        var copy = FreeCopies.Count > 0 ? FreeCopies.Pop() : new List<IVideoAdListener>(Math.Max(2, Listeners.Count));
+        copy.AddRange(Listeners);
+        return copy;
+    }
+
+    static void PutBack(List<IVideoAdListener> copy)
+    {
+        copy.Clear();
+        FreeCopies.Push(copy);
     }
 }

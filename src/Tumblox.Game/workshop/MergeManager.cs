@@ -28,6 +28,10 @@ public sealed class MergeManager : Component
     // Weapons merged, sold or taken off the board wait here, switched off, to come back as the next chests:
     // a chest then makes nothing, where a new weapon is a whole tree of objects.
     readonly Stack<MergeWeapon> _spare = new(SlotCount);
+    // Weapons made with the board, never shown: enough for every slot the saved board leaves free, so even the
+    // first chests of a session make nothing. Each wakes and starts (draws its pace) when it first goes into a
+    // slot, as a new one would; taken in the order they were made, so their starts keep the order of their slots.
+    readonly Queue<MergeWeapon> _unused = new(SlotCount);
     SceneObject _spareHolder;
     // The "+amount" labels of the board's paydays, made once each: a merge or a chest then labels nothing new.
     readonly Dictionary<long, string> _productionLabels = new();
@@ -45,6 +49,31 @@ public sealed class MergeManager : Component
         ChcekBall();
         for (int id = 0; id < WeaponCatalogue.Count; id++)
             ProductionLabel(WorkshopNumbers.Truncate(MergeWeapon.ProductionOf(id, WeaponChoice.Level(id))));
+    }
+
+    // After the board's components have woken (a tree made while they wake would change the tree being woken).
+    protected override void Start()
+    {
+        // A slot's first weapon would otherwise grow its list of children.
+        for (int i = 0; i < itemSlots.Length; i++) itemSlots[i]?.Transform.ReserveChildren(1);
+        if (weaponTemplate == null) return;
+        var store = Store.Current;
+        int free = SlotCount;
+        for (int n = 1; n <= SlotCount; n++)
+            if (store.GetInt(ItemSlot.Key(n), -1) != -1) free--;
+        var holder = SpareHolder();
+        for (int i = 0; i < free; i++)
+            _unused.Enqueue(SceneObject.Instantiate(weaponTemplate, holder.Transform).GetComponent<MergeWeapon>());
+    }
+
+    SceneObject SpareHolder()
+    {
+        if (_spareHolder == null)
+        {
+            _spareHolder = new SceneObject("SpareWeapons", Transform, true);
+            _spareHolder.SetActive(false);
+        }
+        return _spareHolder;
     }
 
     /// <summary>The payday label for an amount ("+1.23K"), kept by the board that is open.</summary>
@@ -82,6 +111,15 @@ public sealed class MergeManager : Component
             w.Begin();
             return w;
         }
+        while (_unused.Count > 0)
+        {
+            w = _unused.Dequeue();
+            if (w == null || w.IsDestroyed) continue;
+            w.Transform.SetParent(slot, false);
+            w.Transform.LocalPosition = System.Numerics.Vector2.Zero;
+            w.id = id;
+            return w;
+        }
         if (weaponTemplate == null) return null;
         var obj = SceneObject.Instantiate(weaponTemplate, slot);
         obj.Transform.LocalPosition = System.Numerics.Vector2.Zero;
@@ -101,13 +139,8 @@ public sealed class MergeManager : Component
             w.Transform.SetParent(null);
             return;
         }
-        if (board._spareHolder == null)
-        {
-            board._spareHolder = new SceneObject("SpareWeapons", board.Transform, true);
-            board._spareHolder.SetActive(false);
-        }
         w.PutAway();
-        w.Transform.SetParent(board._spareHolder.Transform, false);
+        w.Transform.SetParent(board.SpareHolder().Transform, false);
         board._spare.Push(w);
     }
 

@@ -139,6 +139,35 @@ public class SteadyFrameAllocationTests : WorkshopFixture
         Assert.Equal(0, bytes);
     }
 
+    [Theory]
+    [InlineData(new int[0])]
+    [InlineData(new[] { 3, 3, -1, 5 })]
+    public void The_first_chests_of_a_session_fall_into_the_board_without_making_anything(int[] saved)
+    {
+        StoreBoard(saved);
+        SetCoins(5_000_000); // the wallet's short form stands still while the saved weapons pay
+        OpenWorkshop();
+        Driver.Frames(60);
+        int onBoard = Board.BoardWeapons().Count;
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        // The first chest after 7.5 s, the next two 14.5 s apart: nothing has been merged or sold yet.
+        for (int i = 0; i < 40 * 60 && Board.BoardWeapons().Count < onBoard + 3; i++) Driver.Frames();
+        Driver.Frames(2); // the last one starts
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Empty(Errors);
+        var chests = Board.BoardWeapons().FindAll(static w => !w.isUnpacked);
+        Assert.Equal(3, chests.Count);
+        foreach (var chest in chests)
+        {
+            Assert.True(chest.SceneObject.ActiveInHierarchy);
+            Assert.Same(Tumblox.Game.content.weapons.WeaponCatalogue.Get(chest.id).chestSprite, chest.chestImage.Sprite);
+            Assert.InRange(chest.timeToProduceCoins, MergeWeapon.BaseProduceSeconds * 5 / 6, MergeWeapon.BaseProduceSeconds * 1.5f);
+        }
+        Assert.Equal(0, bytes);
+    }
+
     // Found without making anything, for use while counting.
     static MergeWeapon ClosedChest()
     {

@@ -1,0 +1,164 @@
+using Tumblox.Game.services;
+using Xunit;
+using Xunit.Abstractions;
+
+namespace Tumblox.Tests.services;
+
+/// <summary>
+/// The ad network at work, once warm: loads, shows and closes are kept work items and kept presentations, so what is
+/// left of an ad's round is what the phone's interface asks for (a new ad object after each show, one record of each
+/// load request), not a closure per event.
+/// </summary>
+public class AdAllocationTests : AdTest
+{
+    const int Rounds = 6;
+
+    readonly ITestOutputHelper _out;
+    public AdAllocationTests(ITestOutputHelper output) { _out = output; }
+
+    public enum Kind { Interstitial, Rewarded, VideoPlacement }
+
+    // what is shown, whether the viewer watches to the end, the bytes a round may still make
+    public static TheoryData<Kind, bool, int> Rounds_ => new()
+    {
+        // an ad made before the round: the record of its load request is all, and the reward of a paid video
+        { Kind.Interstitial, true, RecordBytes },
+        { Kind.Rewarded, true, RecordBytes + RewardBytes },
+        { Kind.Rewarded, false, RecordBytes },
+        // a placement of the video service loads again by itself and logs no request
+        { Kind.VideoPlacement, true, 0 },
+        { Kind.VideoPlacement, false, 0 },
+    };
+
+    // A record: three references and two numbers; a reward: one reference and one number.
+    const int RecordBytes = 40, RewardBytes = 32;
+
+    [Theory]
+    [MemberData(nameof(Rounds_))]
+    public void A_load_show_and_close_round_makes_no_work_of_its_own(Kind kind, bool watches, int allowed)
+    {
+        Settings.LoadSeconds = 0.25f;
+        SimulatedAdNetwork.AutoViewer = watches ? static _ => true : static _ => false;
+        var listener = new Listener();
+        var request = new AdRequest().AddExtra("color_bg", "9B30FF");
+        var ads = new FullScreenAd[Rounds + 1];
+        for (int i = 0; i < ads.Length; i++)
+        {
+            ads[i] = kind == Kind.Interstitial ? new InterstitialAd("is") : new RewardedAd("rv");
+            ads[i].OnAdClosed += listener.Closed;
+            if (ads[i] is RewardedAd rewarded) rewarded.OnUserEarnedReward += listener.Earned;
+        }
+        if (kind == Kind.VideoPlacement)
+        {
+            VideoAdService.AddListener(listener);
+            VideoAdService.Initialize("game", testMode: true);
+        }
+
+        Round(kind, ads[0], request, listener); // the first round fills the pools
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 1; i <= Rounds; i++) Round(kind, ads[i], request, listener);
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        _out.WriteLine($"{kind}, watched {watches}: {bytes} bytes over {Rounds} rounds");
+        Assert.Equal(Rounds + 1, listener.Closes);
+        Assert.Equal(watches && kind != Kind.Interstitial ? Rounds + 1 : 0, listener.Paid);
+        Assert.Equal(0, SimulatedAdNetwork.PendingCount - (kind == Kind.VideoPlacement ? 1 : 0)); // a placement's reload waits
+        Assert.InRange(bytes, 0, Rounds * allowed);
+    }
+
+    [Fact]
+    public void The_managers_video_round_makes_only_the_next_video_and_its_records()
+    {
+        Settings.LoadSeconds = 0.25f;
+        SimulatedAdNetwork.AutoViewer = static _ => true;
+        var m = GoogleMobileAdManager.Instance;
+        m.InitAD();
+        StepSeconds(0.5f);
+        int earned = 0;
+        Action<bool> answer = ok => { if (ok) earned++; };
+        void Round()
+        {
+            var shown = m.rewardedAd;
+            m.RewardADRequest(answer);
+            for (int f = 0; !(m.rewardedAd != shown && m.rewardedAd.IsLoaded()); f++)
+            {
+                Assert.True(f < 120, "the next video loads");
+                Step();
+            }
+        }
+        Round();
+        lock (LogLines) LogLines.Capacity = LogLines.Count + 100; // the test's own record of the log lines grows as it likes
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < Rounds; i++) Round();
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        _out.WriteLine($"the manager: {bytes} bytes over {Rounds} rounds");
+        Assert.Equal(Rounds + 1, earned);
+        Assert.Empty(Errors);
+        // The next video (an object of six events and three fields), its request's record, the reward, and the
+        // reward's log line, made as a string only because the test listens to the log.
+        Assert.InRange(bytes, 0, Rounds * (VideoBytes + RecordBytes + RewardBytes + RewardLineBytes));
+    }
+
+    const int VideoBytes = 80, RewardLineBytes = 128;
+
+    [Fact]
+    public void A_long_sessions_request_log_keeps_its_last_requests_only()
+    {
+        int loads = SimulatedAdNetwork.RequestsKept + 40;
+        for (int i = 0; i < loads; i++) new InterstitialAd("is" + i).LoadAd(new AdRequest().AddExtra("n", i % 2 == 0 ? "even" : "odd"));
+        var log = SimulatedAdNetwork.Requests;
+        Assert.Equal(SimulatedAdNetwork.RequestsKept, log.Count);
+        Assert.Equal("is40", log[0].AdUnitId);
+        Assert.Equal("is" + (loads - 1), log[^1].AdUnitId);
+        Assert.Equal(new[] { KeyValuePair.Create("n", "odd") }, log[^1].Extras); // a changed extra is not the last one's copy
+        Assert.Equal(new[] { KeyValuePair.Create("n", "even") }, log[^2].Extras);
+    }
+
+    void Round(Kind kind, FullScreenAd ad, AdRequest request, Listener listener)
+    {
+        int closes = listener.Closes;
+        if (kind == Kind.VideoPlacement)
+        {
+            for (int f = 0; !VideoAdService.IsReady(VideoAdService.RewardedPlacementId); f++)
+            {
+                Assert.True(f < 120, "the placement loads");
+                Step();
+            }
+            VideoAdService.Show(VideoAdService.RewardedPlacementId);
+        }
+        else
+        {
+            ad.LoadAd(request);
+            for (int f = 0; !ad.IsLoaded(); f++)
+            {
+                Assert.True(f < 120, "the ad loads");
+                Step();
+            }
+            ad.Show();
+        }
+        for (int f = 0; listener.Closes == closes; f++)
+        {
+            Assert.True(f < 10, "the ad closes");
+            Step();
+        }
+    }
+
+    sealed class Listener : IVideoAdListener
+    {
+        public int Closes, Paid;
+
+        public void Closed(object sender, EventArgs e) => Closes++;
+        public void Earned(object sender, Reward r) => Paid++;
+
+        public void OnVideoAdReady(string placementId) { }
+        public void OnVideoAdError(string message) { }
+        public void OnVideoAdStarted(string placementId) { }
+
+        public void OnVideoAdFinished(string placementId, ShowResult result)
+        {
+            Closes++;
+            if (result == ShowResult.Finished) Paid++;
+        }
+    }
+}
