@@ -88,7 +88,7 @@ public sealed class CtrHome : CtrBase
     }
 
     /// <summary>Reveals the home screen with the info box (the nickname popup calls it once a name is saved).</summary>
-    public void SetMyInfoMyPage() => StartRoutine(SetMyInfoMyPageCo());
+    public void SetMyInfoMyPage() => RunRoutine(SetMyInfoMyPageCo());
 
     IEnumerator SetMyInfoMyPageCo()
     {
