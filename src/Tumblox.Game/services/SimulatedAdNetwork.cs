@@ -12,6 +12,8 @@ namespace Tumblox.Game.services;
 public static class SimulatedAdNetwork
 {
     static readonly object Gate = new();
+    // What the ads' events carry: the runtime makes it at its first use, so here, not at the first ad's load.
+    internal static readonly EventArgs NoEventArgs = EventArgs.Empty;
     static readonly List<AdWork> Pending = new(16);
     static readonly List<AdWork> DueNow = new(16);
     // Work and presentations done with, for the next ones (the pool of work is shared with posting threads).
@@ -134,7 +136,6 @@ public static class SimulatedAdNetwork
         lock (Gate)
             while (FreeWork.Count < 8) FreeWork.Push(new AdWork());
         if (FreePresentations.Count == 0) FreePresentations.Push(new AdPresentation());
-        _ = EventArgs.Empty; // what the ads' events carry, made by the runtime at its first use
     }
 
     internal static void Initialize(Action done)
