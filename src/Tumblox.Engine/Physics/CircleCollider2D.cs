@@ -10,7 +10,7 @@ public sealed class CircleCollider2D : Collider2D
     public float Radius
     {
         get => _radius;
-        set => _radius = Math.Max(0f, value);
+        set { _radius = Math.Max(0f, value); Body?.Touched(); }
     }
 
     internal override ShapeKind Kind => ShapeKind.Circle;

@@ -15,10 +15,20 @@ public abstract class Collider2D : Component
     float _friction = 0.4f;
 
     /// <summary>Triggers report overlaps and never push anything.</summary>
-    public bool IsTrigger { get; set; }
+    public bool IsTrigger
+    {
+        get => _isTrigger;
+        set { _isTrigger = value; Body?.Touched(); }
+    }
+    bool _isTrigger;
 
     /// <summary>Centre of the shape in the object's local space.</summary>
-    public Vector2 Offset { get; set; }
+    public Vector2 Offset
+    {
+        get => _offset;
+        set { _offset = value; Body?.Touched(); }
+    }
+    Vector2 _offset;
 
     /// <summary>0 = no bounce, 1 = a perfect bounce.</summary>
     public float Bounciness

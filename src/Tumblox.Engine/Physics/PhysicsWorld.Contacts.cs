@@ -108,7 +108,12 @@ internal sealed partial class PhysicsWorld
             }
             for (int k = keep; k < c.PairCount; k++) pairs[k] = default;
             c.PairCount = keep;
-            if (keep > 0) _owners[w++] = c;
+            if (keep > 0)
+            {
+                _owners[w++] = c;
+                // a ball still touching takes the full step
+                if (c.Body is { FlightSlot: >= 0 } body) Disarm(body);
+            }
             else c.InOwnerList = false;
         }
         for (int i = w; i < _ownerCount; i++) _owners[i] = null!; // cleared slots past the count

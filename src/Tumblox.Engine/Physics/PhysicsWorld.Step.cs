@@ -47,8 +47,9 @@ internal sealed partial class PhysicsWorld
         var g = Physics2D.Gravity;
         _gx = g.X; _gy = g.Y;
         _dynamicLayers = 0;
+        RenewEpoch();
 
-        for (int i = 0; i < _circleCount; i++) StepCircle(_circles[i], dt);
+        StepCircles(dt);
         for (int i = 0; i < _dynamicCount; i++) StepBody(_dynamics[i], dt);
         if (DynamicPairsPossible()) DynamicPairs();
 
@@ -127,6 +128,12 @@ internal sealed partial class PhysicsWorld
             FlyClear(b, col, b.Free.Mask, clearR, 0, 0, dt);
             return;
         }
+        StepCircleFull(b, col, dt);
+    }
+
+    /// <summary>The step of a ball whose clear stretch does not plainly hold: looked at again, and swept when it must be.</summary>
+    void StepCircleFull(Rigidbody2D b, CircleCollider2D col, float dt)
+    {
         bool moved = SyncBody(b, out var pos, out float rot, out var scale);
         bool accelerated = Accelerate(b, dt);
         if (b.W != 0) b.Rot += b.W * dt;

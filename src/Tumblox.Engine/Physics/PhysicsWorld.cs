@@ -59,6 +59,9 @@ internal sealed partial class PhysicsWorld
     {
         for (int i = 0; i < _colliderCount; i++) _colliders[i].WorldIndex = -1;
         for (int i = 0; i < _bodyCount; i++) _bodies[i].WorldIndex = -1;
+        for (int i = 0; i < _circleCount; i++) _circles[i].FlightSlot = -1;
+        Array.Clear(_flights);
+        Array.Clear(_flightTransforms);
         Array.Clear(_colliders, 0, _colliderCount);
         Array.Clear(_bodies, 0, _bodyCount);
         Array.Clear(_circles, 0, _circleCount);
@@ -112,7 +115,7 @@ internal sealed partial class PhysicsWorld
         c.PairCount = 0;
         c.Body = null;
         ResolveBody(c);
-        if (c.Body != null) c.Body.Free.Valid = false;
+        if (c.Body != null) Forget(c.Body);
         // A fixed shape joins the grid by itself; only a moving body's shapes change the categories.
         if (IsSorted(c.Body)) _structureDirty = true;
         else if (IsFixed(c) && !c.InFixedSet) AddFixed(c);
@@ -135,7 +138,7 @@ internal sealed partial class PhysicsWorld
         var body = c.Body;
         if (body != null)
         {
-            body.Free.Valid = false;
+            Forget(body);
             body.Detach(c);
         }
         c.Body = null;
@@ -149,10 +152,10 @@ internal sealed partial class PhysicsWorld
     {
         if (b.WorldIndex >= 0) return;
         if (_bodyCount == _bodies.Length) Array.Resize(ref _bodies, _bodyCount * 2);
+        Forget(b);
         b.WorldIndex = _bodyCount;
         _bodies[_bodyCount++] = b;
         b.SyncValid = false;
-        b.Free.Valid = false;
         b.Fx = b.Fy = b.Torque = 0;
         TransformPose.Get(b.Transform, out var p, out float r, out _);
         b.Px = p.X; b.Py = p.Y; b.Rot = r;
@@ -171,6 +174,7 @@ internal sealed partial class PhysicsWorld
     {
         int i = b.WorldIndex;
         if (i < 0 || i >= _bodyCount || _bodies[i] != b) { b.WorldIndex = -1; return; }
+        Disarm(b);
         var last = _bodies[--_bodyCount];
         _bodies[i] = last;
         last.WorldIndex = i;
@@ -198,11 +202,11 @@ internal sealed partial class PhysicsWorld
                 if (comps[i] is Rigidbody2D rb && rb.WorldIndex >= 0) { found = rb; break; }
         }
         if (found == c.Body) return;
-        if (c.Body != null) { c.Body.Detach(c); c.Body.Free.Valid = false; }
+        if (c.Body != null) { Forget(c.Body); c.Body.Detach(c); }
         if (IsSorted(c.Body) || IsSorted(found) || c.InFixedSet != (found == null || (found.Simulated && found.BodyType != RigidbodyType2D.Dynamic)))
             _structureDirty = true;
         c.Body = found;
-        if (found != null) { found.Attach(c); found.Free.Valid = false; }
+        if (found != null) { Forget(found); found.Attach(c); }
         c.PairCount = 0;
     }
 
@@ -331,6 +335,7 @@ internal sealed partial class PhysicsWorld
     void RebuildStructure()
     {
         _structureDirty = false;
+        DisarmAll();
         Array.Clear(_circles, 0, _circleCount);
         Array.Clear(_dynamics, 0, _dynamicCount);
         Array.Clear(_kinematics, 0, _kinematicCount);
@@ -369,6 +374,7 @@ internal sealed partial class PhysicsWorld
                 if (isFixed) AddFixed(c); else RemoveFixed(c);
             }
         }
+        ArmAll();
     }
 
     int NextStamp()

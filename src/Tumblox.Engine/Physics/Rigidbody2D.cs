@@ -52,14 +52,14 @@ public sealed class Rigidbody2D : Component
     public Vector2 Velocity
     {
         get => new((float)Vx, (float)Vy);
-        set { Vx = value.X; Vy = value.Y; }
+        set { Vx = value.X; Vy = value.Y; Touched(); }
     }
 
     /// <summary>Degrees per second, counter-clockwise.</summary>
     public float AngularVelocity
     {
         get => (float)W;
-        set => W = value;
+        set { W = value; Touched(); }
     }
 
     public float Mass
@@ -68,7 +68,12 @@ public sealed class Rigidbody2D : Component
         set => _mass = value > 1e-6f ? value : 1e-6f;
     }
 
-    public float GravityScale { get; set; } = 1f;
+    public float GravityScale
+    {
+        get => _gravityScale;
+        set { _gravityScale = value; Touched(); }
+    }
+    float _gravityScale = 1f;
 
     public bool FreezeRotation
     {
@@ -96,6 +101,7 @@ public sealed class Rigidbody2D : Component
     public void AddForce(Vector2 force, ForceMode2D mode = ForceMode2D.Force)
     {
         if (_bodyType != RigidbodyType2D.Dynamic) return;
+        Touched();
         if (mode == ForceMode2D.Impulse)
         {
             Vx += force.X / (double)_mass;
@@ -124,6 +130,7 @@ public sealed class Rigidbody2D : Component
     public void AddTorque(float torque, ForceMode2D mode = ForceMode2D.Force)
     {
         if (_bodyType != RigidbodyType2D.Dynamic || _freezeRotation) return;
+        Touched();
         if (mode == ForceMode2D.Impulse) W += torque / Inertia * (180.0 / Math.PI);
         else Torque += torque;
     }
@@ -150,8 +157,16 @@ public sealed class Rigidbody2D : Component
     internal bool SyncValid;
     internal int WorldIndex = -1;
     internal FreeFlight Free;
+    /// <summary>Its place among the world's swept circles (-1 when it is none), where its flight may be armed.</summary>
+    internal int FlightSlot = -1;
     internal Collider2D[] Attached = new Collider2D[1];
     internal int AttachedCount;
+
+    /// <summary>Something a flying ball's step depends on was set: its flight goes back to the full step.</summary>
+    internal void Touched()
+    {
+        if (FlightSlot >= 0) World.Current.Physics.Disarm(this);
+    }
 
     internal void Attach(Collider2D c)
     {

@@ -7,6 +7,9 @@ namespace Tumblox.Tests.Engine.Physics;
 
 public class SweptCircleTests : PhysicsTest
 {
+    /// <summary>A layer for balls that ignore each other.</summary>
+    const int OwnBallLayer = 6;
+
     [Fact]
     public void Bounce_off_a_wall_happens_at_the_exact_time_and_mirrors_the_velocity()
     {
@@ -204,24 +207,29 @@ public class SweptCircleTests : PhysicsTest
 
     public enum Change { NewBlock, BlockMoved, VelocitySet, LayersIgnoredNow, BlockLayerChanged, BallLayerChanged, TriggerAhead, AheadBlockBroken, AheadBlockMovedAside, AheadBlockBrokenAndBack, ChangeBehind, NewBlockBeforeTheAheadOne }
 
+    /// <summary>Every change, with balls that may meet each other and with balls on a layer of their own (as the game's are).</summary>
+    public static TheoryData<Change, bool> WorldChanges()
+    {
+        var data = new TheoryData<Change, bool>();
+        foreach (var change in Enum.GetValues<Change>())
+        {
+            data.Add(change, false);
+            data.Add(change, true);
+        }
+        return data;
+    }
+
     [Theory]
-    [InlineData(Change.NewBlock)]
-    [InlineData(Change.BlockMoved)]
-    [InlineData(Change.VelocitySet)]
-    [InlineData(Change.LayersIgnoredNow)]
-    [InlineData(Change.BlockLayerChanged)]
-    [InlineData(Change.BallLayerChanged)]
-    [InlineData(Change.TriggerAhead)]
-    [InlineData(Change.AheadBlockBroken)]
-    [InlineData(Change.AheadBlockMovedAside)]
-    [InlineData(Change.AheadBlockBrokenAndBack)]
-    [InlineData(Change.ChangeBehind)]
-    [InlineData(Change.NewBlockBeforeTheAheadOne)]
-    public void Changes_made_while_a_ball_flies_through_clear_space_take_effect_at_once(Change change)
+    [MemberData(nameof(WorldChanges))]
+    public void Changes_made_while_a_ball_flies_through_clear_space_take_effect_at_once(Change change, bool ballLayerOfItsOwn)
     {
         // After a step the solver knows the path is clear (or where it ends) a few steps ahead; then the world changes.
         const int ghost = 4;
-        if (change is Change.BlockLayerChanged or Change.BallLayerChanged) Physics2D.IgnoreLayerCollision(0, ghost);
+        int ballLayer = ballLayerOfItsOwn ? OwnBallLayer : 0;
+        if (ballLayerOfItsOwn) Physics2D.IgnoreLayerCollision(OwnBallLayer, OwnBallLayer);
+        // the ghost layer ignores the ball's layer (a block moved there) or the blocks' (the ball moved there)
+        if (change == Change.BlockLayerChanged) Physics2D.IgnoreLayerCollision(ballLayer, ghost);
+        if (change == Change.BallLayerChanged) Physics2D.IgnoreLayerCollision(0, ghost);
         var far = Box("far", new Vector2(0, 50), new Vector2(4, 1));
         BoxCollider2D near = null;
         if (change is Change.AheadBlockBroken or Change.AheadBlockMovedAside or Change.AheadBlockBrokenAndBack or Change.ChangeBehind or Change.NewBlockBeforeTheAheadOne)
@@ -229,7 +237,7 @@ public class SweptCircleTests : PhysicsTest
         var behind = Box("behind", new Vector2(3, -3), new Vector2(1, 1));
         if (change is Change.LayersIgnoredNow or Change.BlockLayerChanged or Change.BallLayerChanged)
             near = Box("near", new Vector2(0, 3.9f), new Vector2(1, 1), layer: change == Change.LayersIgnoredNow ? ghost : 0);
-        var ball = Ball(new Vector2(0, 0), new Vector2(0, 60)); // one unit a step
+        var ball = Ball(new Vector2(0, 0), new Vector2(0, 60), layer: ballLayer); // one unit a step
         var log = ball.SceneObject.AddComponent<ContactLog>();
         Step(1);
         Assert.Empty(log.Calls);
@@ -241,7 +249,7 @@ public class SweptCircleTests : PhysicsTest
                 ball.Velocity = new Vector2(0, -60);
                 Box("below", new Vector2(0, -3), new Vector2(1, 1));
                 break;
-            case Change.LayersIgnoredNow: Physics2D.IgnoreLayerCollision(0, ghost); break;
+            case Change.LayersIgnoredNow: Physics2D.IgnoreLayerCollision(ballLayer, ghost); break;
             case Change.BlockLayerChanged: near.SceneObject.Layer = ghost; break;
             case Change.BallLayerChanged: ball.SceneObject.Layer = ghost; break;
             case Change.TriggerAhead: Box("zone", new Vector2(0, 3), new Vector2(1, 0.5f), trigger: true); break;
@@ -295,6 +303,90 @@ public class SweptCircleTests : PhysicsTest
             case Change.ChangeBehind:
                 Assert.Equal("collision near", first);
                 AssertNear(new Vector2(0, 3.4f), log.Collisions[0].Point, 1e-5f);
+                break;
+        }
+    }
+
+    public enum BallChange { RadiusGrown, ScaledUp, OffsetSet, MadeTrigger, GravityOn, Impulse, Spin, ColliderOff, Parented, OtherBallAdded }
+
+    [Theory]
+    [InlineData(BallChange.RadiusGrown)]
+    [InlineData(BallChange.ScaledUp)]
+    [InlineData(BallChange.OffsetSet)]
+    [InlineData(BallChange.MadeTrigger)]
+    [InlineData(BallChange.GravityOn)]
+    [InlineData(BallChange.Impulse)]
+    [InlineData(BallChange.Spin)]
+    [InlineData(BallChange.ColliderOff)]
+    [InlineData(BallChange.Parented)]
+    [InlineData(BallChange.OtherBallAdded)]
+    public void Changes_made_to_a_ball_in_clear_flight_take_effect_at_once(BallChange change)
+    {
+        // A few steps of clear flight first, so the ball flies on without looking; then the ball itself changes.
+        Box("far", new Vector2(0, 50), new Vector2(4, 1));
+        Box("side", new Vector2(0.8f, 10), new Vector2(1, 1)); // left face at x = 0.3, lower face at y = 9.5
+        // on a layer that ignores itself, as the game's balls are: nothing else moving can meet the ball
+        Physics2D.IgnoreLayerCollision(OwnBallLayer, OwnBallLayer);
+        var ball = Ball(new Vector2(0, 0), new Vector2(0, 60), layer: OwnBallLayer); // one unit a step, passing the side block's left face
+        var circle = ball.GetComponent<CircleCollider2D>();
+        var log = ball.SceneObject.AddComponent<ContactLog>();
+        Step(3);
+        switch (change)
+        {
+            case BallChange.RadiusGrown: circle.Radius = 0.5f; break;
+            case BallChange.ScaledUp: ball.Transform.LocalScale = new Vector2(5, 5); break;
+            case BallChange.OffsetSet: circle.Offset = new Vector2(0.6f, 0); break;
+            case BallChange.MadeTrigger: circle.IsTrigger = true; break;
+            case BallChange.GravityOn: ball.GravityScale = 1; break;
+            case BallChange.Impulse: ball.AddForce(new Vector2(0, -30), ForceMode2D.Impulse); break;
+            case BallChange.Spin: ball.AngularVelocity = 90; break;
+            case BallChange.ColliderOff: circle.Enabled = false; break;
+            case BallChange.Parented:
+                var carrier = new SceneObject("carrier");
+                ball.Transform.SetParent(carrier.Transform, true);
+                carrier.Transform.Position = new Vector2(5, 0);
+                break;
+            case BallChange.OtherBallAdded: Ball(new Vector2(-5, 0), new Vector2(0, 60), layer: OwnBallLayer, name: "other"); break;
+        }
+        Step(change == BallChange.MadeTrigger ? 50 : 20); // the trigger as far as the far wall and through it
+
+        string first = log.Calls.FirstOrDefault();
+        switch (change)
+        {
+            case BallChange.RadiusGrown:
+            case BallChange.ScaledUp:
+                Assert.Equal("collision side", first);
+                AssertNear(new Vector2(0.3f, 9.5f), log.Collisions[0].Point, 1e-4f); // the corner
+                break;
+            case BallChange.OffsetSet:
+                Assert.Equal("collision side", first);
+                AssertNear(new Vector2(0.6f, 9.5f), log.Collisions[0].Point, 1e-4f);
+                break;
+            case BallChange.MadeTrigger:
+                Assert.Equal(new[] { "enter far" }, log.Calls.Where(c => !c.StartsWith("stay")));
+                AssertNear(new Vector2(0, 53), ball.Transform.Position, 1e-4f);
+                break;
+            case BallChange.GravityOn:
+                Assert.Null(first);
+                AssertNear(new Vector2(0, 60 - 9.81f * 20 / 60), ball.Velocity, 1e-3f);
+                break;
+            case BallChange.Impulse:
+                Assert.Null(first);
+                AssertNear(new Vector2(0, 13), ball.Transform.Position, 1e-4f);
+                break;
+            case BallChange.Spin:
+                Assert.Null(first);
+                Assert.Equal(30, ball.Transform.Rotation, 3);
+                AssertNear(new Vector2(0, 23), ball.Transform.Position, 1e-4f);
+                break;
+            case BallChange.ColliderOff:
+            case BallChange.OtherBallAdded:
+                Assert.Null(first);
+                AssertNear(new Vector2(0, 23), ball.Transform.Position, 1e-4f);
+                break;
+            case BallChange.Parented:
+                Assert.Null(first);
+                AssertNear(new Vector2(5, 23), ball.Transform.Position, 1e-4f);
                 break;
         }
     }
