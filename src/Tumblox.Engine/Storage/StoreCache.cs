@@ -9,7 +9,9 @@ namespace Tumblox.Engine.Storage;
 /// </summary>
 internal sealed class StoreCache
 {
-    readonly Dictionary<string, StoreEntry> _entries = new(StringComparer.Ordinal);
+    // Room for every key a profile comes to hold: a key written for the first time in play then grows nothing.
+    internal const int ExpectedKeys = 256;
+    readonly Dictionary<string, StoreEntry> _entries = new(ExpectedKeys, StringComparer.Ordinal);
     readonly HashSet<string> _warned = new(StringComparer.Ordinal);
 
     public int Count => _entries.Count;
