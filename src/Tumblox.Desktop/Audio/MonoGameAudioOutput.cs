@@ -22,10 +22,10 @@ public sealed class MonoGameAudioOutput : IAudioOutput, IDisposable
     // Played-out instances kept per clip, so steady play (ball impacts) creates no new ones. A short clip gets them
     // made with its device sound, behind the splash: its first plays in a volley make nothing either.
     readonly Dictionary<AudioClip, Stack<SoundEffectInstance>> _spare = new(ReferenceEqualityComparer.Instance);
-    const int SparePerClip = 8;
+    const int SparePerClip = 24;
     /// <summary>Clips up to this long get their spare instances made ahead (music plays one voice at a time).</summary>
     const float ShortClipSeconds = 4f;
-    readonly List<int> _finished = new(16);
+    readonly List<int> _finished = new(VoicesAhead);
     // Clips made ahead of need, their 16-bit samples ready: each frame turns a few into device sounds.
     readonly ConcurrentQueue<(AudioClip Clip, byte[] Pcm)> _prepared = new();
     readonly ConcurrentDictionary<AudioClip, byte[]> _preparedPcm = new(ReferenceEqualityComparer.Instance);
