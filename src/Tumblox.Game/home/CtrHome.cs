@@ -117,12 +117,12 @@ public sealed class CtrHome : CtrBase
         var bar = Bar;
         if (value)
         {
-            t.DOScale(1f, 0.2f).SetEase(Ease.InOutCubic);
+            t.DOScale(1f, 0.2f).SetRecyclable().SetEase(Ease.InOutCubic);
             bar?.SetLargeSize();
         }
         else
         {
-            t.DOScale(0.9f, 0.25f).SetEase(Ease.OutCubic);
+            t.DOScale(0.9f, 0.25f).SetRecyclable().SetEase(Ease.OutCubic);
             bar?.SetSmallSize();
         }
     }
@@ -140,8 +140,8 @@ public sealed class CtrHome : CtrBase
                 // A swap towards the panel still under way must not finish after this one.
                 KillGroup(home);
                 KillGroup(targetGroup);
-                targetGroup.DOFade(0f, t).SetEase(Ease.OutCubic);
-                targetGroup.Transform.DOScale(0.95f, t).SetEase(Ease.OutCubic).OnComplete(() =>
+                targetGroup.DOFade(0f, t).SetRecyclable().SetEase(Ease.OutCubic);
+                targetGroup.Transform.DOScale(0.95f, t).SetRecyclable().SetEase(Ease.OutCubic).OnComplete(() =>
                 {
                     if (targetGroup.IsDestroyed || home.IsDestroyed) return;
                     targetGroup.SceneObject.SetActive(false);
@@ -152,16 +152,16 @@ public sealed class CtrHome : CtrBase
             return;
         }
         KillGroup(home);
-        home.DOFade(0f, t).SetEase(Ease.OutSine);
-        home.Transform.DOScale(1.15f, t).SetEase(Ease.OutSine).OnComplete(() =>
+        home.DOFade(0f, t).SetRecyclable().SetEase(Ease.OutSine);
+        home.Transform.DOScale(1.15f, t).SetRecyclable().SetEase(Ease.OutSine).OnComplete(() =>
         {
             if (home.IsDestroyed) return;
             home.SceneObject.SetActive(false);
             if (targetGroup == null || targetGroup.IsDestroyed) return;
             targetGroup.SceneObject.SetActive(true);
             KillGroup(targetGroup);
-            targetGroup.DOFade(1f, t).SetEase(Ease.OutCubic);
-            targetGroup.Transform.DOScale(1f, t).SetEase(Ease.OutCubic);
+            targetGroup.DOFade(1f, t).SetRecyclable().SetEase(Ease.OutCubic);
+            targetGroup.Transform.DOScale(1f, t).SetRecyclable().SetEase(Ease.OutCubic);
             var ranking = targetGroup.GetComponent<PanelRanking>();
             if (ranking != null) ranking.ShowRanking();
         });
@@ -177,8 +177,8 @@ public sealed class CtrHome : CtrBase
     {
         KillGroup(home);
         home.SceneObject.SetActive(true);
-        home.DOFade(1f, t).SetEase(Ease.OutCubic);
-        home.Transform.DOScale(1f, t).SetEase(Ease.OutBack);
+        home.DOFade(1f, t).SetRecyclable().SetEase(Ease.OutCubic);
+        home.Transform.DOScale(1f, t).SetRecyclable().SetEase(Ease.OutBack);
     }
 
     // ---- the settings sheet ----
@@ -193,7 +193,7 @@ public sealed class CtrHome : CtrBase
                 var sheet = panelSetting;
                 Tween.Kill(sheet);
                 // Out of sight it is switched off, so nothing of it can be found or pressed.
-                sheet.DOAnchorPosY(posCloseY, 0.2f).SetEase(Ease.OutCubic).SetTarget(sheet)
+                sheet.DOAnchorPosY(posCloseY, 0.2f).SetRecyclable().SetEase(Ease.OutCubic).SetTarget(sheet)
                     .OnComplete(() => { if (!sheet.SceneObject.IsDestroyed) sheet.SceneObject.SetActive(false); });
             }
             GameSound.Effect(SoundList.sound_common_btn_close);
@@ -201,7 +201,7 @@ public sealed class CtrHome : CtrBase
             {
                 var dim = settingDim;
                 Tween.Kill(dim);
-                dim.DOFade(0f, 0.2f).OnComplete(() => { if (!dim.IsDestroyed) dim.SceneObject.SetActive(false); });
+                dim.DOFade(0f, 0.2f).SetRecyclable().OnComplete(() => { if (!dim.IsDestroyed) dim.SceneObject.SetActive(false); });
             }
             SetHomeUI(true);
         }
@@ -211,14 +211,14 @@ public sealed class CtrHome : CtrBase
             {
                 settingDim.SceneObject.SetActive(true);
                 Tween.Kill(settingDim);
-                settingDim.DOFade(1f, 0.2f);
+                settingDim.DOFade(1f, 0.2f).SetRecyclable();
             }
             isOpenSetting = true;
             if (panelSetting != null)
             {
                 Tween.Kill(panelSetting);
                 panelSetting.SceneObject.SetActive(true);
-                panelSetting.DOAnchorPosY(posOpenY, 0.2f).SetEase(Ease.InOutCubic).SetTarget(panelSetting);
+                panelSetting.DOAnchorPosY(posOpenY, 0.2f).SetRecyclable().SetEase(Ease.InOutCubic).SetTarget(panelSetting);
             }
             GameSound.Effect(SoundList.sound_common_btn_in);
             SetHomeUI(false);
