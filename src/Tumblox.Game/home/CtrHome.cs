@@ -141,31 +141,71 @@ public sealed class CtrHome : CtrBase
                 KillGroup(home);
                 KillGroup(targetGroup);
                 targetGroup.DOFade(0f, t).SetRecyclable().SetEase(Ease.OutCubic);
-                targetGroup.Transform.DOScale(0.95f, t).SetRecyclable().SetEase(Ease.OutCubic).OnComplete(() =>
-                {
-                    if (targetGroup.IsDestroyed || home.IsDestroyed) return;
-                    targetGroup.SceneObject.SetActive(false);
-                    FadeHomeIn(home, t);
-                });
+                targetGroup.Transform.DOScale(0.95f, t).SetRecyclable().SetEase(Ease.OutCubic).OnComplete(Swap.Take(this, home, targetGroup, t).BackHome);
             }
             else FadeHomeIn(home, t);
             return;
         }
         KillGroup(home);
         home.DOFade(0f, t).SetRecyclable().SetEase(Ease.OutSine);
-        home.Transform.DOScale(1.15f, t).SetRecyclable().SetEase(Ease.OutSine).OnComplete(() =>
+        home.Transform.DOScale(1.15f, t).SetRecyclable().SetEase(Ease.OutSine).OnComplete(Swap.Take(this, home, targetGroup, t).ToPanel);
+    }
+
+    // One swap between the home screen and a panel, finished when its tween completes: kept for the next swap
+    // (a swap cut short by another is left to the collector), so panels come and go without a closure each time.
+    sealed class Swap
+    {
+        CtrHome _owner;
+        CanvasGroup _home, _panel;
+        float _seconds;
+        public readonly Action BackHome, ToPanel;
+
+        Swap()
         {
+            BackHome = FinishBackHome;
+            ToPanel = FinishToPanel;
+        }
+
+        public static Swap Take(CtrHome owner, CanvasGroup home, CanvasGroup panel, float seconds)
+        {
+            var s = owner._freeSwaps.Count > 0 ? owner._freeSwaps.Pop() : new Swap();
+            (s._owner, s._home, s._panel, s._seconds) = (owner, home, panel, seconds);
+            return s;
+        }
+
+        void Done()
+        {
+            var owner = _owner;
+            (_owner, _home, _panel) = (null, null, null);
+            owner._freeSwaps.Push(this);
+        }
+
+        void FinishBackHome()
+        {
+            var (home, panel, t) = (_home, _panel, _seconds);
+            Done();
+            if (panel.IsDestroyed || home.IsDestroyed) return;
+            panel.SceneObject.SetActive(false);
+            FadeHomeIn(home, t);
+        }
+
+        void FinishToPanel()
+        {
+            var (home, panel, t) = (_home, _panel, _seconds);
+            Done();
             if (home.IsDestroyed) return;
             home.SceneObject.SetActive(false);
-            if (targetGroup == null || targetGroup.IsDestroyed) return;
-            targetGroup.SceneObject.SetActive(true);
-            KillGroup(targetGroup);
-            targetGroup.DOFade(1f, t).SetRecyclable().SetEase(Ease.OutCubic);
-            targetGroup.Transform.DOScale(1f, t).SetRecyclable().SetEase(Ease.OutCubic);
-            var ranking = targetGroup.GetComponent<PanelRanking>();
+            if (panel == null || panel.IsDestroyed) return;
+            panel.SceneObject.SetActive(true);
+            KillGroup(panel);
+            panel.DOFade(1f, t).SetRecyclable().SetEase(Ease.OutCubic);
+            panel.Transform.DOScale(1f, t).SetRecyclable().SetEase(Ease.OutCubic);
+            var ranking = panel.GetComponent<PanelRanking>();
             if (ranking != null) ranking.ShowRanking();
-        });
+        }
     }
+
+    readonly Stack<Swap> _freeSwaps = new(2);
 
     static void KillGroup(CanvasGroup g)
     {
@@ -194,14 +234,14 @@ public sealed class CtrHome : CtrBase
                 Tween.Kill(sheet);
                 // Out of sight it is switched off, so nothing of it can be found or pressed.
                 sheet.DOAnchorPosY(posCloseY, 0.2f).SetRecyclable().SetEase(Ease.OutCubic).SetTarget(sheet)
-                    .OnComplete(() => { if (!sheet.SceneObject.IsDestroyed) sheet.SceneObject.SetActive(false); });
+                    .OnComplete(_hideSettingsSheet ??= HideSettingsSheet);
             }
             GameSound.Effect(SoundList.sound_common_btn_close);
             if (settingDim != null)
             {
                 var dim = settingDim;
                 Tween.Kill(dim);
-                dim.DOFade(0f, 0.2f).SetRecyclable().OnComplete(() => { if (!dim.IsDestroyed) dim.SceneObject.SetActive(false); });
+                dim.DOFade(0f, 0.2f).SetRecyclable().OnComplete(_hideSettingsDim ??= HideSettingsDim);
             }
             SetHomeUI(true);
         }
@@ -224,6 +264,19 @@ public sealed class CtrHome : CtrBase
             SetHomeUI(false);
         }
         lockScreen?.SetActive(isOpenSetting);
+    }
+
+    // The settings sheet and its dim, switched off once they have gone (made once, not a closure per close).
+    Action _hideSettingsSheet, _hideSettingsDim;
+
+    void HideSettingsSheet()
+    {
+        if (panelSetting != null && !panelSetting.SceneObject.IsDestroyed) panelSetting.SceneObject.SetActive(false);
+    }
+
+    void HideSettingsDim()
+    {
+        if (settingDim != null && !settingDim.IsDestroyed) settingDim.SceneObject.SetActive(false);
     }
 
     // ---- panels ----

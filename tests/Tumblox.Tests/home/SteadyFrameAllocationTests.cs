@@ -197,6 +197,38 @@ public class SteadyFrameAllocationTests : WorkshopFixture
         Assert.Equal(0, bytes);
     }
 
+    [Theory]
+    [InlineData("ButtonPlay")]
+    [InlineData("ButtonSettings")]
+    [InlineData("ButtonBall")]
+    [InlineData("ButtonShop")]
+    public void Opening_and_closing_a_home_panel_again_makes_nothing(string button)
+    {
+        Tumblox.Engine.Audio.AudioSystem.Output = new SilentAudioOutput();
+        foreach (var name in Tumblox.Game.content.audio.SoundLibrary.Names) Tumblox.Game.content.audio.SoundLibrary.Get(name);
+        OpenWorkshop();
+        Tumblox.Game.services.GoogleMobileAdManager.Instance.InitAD(); // a video loaded: asking whether one is ready starts nothing
+        Driver.Click(SceneDriver.Find("ButtonClose"));
+        Driver.Seconds(1.5f);
+        var home = Tumblox.Game.home.CtrHome.Current.canvasGroupHome;
+        void Round()
+        {
+            Driver.Click(SceneDriver.Find(button));
+            Driver.Seconds(1f);
+            Assert.False(home.SceneObject.ActiveSelf && home.Alpha > 0.99f && home.Transform.LocalScale.X > 0.99f, "the panel is up");
+            Driver.PressBack();
+            Driver.Seconds(1f);
+            Assert.True(home.SceneObject.ActiveSelf && home.Alpha > 0.99f, "the home screen is back");
+        }
+        Round(); // the first opening makes the panel's own things
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Round();
+        Round();
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Empty(Errors);
+        Assert.Equal(0, bytes);
+    }
+
     // Found without making anything, for use while counting.
     static MergeWeapon ClosedChest()
     {
