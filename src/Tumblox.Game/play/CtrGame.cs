@@ -70,6 +70,7 @@ public sealed class CtrGame : CtrBase
     {
         _instance = this;
         isLock = true;
+        RunResume.PrepareSave();
         var pm = Singleton<PlayManager>.Instance;
         if (pm == null) return;
         pm.countPlay = 0;
@@ -172,6 +173,7 @@ public sealed class CtrGame : CtrBase
     public void NextTurn()
     {
         isLock = true;
+        RunResume.PrepareSave();
         turnCount++;
         CtrUI.instance?.SetTurn(turnCount);
         _lastDescent = isLevelPlay && levelPlayMaxTurn < turnCount;

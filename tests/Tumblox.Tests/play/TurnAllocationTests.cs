@@ -15,10 +15,18 @@ public class TurnAllocationTests : PlayFixture
     readonly ITestOutputHelper _out;
     public TurnAllocationTests(ITestOutputHelper output) { _out = output; }
 
-    [Fact]
-    public void A_recalled_turn_from_the_recall_to_the_next_aim_makes_no_wait_and_little_else()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)] // a level far from its end: the goal label counts the turns down
+    public void A_recalled_turn_from_the_recall_to_the_next_aim_makes_no_wait_and_little_else(bool levelMode)
     {
+        if (levelMode)
+        {
+            Tumblox.Game.frame.GameData.isLevelMode = true;
+            Tumblox.Game.frame.GameData.myLevel = 30;
+        }
         StartRun();
+        Assert.Equal(levelMode, Game.isLevelPlay);
         AudioSystem.Output = new SilentAudioOutput();
         foreach (var name in SoundLibrary.Names) SoundLibrary.Get(name);
         for (int i = 0; i < 4; i++) Turn(out _);
