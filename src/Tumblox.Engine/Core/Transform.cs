@@ -27,6 +27,9 @@ public class Transform
     public void ReserveChildren(int count) => Children.EnsureCapacity(count);
     public Transform GetChild(int index) => Children[index];
 
+    /// <summary>Makes room for <paramref name="count"/> children up front (an object filled in the middle of play then grows nothing).</summary>
+    public void EnsureChildCapacity(int count) => Children.EnsureCapacity(count);
+
     public int SiblingIndex
     {
         get => Parent != null ? Parent.Children.IndexOf(this) : SceneObject.Scene?.Roots.IndexOf(SceneObject) ?? -1;

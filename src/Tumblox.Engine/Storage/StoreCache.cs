@@ -9,7 +9,9 @@ namespace Tumblox.Engine.Storage;
 /// </summary>
 internal sealed class StoreCache
 {
-    readonly Dictionary<string, StoreEntry> _entries = new(StringComparer.Ordinal);
+    // Room for every key a profile comes to hold: a key written for the first time in play then grows nothing.
+    internal const int ExpectedKeys = 256;
+    readonly Dictionary<string, StoreEntry> _entries = new(ExpectedKeys, StringComparer.Ordinal);
     readonly HashSet<string> _warned = new(StringComparer.Ordinal);
 
     public int Count => _entries.Count;
@@ -91,13 +93,15 @@ internal sealed class StoreCache
     {
         ArgumentNullException.ThrowIfNull(key);
         byte[]? buffer = null;
+        int had = 0;
         if (_entries.TryGetValue(key, out var old))
         {
             if (old.SameTextAs(utf8)) return false;
             if (old.Utf8 != null && old.Utf8.Length >= utf8.Length) buffer = old.Utf8;
+            had = old.Utf8?.Length ?? 0;
         }
-        // Room to grow a little: the next save of a growing value then fits.
-        buffer ??= new byte[utf8.Length + utf8.Length / 4 + 16];
+        // Room to grow: the next saves of a growing value then fit, and one that keeps growing doubles its buffer.
+        buffer ??= new byte[Math.Max(utf8.Length + utf8.Length / 4 + 16, 2 * had)];
         utf8.CopyTo(buffer);
         _entries[key] = StoreEntry.FromUtf8(buffer, utf8.Length);
         return true;

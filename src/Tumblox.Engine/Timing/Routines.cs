@@ -30,6 +30,7 @@ public static class Routines
     {
         public Component? Owner;
         public readonly Stack<IEnumerator> Stack = new(2);
+        public KeptRoutine? Kept; // the body, when it is one kept by its owner
         public object? Waiting;
         public RoutineHandle? Handle; // only when the starter asked for one
         public bool Live;
@@ -62,6 +63,8 @@ public static class Routines
         r.Live = true;
         r.Waiting = null;
         r.Stack.Push(body);
+        r.Kept = body as KeptRoutine;
+        if (r.Kept != null) r.Kept.Running = true;
         S.Running.Add(r);
         Step(r);
         return true;
@@ -88,6 +91,8 @@ public static class Routines
         r.Live = false;
         if (r.Handle != null) r.Handle.IsDone = true;
         r.Handle = null;
+        if (r.Kept != null) r.Kept.Running = false;
+        r.Kept = null;
         r.Stack.Clear();
         r.Waiting = null;
         r.Owner = null;
@@ -163,6 +168,8 @@ public static class Routines
 
     internal static void Reset()
     {
+        foreach (var r in S.Running)
+            if (r.Kept != null) r.Kept.Running = false;
         S.Running.Clear();
         S.Free.Clear();
     }

@@ -48,6 +48,20 @@ public static class TweenManager
         return Add(tween);
     }
 
+    /// <summary>
+    /// Fills the pool of ended recyclable tweens up to <paramref name="count"/> now (a screen calls it while it loads),
+    /// so that the first presses, flashes and pops after it take a tween from the pool instead of making one.
+    /// </summary>
+    public static void Reserve(int count)
+    {
+        var s = S;
+        while (s.Free.Count < count)
+        {
+            s.Free.Push(new TargetTween());
+            s.Made++;
+        }
+    }
+
     /// <summary>A tween placed in a sequence is driven by the sequence, not by the manager.</summary>
     internal static void Detach(Tween tween)
     {

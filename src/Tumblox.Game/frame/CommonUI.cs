@@ -62,14 +62,15 @@ public sealed class CommonUI : Component
             toast.DOKill(); // the previous banner may still be leaving
         }
         textToast.Value = info;
-        toast.DOAnchorPosY(0f, 0.2f).SetEase(Ease.OutBack).SetUpdate(true);
+        // Banner tweens go back to the pool when they end: a toast then makes only its routine.
+        toast.DOAnchorPosY(0f, 0.2f).SetEase(Ease.OutBack).SetUpdate(true).SetRecyclable();
         toastRoutine = StartRoutine(ToastRoutine());
     }
 
     IEnumerator ToastRoutine()
     {
         yield return Wait.RealSeconds(1.5f);
-        toast.DOAnchorPosY(ToastHiddenY, 0.25f).SetEase(Ease.OutCubic).SetUpdate(true);
+        toast.DOAnchorPosY(ToastHiddenY, 0.25f).SetEase(Ease.OutCubic).SetUpdate(true).SetRecyclable();
     }
 
     /// <summary>Shows the fade cover and makes it opaque over <paramref name="time"/> seconds.</summary>

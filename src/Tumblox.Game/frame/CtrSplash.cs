@@ -22,7 +22,7 @@ public sealed class CtrSplash : CtrBase
 
     protected override void Start()
     {
-        StartRoutine(SplashRoutine());
+        RunRoutine(SplashRoutine());
         base.Start();
     }
 

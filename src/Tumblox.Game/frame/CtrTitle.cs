@@ -11,16 +11,19 @@ public sealed class CtrTitle : CtrBase
 
     protected override void Start()
     {
-        StartRoutine(TitleRoutine());
+        // What the routine's later steps use is made now, while the title loads: at 1.8 s they make nothing.
+        GameAds.Prepare();
+        RunRoutine(TitleRoutine());
         base.Start();
     }
 
     IEnumerator TitleRoutine()
     {
+        var toHome = Wait.Seconds(0.2f); // counts from where it is waited for
         loadingAnim?.SetLoading(true);
         yield return LogInCheck();
         InitAD();
-        yield return Wait.Seconds(0.2f);
+        yield return toHome;
         // The spinner stays up: the home scene replaces it.
         Singleton<PlayManager>.Instance?.LoadScene(Data.scene_home);
     }

@@ -161,7 +161,7 @@ public sealed class PlayManager : Singleton<PlayManager>
     }
 
     /// <summary>A short burst of five camera flashes.</summary>
-    public void CameraSound() => StartRoutine(CameraSoundRoutine());
+    public void CameraSound() => RunRoutine(CameraSoundRoutine());
 
     IEnumerator CameraSoundRoutine()
     {

@@ -22,7 +22,7 @@ public class SoundManager : Singleton<SoundManager>
     public AudioSource activeBGM;
 
     // The effects started in the current frame.
-    readonly HashSet<AudioClip> _clipsThisFrame = new();
+    readonly HashSet<AudioClip> _clipsThisFrame = new(16);
     int _startedThisFrame = -1;
 
     // "Sounds/" + name, made once per name so playing an effect builds no string.
@@ -33,6 +33,9 @@ public class SoundManager : Singleton<SoundManager>
         activeEffectLoop = SceneObject.AddComponent<AudioSource>();
         activeEffect = SceneObject.AddComponent<AudioSource>();
         activeBGM = SceneObject.AddComponent<AudioSource>();
+        // Every clip's path made now, at start-up, not at the clip's first effect in play.
+        if (Paths.Count == 0)
+            foreach (var name in Tumblox.Game.content.audio.SoundLibrary.Names) _ = PathOf(name);
     }
 
     protected override void Start()
@@ -118,14 +121,15 @@ public class SoundManager : Singleton<SoundManager>
             .SetTarget(source);
     }
 
-    static AudioClip Load(string name)
+    static AudioClip Load(string name) => name == null ? null : Resources.Load<AudioClip>(PathOf(name));
+
+    static string PathOf(string name)
     {
-        if (name == null) return null;
         if (!Paths.TryGetValue(name, out var path))
         {
             path = string.Format("{0}{1}", Data.path_sound, name);
             if (Paths.Count < 1024) Paths[name] = path;
         }
-        return Resources.Load<AudioClip>(path);
+        return path;
     }
 }

@@ -21,6 +21,7 @@ public sealed class CtrHome : CtrBase
     public const string PopupExitPath = "Popup/Popup_Exit";
     /// <summary>Merge-board slots, "ItemSlot 1" to "ItemSlot 16".</summary>
     public const int BoardSlots = 16;
+    const int HomeTweens = 32;
 
     public SceneObject settingObjHaptic;
     public RectTransform panelSetting;
@@ -54,6 +55,8 @@ public sealed class CtrHome : CtrBase
     // The home screen has no device set-up of its own: its first frame is the home set-up.
     protected override void Start()
     {
+        // The home's buttons, chests and merges recycle their tweens: the pool is filled while the home loads.
+        Tumblox.Engine.Tweening.TweenManager.Reserve(HomeTweens);
         SetData();
         GameSound.PlayBGM(SoundList.sound_home_bgm, true);
     }
@@ -88,7 +91,7 @@ public sealed class CtrHome : CtrBase
     }
 
     /// <summary>Reveals the home screen with the info box (the nickname popup calls it once a name is saved).</summary>
-    public void SetMyInfoMyPage() => StartRoutine(SetMyInfoMyPageCo());
+    public void SetMyInfoMyPage() => RunRoutine(SetMyInfoMyPageCo());
 
     IEnumerator SetMyInfoMyPageCo()
     {
@@ -288,11 +291,11 @@ public sealed class CtrHome : CtrBase
     public void ChecjItem()
     {
         int best = GameData.ballDamage;
-        Log.Info("ball" + best);
+        Log.Info($"ball{best}");
         var store = Store.Current;
         for (int n = 1; n <= BoardSlots; n++)
         {
-            string key = "ItemSlot " + n;
+            string key = Tumblox.Game.workshop.ItemSlot.Key(n);
             int id = store.GetInt(key, -1);
             if (id == -1) continue;
             if (id != best) continue;

@@ -36,7 +36,7 @@ public sealed class PopupInputName : PopupBase
     void EndEdit(string text)
     {
         Filter(text);
-        StartRoutine(SettleCo());
+        RunRoutine(SettleCo());
     }
 
     // Editing ends with the press on OK itself: the box stays put until that press is released, or the button

@@ -13,7 +13,7 @@ public sealed class ScrollViewSettings : Component
 
     readonly List<ChooseWeapon> _entries = new(32);
 
-    protected override void OnEnable() => StartRoutine(FitCo());
+    protected override void OnEnable() => RunRoutine(FitCo());
 
     IEnumerator FitCo()
     {

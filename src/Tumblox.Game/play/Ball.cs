@@ -111,9 +111,12 @@ public sealed class Ball : Component, ICollisionEnter2D, ITriggerEnter2D, ITrigg
         _recall.Kill();
     }
 
-    Action _reset;
-    // Made once: every landing ball would otherwise make a new delegate for its completion.
-    Action ResetAction => _reset ??= Reset;
+    // Made with the ball: every landing ball would otherwise make a new delegate for its completion, and a
+    // pooled ball flying for the first time in the middle of play would make it then.
+    readonly Action _reset;
+    Action ResetAction => _reset;
+
+    public Ball() { _reset = Reset; }
 
     /// <summary>Back to the pool, once; the launcher's list of balls in flight loses it.</summary>
     public void Reset()

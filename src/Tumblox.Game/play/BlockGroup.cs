@@ -1,13 +1,15 @@
 using Tumblox.Engine.Core;
 using Tumblox.Engine.Tweening;
 using Tumblox.Game.frame;
+using Tumblox.Game.scenes;
 
 namespace Tumblox.Game.play;
 
 /// <summary>One row of the field: its blocks and items, its anchor, its move down and its end at the bottom line.</summary>
 public sealed class BlockGroup : Component, IPoolSpawn
 {
-    public List<BlockBase> blockBases = new();
+    // Room for a full row from the start: a pooled row filled for the first time in the middle of play grows nothing.
+    public List<BlockBase> blockBases = new(PlaySceneLayout.Columns);
     public int id;
     public BlockBase blockBase;
     public int per1, per2, per3, per4, per5;
@@ -15,7 +17,11 @@ public sealed class BlockGroup : Component, IPoolSpawn
     TweenHandle _move;
     // The anchor the current move ends at; the completion, made once, checks it.
     int _arriving;
-    Action _arrive;
+    readonly Action _arrive;
+
+    public BlockGroup() { _arrive = Arrived; }
+
+    protected override void Awake() => Transform.EnsureChildCapacity(PlaySceneLayout.Columns);
 
     public void OnSpawn()
     {
@@ -120,7 +126,7 @@ public sealed class BlockGroup : Component, IPoolSpawn
         _move.Kill();
         _arriving = id;
         _move = Transform.DOMove(anchors[id].Position, time).SetEase(Ease.InOutSine)
-            .OnComplete(_arrive ??= Arrived).SetRecyclable().Handle;
+            .OnComplete(_arrive).SetRecyclable().Handle;
     }
 
     void Arrived()

@@ -58,36 +58,65 @@ public sealed class CtrBlock : Component
     public void NextTurn(float time)
     {
         GameSound.Effect(SoundList.sound_play_sfx_block_down);
-        RunRoutine(DescentCo(time, true));
+        RunRoutine(_descent.For(time, true));
     }
 
     /// <summary>The descent after the last row of a level: the rows move, no new row enters.</summary>
     public void NextTurnLevelLast(float time)
     {
         GameSound.Effect(SoundList.sound_play_sfx_block_down);
-        RunRoutine(DescentCo(time, false));
+        RunRoutine(_descent.For(time, false));
     }
 
     // The descent's wait, made again only when its length changes (one descent runs at a time).
     Wait _descentWait;
     float _descentSeconds;
 
-    IEnumerator DescentCo(float time, bool newRow)
+    // Kept and started again each turn (an iterator method would make one object per descent).
+    readonly DescentRoutine _descent;
+
+    public CtrBlock() { _descent = new DescentRoutine(this); }
+
+    /// <summary>Every row steps down together; then a new row enters (or, past a level's last row, the field is checked).</summary>
+    sealed class DescentRoutine : KeptRoutine
     {
-        // Every row's move starts before any can finish, so removals at the bottom never disturb this walk.
-        for (int i = 0; i < blockGroups.Count; i++) blockGroups[i].Move(time);
-        if (_descentWait == null || _descentSeconds != time)
+        readonly CtrBlock _blocks;
+        float _time;
+        bool _newRow;
+
+        public DescentRoutine(CtrBlock blocks) { _blocks = blocks; }
+        protected override KeptRoutine Another() => new DescentRoutine(_blocks);
+
+        public KeptRoutine For(float time, bool newRow)
         {
-            _descentWait = Wait.Seconds(time);
-            _descentSeconds = time;
+            var r = (DescentRoutine)Take();
+            r._time = time;
+            r._newRow = newRow;
+            return r;
         }
-        yield return _descentWait;
-        var game = CtrGame.instance;
-        if (newRow) SpwanBlock(0, game.turnCount);
-        // Past the level's last row nothing new enters: a field left with only items is a cleared level now,
-        // not after a break that can no longer come (unless this turn's all-clear is already on its way).
-        else if (!(CtrUI.instance?._ComboEffectText?.isAllClear ?? false)) CheckAllClear();
-        game.NextTurnMoveEnd();
+
+        protected override bool Step(int step)
+        {
+            var b = _blocks;
+            if (step == 0)
+            {
+                // Every row's move starts before any can finish, so removals at the bottom never disturb this walk.
+                for (int i = 0; i < b.blockGroups.Count; i++) b.blockGroups[i].Move(_time);
+                if (b._descentWait == null || b._descentSeconds != _time)
+                {
+                    b._descentWait = Wait.Seconds(_time);
+                    b._descentSeconds = _time;
+                }
+                return Yield(b._descentWait, 1);
+            }
+            var game = CtrGame.instance;
+            if (_newRow) b.SpwanBlock(0, game.turnCount);
+            // Past the level's last row nothing new enters: a field left with only items is a cleared level now,
+            // not after a break that can no longer come (unless this turn's all-clear is already on its way).
+            else if (!(CtrUI.instance?._ComboEffectText?.isAllClear ?? false)) b.CheckAllClear();
+            game.NextTurnMoveEnd();
+            return false;
+        }
     }
 
     /// <summary>The continue: the four lowest rows go (all of them when fewer remain) without ending the run.</summary>

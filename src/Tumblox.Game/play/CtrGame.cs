@@ -70,6 +70,7 @@ public sealed class CtrGame : CtrBase
     {
         _instance = this;
         isLock = true;
+        RunResume.PrepareSave();
         var pm = Singleton<PlayManager>.Instance;
         if (pm == null) return;
         pm.countPlay = 0;
@@ -172,27 +173,30 @@ public sealed class CtrGame : CtrBase
     public void NextTurn()
     {
         isLock = true;
+        RunResume.PrepareSave();
         turnCount++;
         CtrUI.instance?.SetTurn(turnCount);
-        if (isLevelPlay && levelPlayMaxTurn < turnCount) RunRoutine(NextTurnCoLevel());
-        else RunRoutine(NextTurnCo());
+        _lastDescent = isLevelPlay && levelPlayMaxTurn < turnCount;
+        RunRoutine(_nextTurn.Take());
     }
 
     // The pause before the descent, made once: one turn's routine waits on it at a time.
     readonly Wait _scorePause = Wait.Seconds(0.2f);
 
-    IEnumerator NextTurnCo()
-    {
-        CtrUI.instance?.AddScore(turnScore);
-        yield return _scorePause;
-        CtrBlock.instance.NextTurn(0.2f);
-    }
+    // The turn's score goes up, then the field descends; kept and started again each turn (an iterator method
+    // would make one object per turn).
+    readonly WaitBetween _nextTurn;
+    // Past a level's last turn the field descends without a new row.
+    bool _lastDescent;
 
-    IEnumerator NextTurnCoLevel()
+    public CtrGame() { _nextTurn = new WaitBetween(AddTurnScore, _scorePause, Descend); }
+
+    void AddTurnScore() => CtrUI.instance?.AddScore(turnScore);
+
+    void Descend()
     {
-        CtrUI.instance?.AddScore(turnScore);
-        yield return _scorePause;
-        CtrBlock.instance.NextTurnLevelLast(0.2f);
+        if (_lastDescent) CtrBlock.instance.NextTurnLevelLast(0.2f);
+        else CtrBlock.instance.NextTurn(0.2f);
     }
 
     /// <summary>The end of a turn: the field has moved (or a continue has re-armed the launcher); aiming may begin.</summary>

@@ -93,7 +93,7 @@ public sealed class Player : Component
         shotRot.Position = guideLine.Transform.Position;
         shotRot.Rotation = guideLine.Transform.Rotation;
         CtrGame.instance.isLock = true;
-        RunRoutine(ShotBallCo());
+        RunRoutine(_shotBall.Take());
         guideLine.GuidelineOff();
     }
 
@@ -105,40 +105,83 @@ public sealed class Player : Component
     readonly Wait _gatherWait = Wait.Seconds(0.15f);
     readonly Wait _recallWait = Wait.Seconds(0.25f);
 
-    IEnumerator ShotBallCo()
+    readonly Wait _stressGap = Wait.Seconds(0.035f);
+
+    // The turn's routines, kept and started again each turn (an iterator method would make one object per start).
+    readonly ShotBallRoutine _shotBall;
+    readonly CheckTurnRoutine _checkTurn;
+    readonly WaitBetween _readyPlayer;
+    readonly WaitBetween _returnBall;
+
+    public Player()
     {
-        if (center != null) center.SetActive(false);
-        var launch = guideLine.Transform.Position;
-        var game = CtrGame.instance;
-        if (StressBalls > 0)
+        _shotBall = new ShotBallRoutine(this);
+        _checkTurn = new CheckTurnRoutine(this);
+        // The volley is home: the count shows again, the items fly to the launcher, then they are gathered and the turn advances.
+        _readyPlayer = new WaitBetween(ReadyForGather, _gatherWait, GatherAndAdvance);
+        // The recall: every ball in flight turns home, and after a short wait the launcher is ready.
+        _returnBall = new WaitBetween(RecallBalls, _recallWait, AfterRecall);
+    }
+
+    /// <summary>The volley: one ball per gap along the launch point, then the wait for the balls.</summary>
+    sealed class ShotBallRoutine : KeptRoutine
+    {
+        readonly Player _p;
+        Vector2 _launch;
+        CtrGame _game;
+        int _fired;
+
+        public ShotBallRoutine(Player p) { _p = p; }
+        protected override KeptRoutine Another() => new ShotBallRoutine(_p);
+
+        protected override bool Step(int step)
         {
-            FireAllAtOnce(launch, game);
-            yield return Wait.Seconds(0.035f);
-            RunRoutine(CheckTurnCo());
-            yield break;
+            var p = _p;
+            switch (step)
+            {
+                case 0:
+                    if (p.center != null) p.center.SetActive(false);
+                    _launch = p.guideLine.Transform.Position;
+                    _game = CtrGame.instance;
+                    if (StressBalls > 0)
+                    {
+                        p.FireAllAtOnce(_launch, _game);
+                        return Yield(p._stressGap, 3);
+                    }
+                    _fired = 0;
+                    return FireOrFinish();
+                case 1:
+                    if (p.ballCount < 0) p.ballCount = 0;
+                    _fired++;
+                    return FireOrFinish();
+                case 2:
+                    var label = UI?.textBallCount;
+                    if (label != null) label.DOFade(0f, 0.1f).SetEase(Ease.OutCubic).SetRecyclable();
+                    p.RunRoutine(p._checkTurn.Take());
+                    return false;
+                default:
+                    p.RunRoutine(p._checkTurn.Take());
+                    return false;
+            }
         }
-        int i = 0;
-        while (i < ballMaxCount)
+
+        bool FireOrFinish()
         {
-            game.ShotSound();
-            var obj = PoolManager.Spawn(selectBall, launch, 0f);
-            ballCount--;
-            UI?.SetBallCount(Math.Max(ballCount, 0));
+            var p = _p;
+            if (_fired >= p.ballMaxCount) return Yield(p._lastBallGap, 2);
+            _game.ShotSound();
+            var obj = PoolManager.Spawn(p.selectBall, _launch, 0f);
+            p.ballCount--;
+            UI?.SetBallCount(Math.Max(p.ballCount, 0));
             var ball = obj?.GetComponent<Ball>();
             if (ball != null)
             {
-                activeBall.Add(ball);
+                p.activeBall.Add(ball);
                 if (GameData.ballDamage <= 0) GameData.ballDamage = 1;
                 ball.SetData(GameData.ballRealDamage);
             }
-            yield return _fireGap;
-            if (ballCount < 0) ballCount = 0;
-            i++;
+            return Yield(p._fireGap, 1);
         }
-        yield return _lastBallGap;
-        var label = UI?.textBallCount;
-        if (label != null) label.DOFade(0f, 0.1f).SetEase(Ease.OutCubic).SetRecyclable();
-        RunRoutine(CheckTurnCo());
     }
 
     /// <summary>For measuring (<c>--stress-balls</c>): above 0, every volley leaves in one frame along spread angles.</summary>
@@ -164,13 +207,23 @@ public sealed class Player : Component
         UI?.SetBallCount(0);
     }
 
-    IEnumerator CheckTurnCo()
+    /// <summary>Waits, a frame at a time, until every ball of the volley has landed.</summary>
+    sealed class CheckTurnRoutine : KeptRoutine
     {
-        while (activeBall.Count > 0) yield return null;
-        // Every ball landed by itself: none left the field or was lost on the way.
-        var pm = Singleton<PlayManager>.Existing;
-        Log.Info($"Volley back: {ballMaxCount} balls, turn {CtrGame.instance?.turnCount}, bricks {pm?.countBreakeBrick}, turn score {CtrGame.instance?.turnScore}");
-        RunRoutine(ReadyPlayerCo());
+        readonly Player _p;
+        public CheckTurnRoutine(Player p) { _p = p; }
+        protected override KeptRoutine Another() => new CheckTurnRoutine(_p);
+
+        protected override bool Step(int step)
+        {
+            var p = _p;
+            if (p.activeBall.Count > 0) return Yield(null, 0);
+            // Every ball landed by itself: none left the field or was lost on the way.
+            var pm = Singleton<PlayManager>.Existing;
+            Log.Info($"Volley back: {p.ballMaxCount} balls, turn {CtrGame.instance?.turnCount}, bricks {pm?.countBreakeBrick}, turn score {CtrGame.instance?.turnScore}");
+            p.RunRoutine(p._readyPlayer.Take());
+            return false;
+        }
     }
 
     /// <summary>Moves the launcher (and the launch point) to <paramref name="posX"/>, aiming straight up.</summary>
@@ -184,7 +237,7 @@ public sealed class Player : Component
         GameSound.Effect(SoundList.sound_play_sfx_ball_comback);
     }
 
-    IEnumerator ReadyPlayerCo()
+    void ReadyForGather()
     {
         var ui = UI;
         ui?.SetReturnBallButton(false);
@@ -204,7 +257,10 @@ public sealed class Player : Component
             GameSound.Effect(SoundList.sound_play_sfx_ball_comback);
             fxGet?.Play();
         }
-        yield return _gatherWait;
+    }
+
+    void GatherAndAdvance()
+    {
         Gather();
         CtrGame.instance.NextTurn();
     }
@@ -272,15 +328,18 @@ public sealed class Player : Component
     {
         StopAllRoutines();
         UI?.SetReturnBallButton(false);
-        RunRoutine(ReturnBallCo());
+        RunRoutine(_returnBall.Take());
     }
 
-    IEnumerator ReturnBallCo()
+    void RecallBalls()
     {
         for (int i = 0; i < activeBall.Count; i++) activeBall[i].ReturnBall();
-        yield return _recallWait;
+    }
+
+    void AfterRecall()
+    {
         activeBall.Clear();
         SetNextPositionX(nextPosition.X);
-        RunRoutine(ReadyPlayerCo());
+        RunRoutine(_readyPlayer.Take());
     }
 }

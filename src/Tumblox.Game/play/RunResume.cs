@@ -5,6 +5,7 @@ using Tumblox.Engine.Core;
 using Tumblox.Engine.Storage;
 using Tumblox.Game.frame;
 using Tumblox.Game.play_ui;
+using Tumblox.Game.scenes;
 
 namespace Tumblox.Game.play;
 
@@ -57,20 +58,34 @@ public static class RunResume
         Store.Current.SetUtf8Text(StoreKey, saver.Text.WrittenSpan);
     }
 
-    // What a save reuses: the run it fills in, its rows and blocks, and the buffer its text goes to, so that the
-    // save made at every volley makes nothing once the field has been this full before.
+    // What a save reuses: the run it fills in, its rows and blocks, and the buffer its text goes to, all made
+    // with the play scene for a full field (a row at every anchor, a block in every column), so that the save
+    // made at every volley makes nothing, however the field fills up.
     sealed class Saver
     {
+        const int FullRows = PlaySceneLayout.Anchors, FullBlocks = FullRows * PlaySceneLayout.Columns;
+
         public readonly SavedRun Run = new();
-        public readonly List<SavedRow> Rows = new();
-        public readonly List<SavedBlock> Blocks = new();
-        public readonly ArrayBufferWriter<byte> Text = new(4096);
+        public readonly List<SavedRow> Rows = new(FullRows);
+        public readonly List<SavedBlock> Blocks = new(FullBlocks);
+        // a full field's text is about 9 KB
+        public readonly ArrayBufferWriter<byte> Text = new(16384);
         public readonly Utf8JsonWriter Writer;
 
-        public Saver() { Writer = new Utf8JsonWriter(Text); }
+        public Saver()
+        {
+            Writer = new Utf8JsonWriter(Text);
+            Run.Rows.Capacity = FullRows;
+            Run.Slots.Capacity = PlaySceneLayout.Columns;
+            for (int i = 0; i < FullRows; i++) Rows.Add(new SavedRow { Blocks = new List<SavedBlock>(PlaySceneLayout.Columns) });
+            for (int i = 0; i < FullBlocks; i++) Blocks.Add(new SavedBlock());
+        }
     }
 
     static Saver _saver;
+
+    /// <summary>Makes what the volley's save reuses; the play scene calls it as it starts.</summary>
+    public static void PrepareSave() => _saver ??= new Saver();
 
     static T Reuse<T>(List<T> made, ref int used) where T : new()
     {
@@ -87,7 +102,8 @@ public static class RunResume
     /// <summary>Drops the saved run; inside a caller's store group it goes with the rest of that group.</summary>
     public static void Forget()
     {
-        if (HasSaved) Store.Current.SetString(StoreKey, "");
+        // As empty UTF-8 text (the same empty string in the store): the key keeps its buffer for the next run's saves.
+        if (HasSaved) Store.Current.SetUtf8Text(StoreKey, ReadOnlySpan<byte>.Empty);
     }
 
     /// <summary>The saved run, or null: none saved (problem null), or one that does not read back (problem says why).</summary>

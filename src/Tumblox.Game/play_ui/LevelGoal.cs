@@ -42,8 +42,18 @@ public sealed class LevelGoal : Component
             root.SetActive(true);
         }
         int left = Math.Max(0, game.levelPlayMaxTurn - game.turnCount);
+        if (_shownLeft == int.MinValue) TurnsLeftFor(left); // every count of this level made with the first
         if (left == _shownLeft) return;
         _shownLeft = left;
-        if (textTurnsLeft != null) textTurnsLeft.Value = TurnsLeftText(left);
+        if (textTurnsLeft != null) textTurnsLeft.Value = TurnsLeftFor(left);
+    }
+
+    // Each count's text made once: the label changes every turn.
+    readonly List<string> _turnsLeftTexts = new();
+
+    string TurnsLeftFor(int left)
+    {
+        while (_turnsLeftTexts.Count <= left) _turnsLeftTexts.Add(TurnsLeftText(_turnsLeftTexts.Count));
+        return _turnsLeftTexts[left];
     }
 }

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Tumblox.Engine.Core;
 using Tumblox.Engine.Timing;
@@ -28,14 +27,48 @@ public sealed class TiltCamera : Component
     public void Shaking(float power)
     {
         shakePower = power;
-        StartRoutine(ShakeCo());
+        RunRoutine(FreeShake());
     }
 
-    IEnumerator ShakeCo()
+    // Overlapping shakes each end on their own, the first to end stopping the shaking; their routines are kept
+    // and started again (a volley breaking blocks shakes the camera many times a second).
+    readonly List<ShakeRoutine> _shakes = new();
+
+    KeptRoutine FreeShake()
     {
-        isShaking = true;
-        yield return Wait.Seconds(time);
-        isShaking = false;
+        for (int i = 0; i < _shakes.Count; i++)
+            if (!_shakes[i].IsRunning) return _shakes[i].Take();
+        var shake = new ShakeRoutine(this);
+        _shakes.Add(shake);
+        return shake;
+    }
+
+    sealed class ShakeRoutine : KeptRoutine
+    {
+        readonly TiltCamera _camera;
+        Wait _wait;
+        float _seconds;
+
+        public ShakeRoutine(TiltCamera camera) { _camera = camera; }
+        protected override KeptRoutine Another() => new ShakeRoutine(_camera);
+
+        protected override bool Step(int step)
+        {
+            var c = _camera;
+            if (step == 0)
+            {
+                c.isShaking = true;
+                // made again only when the shake's length changes
+                if (_wait == null || _seconds != c.time)
+                {
+                    _wait = Wait.Seconds(c.time);
+                    _seconds = c.time;
+                }
+                return Yield(_wait, 1);
+            }
+            c.isShaking = false;
+            return false;
+        }
     }
 
     protected override void Update()

@@ -36,8 +36,8 @@ public sealed class CoinGem : Component
         return text;
     }
 
-    public void SetCoin(int value) { if (SceneObject.ActiveInHierarchy) StartRoutine(SetCoinCo(value)); else SetCoin(); }
-    public void SetGem(int value) { if (SceneObject.ActiveInHierarchy) StartRoutine(SetGemCo(value)); else SetGem(); }
+    public void SetCoin(int value) { if (SceneObject.ActiveInHierarchy) RunRoutine(SetCoinCo(value)); else SetCoin(); }
+    public void SetGem(int value) { if (SceneObject.ActiveInHierarchy) RunRoutine(SetGemCo(value)); else SetGem(); }
 
     public IEnumerator SetCoinCo(int coinValue) => CountCo(textCoin, static () => GameData.Coin, coinValue);
     public IEnumerator SetGemCo(int gemValue) => CountCo(textGem, static () => GameData.Gem, gemValue);

@@ -137,7 +137,7 @@ public sealed class CtrResult : Component
         // Off the field the home track plays (the run's paused track gives way to it).
         GameSound.PlayBGM(SoundList.sound_home_bgm, true);
         SceneObject.SetActive(true);
-        StartRoutine(ShowResultCo());
+        RunRoutine(ShowResultCo());
     }
 
     protected override void Update()

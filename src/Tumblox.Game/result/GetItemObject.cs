@@ -59,7 +59,7 @@ public sealed class GetItemObject : Component
             GameSound.Effect(SoundList.sound_common_sfx_coin);
         }
         if (SceneObject.ActiveInHierarchy)
-            for (int i = 0; i < count; i++) StartRoutine(SpwanCoinCo());
+            for (int i = 0; i < count; i++) RunRoutine(SpwanCoinCo());
 
         var type = itemGetType;
         float idle = 0f;

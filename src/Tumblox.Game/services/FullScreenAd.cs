@@ -32,11 +32,11 @@ public abstract class FullScreenAd : IPresentedAd
     public void Show() => SimulatedAdNetwork.Show(this);
 
     // A destroyed ad says nothing more, even about work that was under way.
-    internal void RaiseLoaded() { if (!IsDestroyed) OnAdLoaded?.Invoke(this, EventArgs.Empty); }
+    internal void RaiseLoaded() { if (!IsDestroyed) OnAdLoaded?.Invoke(this, SimulatedAdNetwork.NoEventArgs); }
     internal void RaiseFailedToLoad(string message) { if (!IsDestroyed) OnAdFailedToLoad?.Invoke(this, new AdErrorEventArgs(message)); }
-    internal void RaiseOpening() { if (!IsDestroyed) OnAdOpening?.Invoke(this, EventArgs.Empty); }
+    internal void RaiseOpening() { if (!IsDestroyed) OnAdOpening?.Invoke(this, SimulatedAdNetwork.NoEventArgs); }
     internal void RaiseFailedToShow(string message) { if (!IsDestroyed) OnAdFailedToShow?.Invoke(this, new AdErrorEventArgs(message)); }
-    internal void RaiseClosed() { if (!IsDestroyed) OnAdClosed?.Invoke(this, EventArgs.Empty); }
+    internal void RaiseClosed() { if (!IsDestroyed) OnAdClosed?.Invoke(this, SimulatedAdNetwork.NoEventArgs); }
     internal virtual void RaiseCompleted() { }
     internal virtual void RaiseLeftApplication() { }
 

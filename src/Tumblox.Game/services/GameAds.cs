@@ -7,6 +7,9 @@ internal static class GameAds
 
     public static void InitAD() => Manager?.InitAD();
 
+    /// <summary>Makes the manager and what its start uses ahead of <see cref="InitAD"/>.</summary>
+    public static void Prepare() => Manager?.Prepare();
+
     public static bool IsReadyRewardAD() => Manager?.IsReadyRewardAD(null) ?? false;
 
     /// <summary>Shows a rewarded video; the callback hears whether the reward was earned (false with no manager).</summary>

@@ -30,6 +30,10 @@ public sealed class GoogleMobileAdManager : Singleton<GoogleMobileAdManager>
     readonly EventHandler<EventArgs> _rewardedLoaded, _rewardedOpening, _rewardedClosed;
     readonly EventHandler<AdErrorEventArgs> _rewardedFailedToLoad, _rewardedFailedToShow;
     readonly EventHandler<Reward> _rewardEarned;
+    readonly Action _initialized;
+    // The first two ads, made ahead by Prepare while the title loads: the service's start then makes none.
+    RewardedAd _firstRewarded;
+    InterstitialAd _firstInterstitial;
 
     public GoogleMobileAdManager()
     {
@@ -45,6 +49,15 @@ public sealed class GoogleMobileAdManager : Singleton<GoogleMobileAdManager>
         _rewardedFailedToShow = HandleRewardedAdFailedToShow;
         _rewardEarned = HandleUserEarnedReward;
         _rewardedClosed = HandleRewardedAdClosed;
+        _initialized = OnInitialized;
+    }
+
+    /// <summary>Makes ahead what <see cref="InitAD"/> uses (its first ads, the network's work), so that it makes nothing itself.</summary>
+    public void Prepare()
+    {
+        _firstRewarded ??= new RewardedAd(RewardedUnitId);
+        _firstInterstitial ??= new InterstitialAd(InterstitialUnitId);
+        SimulatedAdNetwork.Prepare();
     }
 
     static string RewardedUnitId => SimulatedAdNetwork.Settings.RewardedAdUnitId;
@@ -53,12 +66,22 @@ public sealed class GoogleMobileAdManager : Singleton<GoogleMobileAdManager>
     public void InitAD()
     {
         MobileAds.SetiOSAppPauseOnBackground(true);
-        MobileAds.Initialize(() =>
-        {
-            if (!IsAlive(this)) return;
-            CreateAndLoadRewardedAd(null);
-            CreateInterstitial();
-        });
+        MobileAds.Initialize(_initialized);
+    }
+
+    void OnInitialized()
+    {
+        if (!IsAlive(this)) return;
+        CreateAndLoadRewardedAd(null);
+        CreateInterstitial();
+    }
+
+    // The ad made ahead, while it is still as new and for the unit asked for; else nothing.
+    static T MadeAhead<T>(ref T ahead, string unitId) where T : FullScreenAd
+    {
+        var ad = ahead;
+        ahead = null;
+        return ad != null && ad.State == default && ad.AdUnitId == (unitId ?? "") ? ad : null;
     }
 
     /// <summary>True when a rewarded video is loaded; otherwise starts loading a fresh one and answers false.</summary>
@@ -108,7 +131,7 @@ public sealed class GoogleMobileAdManager : Singleton<GoogleMobileAdManager>
     void CreateInterstitial()
     {
         interstitial?.Destroy();
-        interstitial = new InterstitialAd(InterstitialUnitId);
+        interstitial = MadeAhead(ref _firstInterstitial, InterstitialUnitId) ?? new InterstitialAd(InterstitialUnitId);
         interstitial.OnAdLoaded += _interstitialLoaded;
         interstitial.OnAdFailedToLoad += _interstitialFailedToLoad;
         interstitial.OnAdOpening += _interstitialOpened;
@@ -120,7 +143,7 @@ public sealed class GoogleMobileAdManager : Singleton<GoogleMobileAdManager>
 
     void CreateAndLoadRewardedAd(EventHandler<EventArgs> onAdLoadedCallback)
     {
-        rewardedAd = new RewardedAd(RewardedUnitId);
+        rewardedAd = MadeAhead(ref _firstRewarded, RewardedUnitId) ?? new RewardedAd(RewardedUnitId);
         rewardedAd.OnAdLoaded += _rewardedLoaded;
         if (onAdLoadedCallback != null) rewardedAd.OnAdLoaded += onAdLoadedCallback;
         rewardedAd.OnAdFailedToLoad += _rewardedFailedToLoad;

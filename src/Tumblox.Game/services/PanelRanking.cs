@@ -70,7 +70,7 @@ public sealed class PanelRanking : PanelBase
 
     IEnumerator FillCo()
     {
-        StartRoutine(LoadCo());
+        RunRoutine(LoadCo());
         while (!isRankingDataLoad) yield return null;
         myRankingList.SetList(PlayerRank, GetLangFlag(PlayerFlag), GameData.NickName, GameData.BestScore, GameData.Turn);
         int shown = Math.Min(rankingDatas.Count, rankingLists.Count);

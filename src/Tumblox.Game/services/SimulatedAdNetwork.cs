@@ -12,12 +12,24 @@ namespace Tumblox.Game.services;
 public static class SimulatedAdNetwork
 {
     static readonly object Gate = new();
+    // What the ads' events carry: the runtime makes it at its first use, so here, not at the first ad's load.
+    internal static readonly EventArgs NoEventArgs = EventArgs.Empty;
     static readonly List<AdWork> Pending = new(16);
     static readonly List<AdWork> DueNow = new(16);
     // Work and presentations done with, for the next ones (the pool of work is shared with posting threads).
     static readonly Stack<AdWork> FreeWork = new(16);
     static readonly Stack<AdPresentation> FreePresentations = new(2);
-    static readonly List<AdRequestRecord> RequestLog = new(RequestsKept);
+    // The last load requests, oldest at RequestStart: what was sent is kept as values, records are made when asked for.
+    struct SentRequest
+    {
+        public AdKind Kind;
+        public string AdUnitId;
+        public IReadOnlyList<KeyValuePair<string, string>> Extras;
+        public float Time;
+    }
+
+    static readonly SentRequest[] RequestLog = new SentRequest[RequestsKept];
+    static int _requestStart, _requestCount;
     static AdSettings _settings;
     static AdNetworkPump _pump;
     static int _mainThread;
@@ -32,7 +44,7 @@ public static class SimulatedAdNetwork
             {
                 Pending.Clear();
                 FreeWork.Clear();
-                RequestLog.Clear();
+                ForgetRequests();
                 _settings = null;
             }
             DueNow.Clear();
@@ -89,27 +101,85 @@ public static class SimulatedAdNetwork
     /// <summary>The load requests the network was sent, oldest first, the last <see cref="RequestsKept"/> of them (a copy).</summary>
     public static IReadOnlyList<AdRequestRecord> Requests
     {
-        get { lock (Gate) return RequestLog.ToArray(); }
+        get
+        {
+            lock (Gate)
+            {
+                var records = new AdRequestRecord[_requestCount];
+                for (int i = 0; i < records.Length; i++)
+                {
+                    ref var r = ref RequestLog[(_requestStart + i) % RequestsKept];
+                    records[i] = new AdRequestRecord(r.Kind, r.AdUnitId, r.Extras, r.Time);
+                }
+                return records;
+            }
+        }
     }
 
     public static void ClearRequests()
     {
-        lock (Gate) RequestLog.Clear();
+        lock (Gate) ForgetRequests();
+    }
+
+    static void ForgetRequests()
+    {
+        Array.Clear(RequestLog);
+        _requestStart = _requestCount = 0;
     }
 
     // ---- the mobile service ----
 
+    /// <summary>Makes the pump and a few pieces of work ahead (while a scene loads), so the service's start makes none.</summary>
+    internal static void Prepare()
+    {
+        EnsurePump();
+        lock (Gate)
+            while (FreeWork.Count < 8) FreeWork.Push(new AdWork());
+        if (FreePresentations.Count == 0) FreePresentations.Push(new AdPresentation());
+    }
+
     internal static void Initialize(Action done)
     {
         EnsurePump();
-        var work = Work(static w =>
-        {
-            IsInitialized = true;
-            w.Callback?.Invoke();
-        });
+        var work = Work(InitializedStep);
         work.Callback = done;
         Post(work);
     }
+
+    // The steps of the network's work, made with the network: a step made at its first use would be made in play.
+    static readonly Action<AdWork> InitializedStep = static w =>
+    {
+        IsInitialized = true;
+        w.Callback?.Invoke();
+    };
+    static readonly Action<AdWork> LoadedStep = static w => CompleteLoad(w.Ad, w.Generation);
+    static readonly Action<AdWork> FailedToShowStep = static w => w.Ad.RaiseFailedToShow(w.Text);
+    static readonly Action<AdWork> OpeningStep = static w =>
+    {
+        if (!w.SamePresentation) return;
+        w.Presentation.Opened = true;
+        w.Presentation.Owner.Opening();
+    };
+    static readonly Action<AdWork> ViewerStep = static w =>
+    {
+        var shown = w.Presentation;
+        if (!w.SamePresentation || shown.Ended) return;
+        if (w.Flag) shown.Owner.Completed();
+        End(shown, w.Flag);
+    };
+    static readonly Action<AdWork> ClosedStep = static w =>
+    {
+        var shown = w.Presentation;
+        if (!w.SamePresentation) return;
+        try { shown.Owner.Closed(w.Flag); }
+        finally
+        {
+            // Nothing posted for this showing is left (the opening and the viewer's choice came first).
+            shown.Owner = null;
+            shown.Ad = null;
+            FreePresentations.Push(shown);
+        }
+    };
 
     internal static void Load(FullScreenAd ad, AdRequest request)
     {
@@ -118,34 +188,20 @@ public static class SimulatedAdNetwork
         int generation;
         lock (Gate)
         {
-            if (RequestLog.Count == RequestsKept) RequestLog.RemoveAt(0);
-            RequestLog.Add(new AdRequestRecord(ad.Kind, ad.AdUnitId, CopyOfExtras(request), Time.UnscaledTime));
+            ref var sent = ref RequestLog[(_requestStart + _requestCount) % RequestsKept];
+            if (_requestCount < RequestsKept) _requestCount++;
+            else _requestStart = (_requestStart + 1) % RequestsKept;
+            sent.Kind = ad.Kind;
+            sent.AdUnitId = ad.AdUnitId;
+            sent.Extras = request?.Sent ?? Array.Empty<KeyValuePair<string, string>>();
+            sent.Time = Time.UnscaledTime;
             ad.State = AdState.Loading;
             generation = ++ad.LoadGeneration;
         }
-        var work = Work(static w => CompleteLoad(w.Ad, w.Generation));
+        var work = Work(LoadedStep);
         work.Ad = ad;
         work.Generation = generation;
         Schedule(Settings.LoadSeconds, work);
-    }
-
-    // A load sends the same extras as the one before it, as a rule: that one's copy is shared.
-    static IReadOnlyList<KeyValuePair<string, string>> CopyOfExtras(AdRequest request)
-    {
-        var extras = request?.Extras;
-        if (extras == null || extras.Count == 0) return Array.Empty<KeyValuePair<string, string>>();
-        if (RequestLog.Count > 0 && SameExtras(RequestLog[^1].Extras, extras)) return RequestLog[^1].Extras;
-        var copy = new KeyValuePair<string, string>[extras.Count];
-        for (int i = 0; i < copy.Length; i++) copy[i] = extras[i];
-        return copy;
-    }
-
-    static bool SameExtras(IReadOnlyList<KeyValuePair<string, string>> a, IReadOnlyList<KeyValuePair<string, string>> b)
-    {
-        if (a.Count != b.Count) return false;
-        for (int i = 0; i < a.Count; i++)
-            if (a[i].Key != b[i].Key || a[i].Value != b[i].Value) return false;
-        return true;
     }
 
     static void CompleteLoad(FullScreenAd ad, int generation)
@@ -189,7 +245,7 @@ public static class SimulatedAdNetwork
         }
         if (failure != null)
         {
-            var work = Work(static w => w.Ad.RaiseFailedToShow(w.Text));
+            var work = Work(FailedToShowStep);
             work.Ad = ad;
             work.Text = failure;
             Post(work);
@@ -220,22 +276,11 @@ public static class SimulatedAdNetwork
         p.Owner = owner;
         p.Opened = p.Ended = false;
         _showing = p;
-        Post(WorkFor(p, static w =>
-        {
-            if (!w.SamePresentation) return;
-            w.Presentation.Opened = true;
-            w.Presentation.Owner.Opening();
-        }));
+        Post(WorkFor(p, OpeningStep));
         var viewer = AutoViewer;
         if (viewer != null)
         {
-            var decided = WorkFor(p, static w =>
-            {
-                var shown = w.Presentation;
-                if (!w.SamePresentation || shown.Ended) return;
-                if (w.Flag) shown.Owner.Completed();
-                End(shown, w.Flag);
-            });
+            var decided = WorkFor(p, ViewerStep);
             decided.Flag = viewer(kind);
             Post(decided);
             return;
@@ -248,19 +293,7 @@ public static class SimulatedAdNetwork
     {
         if (p.Ended) return;
         Dismiss(p);
-        var closed = WorkFor(p, static w =>
-        {
-            var shown = w.Presentation;
-            if (!w.SamePresentation) return;
-            try { shown.Owner.Closed(w.Flag); }
-            finally
-            {
-                // Nothing posted for this showing is left (the opening and the viewer's choice came first).
-                shown.Owner = null;
-                shown.Ad = null;
-                FreePresentations.Push(shown);
-            }
-        });
+        var closed = WorkFor(p, ClosedStep);
         closed.Flag = watchedToEnd;
         Post(closed);
     }

@@ -111,7 +111,7 @@ public static class VideoAdService
         readonly string _id;
         public PlacementShow(string id) { _id = id; }
 
-        public void Opening() => Notify(static (l, id) => l.OnVideoAdStarted(id), _id);
+        public void Opening() => Notify(TellStarted, _id);
         public void Completed() { }
         public void LeftApplication() { }
 
@@ -122,26 +122,31 @@ public static class VideoAdService
         }
     }
 
+    // The steps of a placement's load and show, made with the service (not at their first use, in play).
+    static readonly Action<IVideoAdListener, string> TellStarted = static (l, id) => l.OnVideoAdStarted(id);
+    static readonly Action<IVideoAdListener, string> TellReady = static (l, id) => l.OnVideoAdReady(id);
+    static readonly Action<AdWork> LoadedStep = static w =>
+    {
+        string placementId = w.Placement;
+        if (!IsInitialized || Generations.GetValueOrDefault(placementId) != w.Generation) return;
+        if (Placements.GetValueOrDefault(placementId) != Placement.Loading) return;
+        if (SimulatedAdNetwork.Fills())
+        {
+            Placements[placementId] = Placement.Ready;
+            Notify(TellReady, placementId);
+        }
+        else
+        {
+            Placements[placementId] = Placement.Failed;
+            Notify(static (l, id) => l.OnVideoAdError("No fill for placement '" + id + "'"), placementId);
+        }
+    };
+
     static void LoadPlacement(string placementId)
     {
         Placements[placementId] = Placement.Loading;
         int generation = Generations[placementId] = Generations.GetValueOrDefault(placementId) + 1;
-        var work = SimulatedAdNetwork.Work(static w =>
-        {
-            string placementId = w.Placement;
-            if (!IsInitialized || Generations.GetValueOrDefault(placementId) != w.Generation) return;
-            if (Placements.GetValueOrDefault(placementId) != Placement.Loading) return;
-            if (SimulatedAdNetwork.Fills())
-            {
-                Placements[placementId] = Placement.Ready;
-                Notify(static (l, id) => l.OnVideoAdReady(id), placementId);
-            }
-            else
-            {
-                Placements[placementId] = Placement.Failed;
-                Notify(static (l, id) => l.OnVideoAdError("No fill for placement '" + id + "'"), placementId);
-            }
-        });
+        var work = SimulatedAdNetwork.Work(LoadedStep);
         work.Placement = placementId;
         work.Generation = generation;
         SimulatedAdNetwork.Schedule(SimulatedAdNetwork.Settings.LoadSeconds, work);

@@ -20,7 +20,18 @@ public sealed class ItemSlot : Component, IDropHandler
 
     int _lastSaved = -1;
 
-    public static string Key(int n) => KeyPrefix + n.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    public static string Key(int n) =>
+        n >= 1 && n <= Keys.Length ? Keys[n - 1] : KeyPrefix + n.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    // Made once: the board's slots are read through their keys whenever it opens or a level-mode run starts.
+    static readonly string[] Keys = MakeKeys();
+
+    static string[] MakeKeys()
+    {
+        var keys = new string[MergeManager.SlotCount];
+        for (int i = 0; i < keys.Length; i++) keys[i] = KeyPrefix + (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        return keys;
+    }
 
     /// <summary>The weapon in the slot: its first child, or null.</summary>
     public SceneObject item => Transform.ChildCount > 0 ? Transform.GetChild(0).SceneObject : null;

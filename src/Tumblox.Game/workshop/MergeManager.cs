@@ -54,14 +54,16 @@ public sealed class MergeManager : Component
     // After the board's components have woken (a tree made while they wake would change the tree being woken).
     protected override void Start()
     {
-        // A slot's first weapon would otherwise grow its list of children.
+        // A slot's first weapon, the first drag, the weapons put away would otherwise grow lists of children.
         for (int i = 0; i < itemSlots.Length; i++) itemSlots[i]?.Transform.ReserveChildren(1);
+        dragParent?.ReserveChildren(1);
+        SpareHolder();
         if (weaponTemplate == null) return;
         var store = Store.Current;
         int free = SlotCount;
         for (int n = 1; n <= SlotCount; n++)
             if (store.GetInt(ItemSlot.Key(n), -1) != -1) free--;
-        var holder = SpareHolder();
+        var holder = _spareHolder;
         for (int i = 0; i < free; i++)
             _unused.Enqueue(SceneObject.Instantiate(weaponTemplate, holder.Transform).GetComponent<MergeWeapon>());
     }
@@ -72,6 +74,7 @@ public sealed class MergeManager : Component
         {
             _spareHolder = new SceneObject("SpareWeapons", Transform, true);
             _spareHolder.SetActive(false);
+            _spareHolder.Transform.ReserveChildren(SlotCount);
         }
         return _spareHolder;
     }

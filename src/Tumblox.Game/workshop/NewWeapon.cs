@@ -22,7 +22,15 @@ public sealed class NewWeapon : Component
         Runtime.RegisterReset(static () => _instance = null);
     }
 
-    protected override void Awake() => _instance = this;
+    // The window's title for each tier, made with the window: a new best then labels nothing new.
+    string[] _titles = Array.Empty<string>();
+
+    protected override void Awake()
+    {
+        _instance = this;
+        _titles = new string[WeaponCatalogue.Count];
+        for (int i = 0; i < _titles.Length; i++) _titles[i] = WeaponCatalogue.Get(i).name + "  T " + (i + 1);
+    }
 
     public bool IsOpen => window != null && window.ActiveSelf;
 
@@ -32,7 +40,7 @@ public sealed class NewWeapon : Component
         int best = WeaponChoice.Best;
         var tier = WeaponCatalogue.Get(best);
         if (weaponImage != null) weaponImage.Sprite = tier.sprite;
-        if (nameText != null) nameText.Value = tier.name + "  T " + (best + 1);
+        if (nameText != null) nameText.Value = best >= 0 && best < _titles.Length ? _titles[best] : tier.name + "  T " + (best + 1);
         bestWeaponChanged?.Invoke();
         GameSound.Effect(SoundList.sound_common_sfx_get_skinmp3);
         window?.SetActive(true);

@@ -40,7 +40,7 @@ public sealed class OfflineEarning : Component
 
     protected override void Awake() => _instance = this;
 
-    protected override void Start() => StartRoutine(Check());
+    protected override void Start() => RunRoutine(Check());
 
     /// <summary>Local times are stored in one fixed, culture-free form, so a change of language never loses them.</summary>
     public static string Format(DateTime t) => t.ToString("o", CultureInfo.InvariantCulture);

@@ -206,7 +206,7 @@ public sealed class ShootManager : Component
         if (_endStarted) return;
         _endStarted = true;
         isGameOver = true;
-        StartRoutine(GameOver());
+        RunRoutine(GameOver());
     }
 
     IEnumerator GameOver()

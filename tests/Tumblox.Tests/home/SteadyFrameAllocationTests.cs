@@ -168,6 +168,35 @@ public class SteadyFrameAllocationTests : WorkshopFixture
         Assert.Equal(0, bytes);
     }
 
+    [Fact]
+    public void The_first_merges_of_a_session_and_a_new_best_tier_make_nothing()
+    {
+        StoreBoard(0, 0, 1, 1, 2, 2);
+        SetCoins(5_000_000);
+        // The window makes every clip behind its splash; the headless output keeps a history of every clip.
+        Tumblox.Engine.Audio.AudioSystem.Output = new SilentAudioOutput();
+        foreach (var name in Tumblox.Game.content.audio.SoundLibrary.Names) Tumblox.Game.content.audio.SoundLibrary.Get(name);
+        OpenWorkshop();
+        Driver.Frames(60);
+        Assert.Equal(2, WeaponChoice.Best);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        DragSlot(2, 1); // the session's first drag and first weapon put away
+        Driver.Frames(30);
+        DragSlot(6, 5); // a tier the board has never held: its window comes up
+        Driver.Frames(30);
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Empty(Errors);
+        Assert.Equal(1, WeaponIn(1).id);
+        Assert.Equal(3, WeaponIn(5).id);
+        Assert.Null(WeaponIn(2));
+        Assert.Equal(3, WeaponChoice.Best);
+        Assert.True(NewWeapon._instance.IsOpen);
+        Assert.Equal(Tumblox.Game.content.weapons.WeaponCatalogue.Get(3).name + "  T 4", NewWeapon._instance.nameText.Value);
+        Assert.Equal(0, bytes);
+    }
+
     // Found without making anything, for use while counting.
     static MergeWeapon ClosedChest()
     {

@@ -85,6 +85,35 @@ public class ResumeTests : PlayFixture
         Assert.Equal(0, bytes);
     }
 
+    [Fact]
+    public void A_runs_saves_as_its_field_fills_up_make_nothing_once_a_run_before_has_filled_its_field()
+    {
+        StartRun();
+        long FillRowByRow()
+        {
+            ClearField();
+            long bytes = 0;
+            for (int row = 0; row < Tumblox.Game.scenes.PlaySceneLayout.Rows; row++)
+            {
+                Field.SpwanBlock(row, 1000 + row);
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                RunResume.Save();
+                bytes += GC.GetAllocatedBytesForCurrentThread() - before;
+            }
+            return bytes;
+        }
+        FillRowByRow();
+        RunResume.Forget(); // the run is over
+        Assert.False(RunResume.HasSaved);
+        Assert.Equal("", Store.Current.GetString(RunResume.StoreKey, "missing"));
+
+        long bytes = FillRowByRow();
+        var run = SavedRun.Parse(Store.Current.GetString(RunResume.StoreKey, ""), out string problem);
+        Assert.Null(problem);
+        Assert.Equal(Tumblox.Game.scenes.PlaySceneLayout.Rows, run.Rows.Count);
+        Assert.Equal(0, bytes);
+    }
+
     [Theory]
     [InlineData(4242, 2)]
     [InlineData(7, 5)]

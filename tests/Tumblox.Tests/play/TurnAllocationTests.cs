@@ -7,18 +7,26 @@ namespace Tumblox.Tests.play;
 
 /// <summary>
 /// The turn itself, once played a few times: the volley's end, the gather, the score, the descent and the new row
-/// wait on waits made once and start without a handle. What is left is the turn's routines themselves (an iterator each, five
-/// a turn) and a little of the new row; a wait made per turn would add 32 bytes each.
+/// wait on waits made once and run as routines kept by their owners, started without a handle; a row or ball taken
+/// from its pool for the first time grows nothing. A wait made per turn would add 32 bytes, an iterator 40 or more.
 /// </summary>
 public class TurnAllocationTests : PlayFixture
 {
     readonly ITestOutputHelper _out;
     public TurnAllocationTests(ITestOutputHelper output) { _out = output; }
 
-    [Fact]
-    public void A_recalled_turn_from_the_recall_to_the_next_aim_makes_no_wait_and_little_else()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)] // a level far from its end: the goal label counts the turns down
+    public void A_recalled_turn_from_the_recall_to_the_next_aim_makes_no_wait_and_little_else(bool levelMode)
     {
+        if (levelMode)
+        {
+            Tumblox.Game.frame.GameData.isLevelMode = true;
+            Tumblox.Game.frame.GameData.myLevel = 30;
+        }
         StartRun();
+        Assert.Equal(levelMode, Game.isLevelPlay);
         AudioSystem.Output = new SilentAudioOutput();
         foreach (var name in SoundLibrary.Names) SoundLibrary.Get(name);
         for (int i = 0; i < 4; i++) Turn(out _);
@@ -28,9 +36,9 @@ public class TurnAllocationTests : PlayFixture
 
         _out.WriteLine($"{least} bytes in the cheapest of three turns");
         Assert.Empty(Errors);
-        // 344 bytes here, a little more in some full runs (368 seen); each of the turn's fixes took at least 96
-        // bytes off, so undoing any one of them still goes over.
-        Assert.InRange(least, 0, 400);
+        // 0 bytes here (344 before the kept routines, the rows' room and the balls' completions made with them);
+        // undoing any one of them makes at least 40 a turn.
+        Assert.InRange(least, 0, 32);
     }
 
     void Turn(out long bytes)

@@ -60,6 +60,21 @@ public class SmallEffectsTests : EngineTest
     }
 
     [Fact]
+    public void Shakes_over_and_over_overlapping_or_not_make_nothing_once_a_few_have_run()
+    {
+        var tilt = new SceneObject("Main Camera").AddComponent<TiltCamera>();
+        Frames(1);
+        void Round() { tilt.Shaking(0.1f); Frames(3); tilt.Shaking(0.2f); Frames(3); tilt.Shaking(0.3f); Seconds(0.3f); }
+        Round();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 5; i++) Round();
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.False(tilt.isShaking);
+        Assert.Equal(tilt.initialPosition, tilt.Transform.LocalPosition);
+        Assert.Equal(0, bytes);
+    }
+
+    [Fact]
     public void A_camera_placed_by_someone_else_at_rest_keeps_that_place_after_a_shake()
     {
         var tilt = new SceneObject("Main Camera").AddComponent<TiltCamera>();

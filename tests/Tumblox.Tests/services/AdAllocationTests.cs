@@ -5,9 +5,9 @@ using Xunit.Abstractions;
 namespace Tumblox.Tests.services;
 
 /// <summary>
-/// The ad network at work, once warm: loads, shows and closes are kept work items and kept presentations, so what is
-/// left of an ad's round is what the phone's interface asks for (a new ad object after each show, one record of each
-/// load request), not a closure per event.
+/// The ad network at work, once warm: loads, shows and closes are kept work items and kept presentations, and the log
+/// of load requests keeps values, so what is left of an ad's round is what the phone's interface asks for (a new ad
+/// object after each show, a paid video's reward), not a closure per event.
 /// </summary>
 public class AdAllocationTests : AdTest
 {
@@ -21,17 +21,17 @@ public class AdAllocationTests : AdTest
     // what is shown, whether the viewer watches to the end, the bytes a round may still make
     public static TheoryData<Kind, bool, int> Rounds_ => new()
     {
-        // an ad made before the round: the record of its load request is all, and the reward of a paid video
-        { Kind.Interstitial, true, RecordBytes },
-        { Kind.Rewarded, true, RecordBytes + RewardBytes },
-        { Kind.Rewarded, false, RecordBytes },
-        // a placement of the video service loads again by itself and logs no request
+        // an ad made before the round: a paid video's reward is all
+        { Kind.Interstitial, true, 0 },
+        { Kind.Rewarded, true, RewardBytes },
+        { Kind.Rewarded, false, 0 },
+        // a placement of the video service loads again by itself
         { Kind.VideoPlacement, true, 0 },
         { Kind.VideoPlacement, false, 0 },
     };
 
-    // A record: three references and two numbers; a reward: one reference and one number.
-    const int RecordBytes = 40, RewardBytes = 32;
+    // A reward: one reference and one number.
+    const int RewardBytes = 32;
 
     [Theory]
     [MemberData(nameof(Rounds_))]
@@ -67,7 +67,7 @@ public class AdAllocationTests : AdTest
     }
 
     [Fact]
-    public void The_managers_video_round_makes_only_the_next_video_and_its_records()
+    public void The_managers_video_round_makes_only_the_next_video_and_its_reward()
     {
         Settings.LoadSeconds = 0.25f;
         SimulatedAdNetwork.AutoViewer = static _ => true;
@@ -95,9 +95,9 @@ public class AdAllocationTests : AdTest
         _out.WriteLine($"the manager: {bytes} bytes over {Rounds} rounds");
         Assert.Equal(Rounds + 1, earned);
         Assert.Empty(Errors);
-        // The next video (an object of six events and three fields), its request's record, the reward, and the
-        // reward's log line, made as a string only because the test listens to the log.
-        Assert.InRange(bytes, 0, Rounds * (VideoBytes + RecordBytes + RewardBytes + RewardLineBytes));
+        // The next video (an object of six events and three fields), the reward, and the reward's log line, made as
+        // a string only because the test listens to the log.
+        Assert.InRange(bytes, 0, Rounds * (VideoBytes + RewardBytes + RewardLineBytes));
     }
 
     const int VideoBytes = 80, RewardLineBytes = 128;

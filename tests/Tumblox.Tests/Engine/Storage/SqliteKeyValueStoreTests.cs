@@ -254,6 +254,27 @@ public class SqliteKeyValueStoreTests : EngineTest
         Assert.Equal("{\"Turn\":13}", _folder.Query("SELECT value FROM entries WHERE key = 'ResumeRun'"));
     }
 
+    [Fact]
+    public void A_key_written_for_the_first_time_in_play_makes_nothing()
+    {
+        // A fresh profile gains its keys one by one as it is played (the first coins, a slot, a level's stars).
+        var keys = new string[120];
+        for (int i = 0; i < keys.Length; i++) keys[i] = "Key" + i;
+        using var store = Open();
+        store.SetInt("Warm", 1); // the first save sizes what every save reuses
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < keys.Length; i++)
+        {
+            if (i % 3 == 0) store.SetInt(keys[i], i);
+            else if (i % 3 == 1) store.SetNumberText(keys[i], 1000L + i);
+            else store.SetFloat(keys[i], i * 0.25f);
+        }
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(0, bytes);
+        Assert.Equal(121L, _folder.Query("SELECT COUNT(*) FROM entries"));
+        Assert.Equal("1118", _folder.Query("SELECT value FROM entries WHERE key = 'Key118'"));
+    }
+
     [Theory]
     [InlineData("")]
     [InlineData("{\"Turn\":3}")]

@@ -107,4 +107,92 @@ public class RoutineTests : EngineTest
         Frames(2);
         Assert.Equal(1, c);
     }
+
+    // The same steps as Iterated below, written out as a kept routine: a frame, a kept wait, then the end.
+    sealed class Steps : KeptRoutine
+    {
+        readonly List<(string Name, int Step, int Frame)> _log;
+        readonly Wait _wait = Wait.Seconds(0.1f);
+        public string Name = "";
+        public Steps(List<(string, int, int)> log) { _log = log; }
+        protected override KeptRoutine Another() => new Steps(_log) { Name = Name + "'" };
+
+        protected override bool Step(int step)
+        {
+            _log.Add((Name, step, Time.FrameCount));
+            if (step == 0) return Yield(null, 1);
+            if (step == 1) return Yield(_wait, 2);
+            return false;
+        }
+    }
+
+    static IEnumerator Iterated(List<(string, int, int)> log, string name)
+    {
+        log.Add((name, 0, Time.FrameCount));
+        yield return null;
+        log.Add((name, 1, Time.FrameCount));
+        yield return Wait.Seconds(0.1f);
+        log.Add((name, 2, Time.FrameCount));
+    }
+
+    [Fact]
+    public void A_kept_routine_steps_on_the_frames_of_the_iterator_it_replaces_and_starts_again_making_nothing()
+    {
+        var h = MakeHost();
+        var kept = new List<(string, int, int)>(16);
+        var iterated = new List<(string, int, int)>();
+        var steps = new Steps(kept) { Name = "k" };
+        for (int run = 0; run < 2; run++)
+        {
+            kept.Clear();
+            iterated.Clear();
+            h.RunRoutine(steps.Take());
+            h.RunRoutine(Iterated(iterated, "k"));
+            Seconds(0.3f);
+            Assert.Equal(3, kept.Count);
+            Assert.Equal(iterated, kept);
+        }
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int run = 0; run < 3; run++)
+        {
+            kept.Clear();
+            h.RunRoutine(steps.Take());
+            for (int f = 0; f < 12; f++) Frames(1);
+        }
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(3, kept.Count); // the last run went all the way
+        Assert.Equal(0, bytes);
+    }
+
+    [Fact]
+    public void A_kept_routine_taken_while_it_runs_is_a_second_copy_and_one_stopped_is_taken_again()
+    {
+        var h = MakeHost();
+        var log = new List<(string Name, int Step, int Frame)>();
+        var steps = new Steps(log) { Name = "a" };
+        var first = steps.Take();
+        h.RunRoutine(first);
+        var second = steps.Take();
+        Assert.NotSame(first, second);
+        h.RunRoutine(second);
+        Seconds(0.3f);
+        Assert.Equal(new[] { ("a", 0, 0), ("a'", 0, 0), ("a", 1, 1), ("a'", 1, 1) }, log.GetRange(0, 4));
+        Assert.Contains(("a", 2, log[^1].Frame), log);
+        Assert.Contains(("a'", 2, log[^1].Frame), log);
+
+        // Ended: taken again. Stopped midway (by its owner, or with it switched off): taken again, from its first step.
+        Assert.Same(steps, steps.Take());
+        h.RunRoutine(steps.Take());
+        h.StopAllRoutines();
+        Assert.Same(steps, steps.Take());
+        h.RunRoutine(steps.Take());
+        h.SceneObject.SetActive(false);
+        h.SceneObject.SetActive(true);
+        log.Clear();
+        var again = steps.Take();
+        Assert.Same(steps, again);
+        h.RunRoutine(again);
+        Assert.Equal(new[] { ("a", 0, Time.FrameCount) }, log);
+    }
 }
