@@ -63,6 +63,8 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game, IGameHost
     /// <summary>The game viewport inside the window, in window pixels.</summary>
     public Rectangle Viewport => _viewport;
     internal FrameRenderer Renderer => _renderer;
+    /// <summary>Bytes the main thread allocated drawing the last frame shown.</summary>
+    internal long LastDrawBytes { get; private set; }
 
     /// <summary>A window for a game of its own (tests run one like this, without the command line's log).</summary>
     public DesktopHost(HostOptions options, IGameBoot boot)
@@ -322,7 +324,9 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game, IGameHost
         long work = Stopwatch.GetTimestamp();
         // The engine's screen is the viewport: keep them equal while drawing too.
         Screen.Width = _viewport.Width; Screen.Height = _viewport.Height;
+        long before = GC.GetAllocatedBytesForCurrentThread();
         DrawDirect();
+        LastDrawBytes = GC.GetAllocatedBytesForCurrentThread() - before;
         if (FramesRun > 0) Stats.Add(_updateMs, Stopwatch.GetElapsedTime(work).TotalMilliseconds);
 
         if (Session.IsStopping)

@@ -40,10 +40,12 @@ internal sealed class FrameRenderer : IDisposable
     int _depth;
     Sprite _white, _circle, _dot, _band;
     // What the world draws, in hierarchy order with each one's sorting order and placement, then sorted (indices).
-    Component[] _items = new Component[512];
-    Num.Matrix3x2[] _placements = new Num.Matrix3x2[512];
-    int[] _orders = new int[512], _sorted = new int[512];
-    long[] _keys = new long[512];
+    // Sized for a thousand balls in flight and the field around them, so the first busy volley grows nothing.
+    const int ItemsAhead = 4096;
+    Component[] _items = new Component[ItemsAhead];
+    Num.Matrix3x2[] _placements = new Num.Matrix3x2[ItemsAhead];
+    int[] _orders = new int[ItemsAhead], _sorted = new int[ItemsAhead];
+    long[] _keys = new long[ItemsAhead];
     const int FewOrders = 16;
     readonly int[] _distinctOrders = new int[FewOrders];
     readonly List<Canvas> _roots = new(16);
