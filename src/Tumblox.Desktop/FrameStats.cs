@@ -114,7 +114,8 @@ public sealed class FrameStats
         }
     }
 
-    readonly Dictionary<string, (long Bytes, long Frames)> _steadyByScene = new();
+    // room for the scenes up front: a scene seen for the first time adds no storage in its frame
+    readonly Dictionary<string, (long Bytes, long Frames)> _steadyByScene = new(16);
 
     /// <summary>Bytes per steady frame of one scene (0 when it had none).</summary>
     public double SteadyBytesPerFrameIn(string scene) =>

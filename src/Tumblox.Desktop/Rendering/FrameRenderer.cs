@@ -23,12 +23,20 @@ internal sealed class FrameRenderer : IDisposable
     readonly QuadBatch _batch;
     readonly GpuTextures _textures;
     readonly FontCache _fonts;
-    readonly Dictionary<Text, TextLayout> _layouts = new();
-    readonly List<Text> _staleLayouts = new();
-    readonly Dictionary<(string, int), Num.Vector4> _labelBounds = new();
+    // Layouts for this many labels are made up front, and a label that goes hands its layout to the next one:
+    // a label shown for the first time lays itself out in storage that is already there.
+    const int LayoutsAhead = 128;
+    readonly Dictionary<Text, TextLayout> _layouts = new(LayoutsAhead * 2);
+    readonly Stack<TextLayout> _spareLayouts = new(LayoutsAhead);
+    readonly List<Text> _staleLayouts = new(LayoutsAhead);
+    // The bounds of a sprite label's text at a pixel size, kept up to this many (room made up front).
+    const int LabelBoundsKept = 4096;
+    readonly Dictionary<(string, int), Num.Vector4> _labelBounds = new(LabelBoundsKept + 1);
     readonly Num.Vector2[] _fan = new Num.Vector2[8], _fanUv = new Num.Vector2[8];
-    // One list of components per tree depth, reused every frame.
-    readonly List<List<Component>> _componentLists = new();
+    // One list of components per tree depth, reused every frame; made up front for the trees the screens have,
+    // so a deeper panel or an object with more components shown for the first time adds nothing.
+    const int DepthsAhead = 32, ComponentsAhead = 16;
+    readonly List<List<Component>> _componentLists = new(DepthsAhead);
     int _depth;
     Sprite _white, _circle, _dot, _band;
     // What the world draws, in hierarchy order with each one's sorting order and placement, then sorted (indices).
@@ -58,6 +66,8 @@ internal sealed class FrameRenderer : IDisposable
         _fonts = fonts;
         _batch = new QuadBatch(device);
         _textures = new GpuTextures(device);
+        for (int i = 0; i < LayoutsAhead; i++) _spareLayouts.Push(new TextLayout());
+        for (int i = 0; i < DepthsAhead; i++) _componentLists.Add(new List<Component>(ComponentsAhead));
     }
 
     void EnsureArt()
@@ -195,7 +205,7 @@ internal sealed class FrameRenderer : IDisposable
 
     List<Component> ComponentsOf(SceneObject o)
     {
-        while (_componentLists.Count <= _depth) _componentLists.Add(new List<Component>(4));
+        while (_componentLists.Count <= _depth) _componentLists.Add(new List<Component>(ComponentsAhead));
         var list = _componentLists[_depth];
         list.Clear();
         o.GetComponents(list);
@@ -399,6 +409,7 @@ internal sealed class FrameRenderer : IDisposable
         {
             var bounds = font.TextBounds(text, Microsoft.Xna.Framework.Vector2.Zero);
             b = new Num.Vector4(bounds.X, bounds.Y, bounds.X2, bounds.Y2);
+            if (_labelBounds.Count >= LabelBoundsKept) _labelBounds.Clear();
             _labelBounds[(text, px)] = b;
         }
         float k = height / px;
@@ -624,7 +635,8 @@ internal sealed class FrameRenderer : IDisposable
         var r = rt.Rect;
         float ppu = MathF.Sqrt(m.M21 * m.M21 + m.M22 * m.M22);
         if (ppu <= 0) return;
-        if (!_layouts.TryGetValue(t, out var layout)) _layouts[t] = layout = new TextLayout();
+        if (!_layouts.TryGetValue(t, out var layout))
+            _layouts[t] = layout = _spareLayouts.TryPop(out var spare) ? spare : new TextLayout();
         bool steady = layout.Steady(_frames, ppu);
         if (!layout.Serves(t, r.Width, r.Height, ppu, steady, _fonts)) layout.Build(t, r.Width, r.Height, ppu, _fonts, borrow: !steady);
         float cx = r.X + r.Width * 0.5f, cy = r.Y + r.Height * 0.5f;
@@ -633,7 +645,7 @@ internal sealed class FrameRenderer : IDisposable
         for (int i = 0; i < pieces.Count; i++)
         {
             var p = pieces[i];
-            if (p.Text.Length == 0) continue;
+            if (p.Length == 0) continue;
             int px = p.Pixels;
             var font = _fonts.Get(t.Bold, px);
             float k = p.Size / px;
@@ -648,7 +660,7 @@ internal sealed class FrameRenderer : IDisposable
                 if (a <= 0.002f) continue;
                 _batch.GlyphTransform = Num.Matrix3x2.CreateScale(k, -k)
                     * Num.Matrix3x2.CreateTranslation(cx + p.X + copy.Offset.X, cy + p.Top + copy.Offset.Y) * m;
-                font.DrawText(_batch, p.Text, Microsoft.Xna.Framework.Vector2.Zero, Pm(copy.Color.WithAlpha(1f), a));
+                font.DrawText(_batch, p.Segment, Microsoft.Xna.Framework.Vector2.Zero, Pm(copy.Color.WithAlpha(1f), a));
             }
             if (outline)
             {
@@ -658,11 +670,11 @@ internal sealed class FrameRenderer : IDisposable
                 {
                     float ang = d * MathF.PI / 4f;
                     _batch.GlyphTransform = Num.Matrix3x2.CreateTranslation(MathF.Cos(ang) * o, MathF.Sin(ang) * o) * mg;
-                    font.DrawText(_batch, p.Text, Microsoft.Xna.Framework.Vector2.Zero, oc);
+                    font.DrawText(_batch, p.Segment, Microsoft.Xna.Framework.Vector2.Zero, oc);
                 }
             }
             _batch.GlyphTransform = mg;
-            font.DrawText(_batch, p.Text, Microsoft.Xna.Framework.Vector2.Zero, col);
+            font.DrawText(_batch, p.Segment, Microsoft.Xna.Framework.Vector2.Zero, col);
         }
         if (caret)
         {
@@ -708,9 +720,14 @@ internal sealed class FrameRenderer : IDisposable
     void PruneCaches()
     {
         _staleLayouts.Clear();
-        foreach (var t in _layouts.Keys) if (!Component.IsAlive(t)) _staleLayouts.Add(t);
-        foreach (var t in _staleLayouts) _layouts.Remove(t);
-        if (_labelBounds.Count > 4096) _labelBounds.Clear();
+        foreach (var (t, _) in _layouts) if (!Component.IsAlive(t)) _staleLayouts.Add(t);
+        foreach (var t in _staleLayouts)
+        {
+            if (!_layouts.Remove(t, out var layout)) continue;
+            layout.Clear();
+            _spareLayouts.Push(layout);
+        }
+        _staleLayouts.Clear();
     }
 
     public void Dispose()

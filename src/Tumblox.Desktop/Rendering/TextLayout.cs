@@ -1,4 +1,5 @@
 using System.Text;
+using FontStashSharp;
 using Tumblox.Engine.Core;
 using Tumblox.Engine.UI;
 
@@ -13,7 +14,9 @@ internal sealed class TextLayout
 {
     public struct Piece
     {
-        public string Text;
+        /// <summary>The run's text the piece is a stretch of: drawn from there, no string of its own is made.</summary>
+        public string Source;
+        public int Start, Length;
         /// <summary>Left edge and top of the line box, local units.</summary>
         public float X, Top;
         /// <summary>Font size in local units.</summary>
@@ -21,12 +24,17 @@ internal sealed class TextLayout
         /// <summary>The face size its glyphs come from, in pixels.</summary>
         public int Pixels;
         public Color? Color;
+
+        public readonly StringSegment Segment => new(Source, Start, Length);
+        /// <summary>The piece's text as a string of its own (made on each call where it is a part of the run's).</summary>
+        public readonly string Text => Start == 0 && Length == Source.Length ? Source : Source.Substring(Start, Length);
     }
 
     struct Token
     {
         public int Run;
-        public string Text;
+        /// <summary>Where the word starts in its run's text, its length, and its length with the spaces after it.</summary>
+        public int Start, WordLength, FullLength;
         public float Width, TrailingSpace, Size;
         public bool LineBreak;
     }
@@ -37,10 +45,14 @@ internal sealed class TextLayout
         public float Width, Height, MaxSize;
     }
 
-    public readonly List<Piece> Pieces = new();
-    readonly List<Token> _tokens = new();
-    readonly List<Line> _lines = new();
-    readonly StringBuilder _sb = new();
+    // Sized for the usual label up front: a layout made, or taken again for another label, grows nothing.
+    const int TokensAhead = 32, LinesAhead = 8, PiecesAhead = 8;
+
+    public readonly List<Piece> Pieces = new(PiecesAhead);
+    readonly List<Token> _tokens = new(TokensAhead);
+    readonly List<Line> _lines = new(LinesAhead);
+    // A stretch of a run's text to be measured: the font library measures whole strings or a builder.
+    readonly StringBuilder _measured = new(64);
 
     // What the layout was built for.
     string _value;
@@ -59,6 +71,15 @@ internal sealed class TextLayout
     public int LineCount => _lines.Count;
     public float Width { get; private set; }
     public float Height { get; private set; }
+
+    /// <summary>Forgets the label it was laid out for (and its strings), keeping its storage for another.</summary>
+    public void Clear()
+    {
+        Pieces.Clear(); _tokens.Clear(); _lines.Clear(); _measured.Clear();
+        _value = null;
+        _drawnFrame = int.MinValue;
+        Scale = 1f;
+    }
 
     public bool IsFor(Text t, float width, float height, float ppu) => IsFor(t, width, height) && _ppu == ppu && !_borrowed;
 
@@ -139,11 +160,19 @@ internal sealed class TextLayout
         return near;
     }
 
-    float Measure(string s, float size, FontCache fonts)
+    float Measure(string s, int start, int length, float size, FontCache fonts)
     {
-        if (s.Length == 0) return 0;
+        if (length == 0) return 0;
         int px = PixelsOf(size, fonts);
-        return fonts.Get(_bold, px).MeasureString(s).X * (size / px);
+        var font = fonts.Get(_bold, px);
+        float width;
+        if (start == 0 && length == s.Length) width = font.MeasureString(s).X;
+        else
+        {
+            _measured.Clear().Append(s, start, length);
+            width = font.MeasureString(_measured).X;
+        }
+        return width * (size / px);
     }
 
     float LineHeightOf(float size, FontCache fonts)
@@ -159,23 +188,26 @@ internal sealed class TextLayout
         {
             var run = runs[r];
             float size = (run.Size ?? _fontSize) * scale;
-            if (run.LineBreak) { _tokens.Add(new Token { Run = r, LineBreak = true, Size = size, Text = "" }); continue; }
-            string s = run.Text;
-            int i = 0;
-            while (i < s.Length)
+            if (run.LineBreak) { _tokens.Add(new Token { Run = r, LineBreak = true, Size = size }); continue; }
+            // the run is a stretch of the label's string: words are measured where they stand
+            string s = run.Source ?? "";
+            int i = run.Start, end = run.Start + run.Length;
+            while (i < end)
             {
                 int start = i;
-                while (i < s.Length && s[i] != ' ') i++;
+                while (i < end && s[i] != ' ') i++;
                 int wordEnd = i;
-                while (i < s.Length && s[i] == ' ') i++;
-                string word = s.Substring(start, wordEnd - start);
-                string spaces = s.Substring(wordEnd, i - wordEnd);
+                while (i < end && s[i] == ' ') i++;
+                int word = wordEnd - start, full = i - start;
+                float width = Measure(s, start, word, size, fonts);
                 _tokens.Add(new Token
                 {
                     Run = r,
-                    Text = word + spaces,
-                    Width = Measure(word, size, fonts),
-                    TrailingSpace = spaces.Length == 0 ? 0 : Measure(word + spaces, size, fonts) - Measure(word, size, fonts),
+                    Start = start,
+                    WordLength = word,
+                    FullLength = full,
+                    Width = width,
+                    TrailingSpace = full == word ? 0 : Measure(s, start, full, size, fonts) - width,
                     Size = size,
                 });
             }
@@ -240,19 +272,22 @@ internal sealed class TextLayout
             {
                 int run = _tokens[i].Run;
                 float size = _tokens[i].Size;
-                _sb.Clear();
                 float w = 0;
                 int j = i;
                 for (; j < end && _tokens[j].Run == run; j++)
-                {
-                    _sb.Append(_tokens[j].Text);
                     w += _tokens[j].Width + (j + 1 < end ? _tokens[j].TrailingSpace : 0);
-                }
                 // Smaller runs sit on the line's baseline rather than its top.
                 float drop = (l.MaxSize - size) * 0.8f;
-                // A piece of one token is that token's text: a label whose scale moves is laid out again as it goes.
-                string text = j == i + 1 ? _tokens[i].Text.TrimEnd() : _sb.ToString().TrimEnd();
-                Pieces.Add(new Piece { Text = text, X = x, Top = top - drop, Size = size, Pixels = PixelsOf(size, fonts), Color = runs[run].Color });
+                // The run's words from i to j follow each other in its text: the piece is that stretch, less the
+                // white space at its end.
+                string source = runs[run].Source ?? "";
+                int from = _tokens[i].Start, to = _tokens[j - 1].Start + _tokens[j - 1].FullLength;
+                while (to > from && char.IsWhiteSpace(source[to - 1])) to--;
+                Pieces.Add(new Piece
+                {
+                    Source = source, Start = from, Length = to - from,
+                    X = x, Top = top - drop, Size = size, Pixels = PixelsOf(size, fonts), Color = runs[run].Color,
+                });
                 x += w;
                 i = j;
             }

@@ -27,11 +27,13 @@ public struct Color : IEquatable<Color>
         new(a.R + (b.R - a.R) * t, a.G + (b.G - a.G) * t, a.B + (b.B - a.B) * t, a.A + (b.A - a.A) * t);
 
     /// <summary>Parses "rrggbb" or "rrggbbaa" with or without a leading '#'; returns false on bad input.</summary>
-    public static bool TryParseHex(string hex, out Color color)
+    public static bool TryParseHex(string hex, out Color color) => TryParseHex(hex.AsSpan(), out color);
+
+    public static bool TryParseHex(ReadOnlySpan<char> hex, out Color color)
     {
         color = White;
-        if (string.IsNullOrEmpty(hex)) return false;
-        var s = hex.AsSpan();
+        if (hex.IsEmpty) return false;
+        var s = hex;
         if (s[0] == '#') s = s[1..];
         if (s.Length != 6 && s.Length != 8) return false;
         if (!byte.TryParse(s[..2], NumberStyles.HexNumber, CultureInfo.InvariantCulture, out var r)) return false;

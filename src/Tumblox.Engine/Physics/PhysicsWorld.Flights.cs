@@ -12,6 +12,7 @@ namespace Tumblox.Engine.Physics;
 internal sealed partial class PhysicsWorld
 {
     HotFlight[] _flights = new HotFlight[256];
+    FlightBounds[] _flightBounds = new FlightBounds[256];
     Transform[] _flightTransforms = new Transform[256];
     int _epoch = 1;
     // The epoch before this one when only fixed shapes changed in between (else -1): its flights check the changes and fly on.
@@ -117,6 +118,7 @@ internal sealed partial class PhysicsWorld
         h.Epoch = 0;
         // what the full step reads of the body; the rest it writes
         f.Tau = h.Tau;
+        f.ChangeSeen = _flightBounds[i].ChangeSeen;
         b.SyncedPos = at;
         var col = (CircleCollider2D)b.Attached[0];
         col.StartCx = h.Ox + h.Vx * h.Tau; col.StartCy = h.Oy + h.Vy * h.Tau;
@@ -125,8 +127,7 @@ internal sealed partial class PhysicsWorld
         double cx = f.Ox + f.Vx * f.Tau, cy = f.Oy + f.Vy * f.Tau;
         if (b.Px != cx || b.Py != cy || b.SyncedPos != new Vector2((float)cx, (float)cy)) return;
         // the transform's rotation and scale, the body's forces and the collider's shape are as they were
-        h.Ox = f.Ox; h.Oy = f.Oy; h.Vx = f.Vx; h.Vy = f.Vy; h.Tau = f.Tau; h.Until = f.Until;
-        h.Epoch = _epoch;
+        Keep(i, ref h, ref f);
     }
 
     /// <summary>
@@ -135,9 +136,19 @@ internal sealed partial class PhysicsWorld
     /// </summary>
     bool Recheck(int i, ref HotFlight h)
     {
+        ref FlightBounds q = ref _flightBounds[i];
+        if (q.ChangeSeen == _sinceStep && (_newMinX > q.MaxX || _newMaxX < q.MinX || _newMinY > q.MaxY || _newMaxY < q.MinY))
+        {
+            // every change since the last step lies clear of the stretch
+            q.ChangeSeen = _changeSerial;
+            h.Epoch = _epoch;
+            return true;
+        }
         ref FreeFlight f = ref _circles[i].Free;
         f.Tau = h.Tau;
+        f.ChangeSeen = q.ChangeSeen;
         if (!StillClear(ref f)) return false;
+        q.ChangeSeen = f.ChangeSeen;
         h.Until = f.Until;
         h.Epoch = _epoch;
         return true;
@@ -160,10 +171,19 @@ internal sealed partial class PhysicsWorld
         var p = new Vector2((float)cx, (float)cy);
         if (b.Px != cx || b.Py != cy || b.SyncedPos != p || tr.LocalPosition != p || tr.LocalRotation != b.SyncedRot) return;
         ref HotFlight h = ref _flights[i];
-        h.Ox = f.Ox; h.Oy = f.Oy; h.Vx = f.Vx; h.Vy = f.Vy; h.Tau = f.Tau; h.Until = f.Until;
         h.Scale = scale;
         h.Rot = b.SyncedRot;
+        Keep(i, ref h, ref f);
+    }
+
+    /// <summary>The flight taken into the world's arrays and armed.</summary>
+    void Keep(int i, ref HotFlight h, ref FreeFlight f)
+    {
+        h.Ox = f.Ox; h.Oy = f.Oy; h.Vx = f.Vx; h.Vy = f.Vy; h.Tau = f.Tau; h.Until = f.Until;
         h.Epoch = _epoch;
+        ref FlightBounds q = ref _flightBounds[i];
+        q.MinX = f.MinX; q.MinY = f.MinY; q.MaxX = f.MaxX; q.MaxY = f.MaxY;
+        q.ChangeSeen = f.ChangeSeen;
     }
 
     /// <summary>Gives ball <paramref name="i"/>'s flight back to its body, brought up to date, for the full step or for anything else that reads it.</summary>
@@ -177,6 +197,7 @@ internal sealed partial class PhysicsWorld
         b.Px = cx; b.Py = cy;
         b.SyncedPos = new Vector2((float)cx, (float)cy);
         b.Free.Tau = h.Tau;
+        b.Free.ChangeSeen = _flightBounds[i].ChangeSeen;
         var col = b.Attached[0];
         col.LastCx = cx; col.LastCy = cy;
     }
@@ -211,6 +232,7 @@ internal sealed partial class PhysicsWorld
         if (_flights.Length < _circleCount)
         {
             _flights = new HotFlight[_circles.Length];
+            _flightBounds = new FlightBounds[_circles.Length];
             _flightTransforms = new Transform[_circles.Length];
         }
         Array.Clear(_flightTransforms, _circleCount, _flightTransforms.Length - _circleCount);
@@ -219,6 +241,7 @@ internal sealed partial class PhysicsWorld
         {
             var b = _circles[i];
             b.FlightSlot = i;
+            b.FlightWorld = this;
             _flightTransforms[i] = b.Transform;
             _flights[i].Epoch = 0;
             Arm(i, b, b.Attached[0].PairCount);

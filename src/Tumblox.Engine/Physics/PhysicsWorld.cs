@@ -61,6 +61,7 @@ internal sealed partial class PhysicsWorld
         for (int i = 0; i < _bodyCount; i++) _bodies[i].WorldIndex = -1;
         for (int i = 0; i < _circleCount; i++) _circles[i].FlightSlot = -1;
         Array.Clear(_flights);
+        Array.Clear(_flightBounds);
         Array.Clear(_flightTransforms);
         Array.Clear(_colliders, 0, _colliderCount);
         Array.Clear(_bodies, 0, _bodyCount);

@@ -159,13 +159,14 @@ public sealed class Rigidbody2D : Component
     internal FreeFlight Free;
     /// <summary>Its place among the world's swept circles (-1 when it is none), where its flight may be armed.</summary>
     internal int FlightSlot = -1;
+    internal PhysicsWorld? FlightWorld;
     internal Collider2D[] Attached = new Collider2D[1];
     internal int AttachedCount;
 
     /// <summary>Something a flying ball's step depends on was set: its flight goes back to the full step.</summary>
     internal void Touched()
     {
-        if (FlightSlot >= 0) World.Current.Physics.Disarm(this);
+        if (FlightSlot >= 0) FlightWorld?.Disarm(this);
     }
 
     internal void Attach(Collider2D c)

@@ -10,7 +10,8 @@ public sealed class Text : Graphic
 {
     string _text = "";
     bool _rich = true;
-    readonly List<TextRun> _runs = new(2);
+    // room for a line break or a tag or two: most labels never grow it
+    readonly List<TextRun> _runs = new(4);
     bool _runsValid = true;
 
     public float FontSize { get; set; } = 48f;
@@ -69,7 +70,7 @@ public sealed class Text : Graphic
         {
             var runs = Runs;
             var sb = new System.Text.StringBuilder();
-            for (int i = 0; i < runs.Count; i++) { if (runs[i].LineBreak) sb.Append('\n'); else sb.Append(runs[i].Text); }
+            for (int i = 0; i < runs.Count; i++) { if (runs[i].LineBreak) sb.Append('\n'); else sb.Append(runs[i].Span); }
             return sb.ToString();
         }
     }

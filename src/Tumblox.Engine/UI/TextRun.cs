@@ -1,21 +1,32 @@
 using System.Globalization;
-using System.Text;
 using Tumblox.Engine.Core;
 
 namespace Tumblox.Engine.UI;
 
-/// <summary>One piece of a label: text with an optional colour and size from rich-text tags, or a line break.</summary>
+/// <summary>
+/// One piece of a label: text with an optional colour and size from rich-text tags, or a line break. Its text is a
+/// stretch of the label's own string (<see cref="Source"/> from <see cref="Start"/>), so parsing copies no text.
+/// </summary>
 public readonly struct TextRun
 {
-    public string Text { get; }
+    public string Source { get; }
+    public int Start { get; }
+    public int Length { get; }
     public Color? Color { get; }
     public float? Size { get; }
     public bool LineBreak { get; }
 
-    public TextRun(string text, Color? color, float? size, bool lineBreak)
+    public TextRun(string text, Color? color, float? size, bool lineBreak) : this(text ?? "", 0, text?.Length ?? 0, color, size, lineBreak) { }
+
+    public TextRun(string source, int start, int length, Color? color, float? size, bool lineBreak)
     {
-        Text = text; Color = color; Size = size; LineBreak = lineBreak;
+        Source = source; Start = start; Length = length; Color = color; Size = size; LineBreak = lineBreak;
     }
+
+    /// <summary>The run's text: the label's string itself when the run is all of it, else a copy of its stretch.</summary>
+    public string Text => Source == null ? "" : Start == 0 && Length == Source.Length ? Source : Source.Substring(Start, Length);
+
+    public ReadOnlySpan<char> Span => Source.AsSpan(Start, Length);
 
     public override string ToString() => LineBreak ? "\\n" : $"\"{Text}\" {Color?.ToString() ?? "-"} {Size?.ToString(CultureInfo.InvariantCulture) ?? "-"}";
 
@@ -23,10 +34,10 @@ public readonly struct TextRun
     // Per thread: worlds on other threads parse text at the same time.
     [ThreadStatic] static List<Color>? _colors;
     [ThreadStatic] static List<float>? _sizes;
-    [ThreadStatic] static StringBuilder? _buffer;
+    // The stretch of text since the last tag or line break: where it starts and how long it is.
+    [ThreadStatic] static int _pendingStart, _pendingLength;
     static List<Color> Colors => _colors ??= new(4);
     static List<float> Sizes => _sizes ??= new(4);
-    static StringBuilder Buffer => _buffer ??= new(64);
 
     static readonly Dictionary<string, Color> Named = new(StringComparer.OrdinalIgnoreCase)
     {
@@ -58,7 +69,7 @@ public readonly struct TextRun
         runs.Clear();
         Colors.Clear();
         Sizes.Clear();
-        Buffer.Clear();
+        _pendingLength = 0;
         if (string.IsNullOrEmpty(s)) return;
         // Plain text of one line is one run of the string itself: a label that changes every second makes no copy.
         if (s.IndexOf('\n') < 0 && (!rich || s.IndexOf('<') < 0))
@@ -73,16 +84,18 @@ public readonly struct TextRun
             if (ch == '\r' && i + 1 < s.Length && s[i + 1] == '\n') { i++; continue; }
             if (ch == '\n')
             {
-                Flush(runs);
+                Flush(s, runs);
                 runs.Add(new TextRun("", null, null, true));
                 i++;
                 continue;
             }
             if (rich && ch == '<' && TryTag(s, i, runs, out int next)) { i = next; continue; }
-            Buffer.Append(ch);
+            // Text between tags and breaks is one stretch of the string: every character kept follows the last.
+            if (_pendingLength == 0) _pendingStart = i;
+            _pendingLength++;
             i++;
         }
-        Flush(runs);
+        Flush(s, runs);
         Colors.Clear();
         Sizes.Clear();
     }
@@ -97,26 +110,26 @@ public readonly struct TextRun
         {
             var value = tag[6..].Trim().Trim('"');
             if (!TryColor(value, out var c)) return false;
-            Flush(runs);
+            Flush(s, runs);
             Colors.Add(c);
         }
         else if (tag.Equals("/color", StringComparison.OrdinalIgnoreCase))
         {
             if (Colors.Count == 0) return false;
-            Flush(runs);
+            Flush(s, runs);
             Colors.RemoveAt(Colors.Count - 1);
         }
         else if (tag.StartsWith("size=", StringComparison.OrdinalIgnoreCase))
         {
             var value = tag[5..].Trim().Trim('"');
             if (!float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var size) || size < 0) return false;
-            Flush(runs);
+            Flush(s, runs);
             Sizes.Add(size);
         }
         else if (tag.Equals("/size", StringComparison.OrdinalIgnoreCase))
         {
             if (Sizes.Count == 0) return false;
-            Flush(runs);
+            Flush(s, runs);
             Sizes.RemoveAt(Sizes.Count - 1);
         }
         else return false;
@@ -124,18 +137,20 @@ public readonly struct TextRun
         return true;
     }
 
+    static readonly Dictionary<string, Color>.AlternateLookup<ReadOnlySpan<char>> NamedBySpan = Named.GetAlternateLookup<ReadOnlySpan<char>>();
+
     static bool TryColor(ReadOnlySpan<char> value, out Color c)
     {
-        if (value.Length > 0 && value[0] == '#') return Core.Color.TryParseHex(value.ToString(), out c);
-        return Named.TryGetValue(value.ToString(), out c);
+        if (value.Length > 0 && value[0] == '#') return Core.Color.TryParseHex(value, out c);
+        return NamedBySpan.TryGetValue(value, out c);
     }
 
-    static void Flush(List<TextRun> runs)
+    static void Flush(string s, List<TextRun> runs)
     {
-        if (Buffer.Length == 0) return;
-        runs.Add(new TextRun(Buffer.ToString(),
+        if (_pendingLength == 0) return;
+        runs.Add(new TextRun(s, _pendingStart, _pendingLength,
             Colors.Count > 0 ? Colors[^1] : null,
             Sizes.Count > 0 ? Sizes[^1] : null, false));
-        Buffer.Clear();
+        _pendingLength = 0;
     }
 }

@@ -165,4 +165,32 @@ public class TextLayoutTests : EngineTest
         t.Value = "+200";
         Assert.False(layout.Serves(t, 600, 200, ppu, steady, fonts));
     }
+
+    [Theory]
+    [InlineData("NEW WEAPON!", 500f)]
+    [InlineData("Iron Hammer  T 4", 500f)]
+    [InlineData("one two three four five six seven eight nine ten", 300f)]
+    public void A_label_laid_out_for_the_first_time_makes_nothing_once_its_letters_are_known(string value, float width)
+    {
+        var (t, _) = Lay(value, width, 1000); // its letters and their pairs met once, in another layout
+        var first = new TextLayout();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        first.Build(t, width, 1000, 1f, Fonts);
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(0, bytes);
+        Assert.Equal(value.Replace(" ", ""), string.Concat(first.Pieces.Select(p => p.Text)).Replace(" ", ""));
+    }
+
+    [Fact]
+    public void A_layout_taken_again_lays_out_another_label_as_a_new_one_does()
+    {
+        var (_, reused) = Lay("<color=#ff0000>RED</color> plain\n<size=20>small</size> words here", 300, 1000);
+        var (next, fresh) = Lay("one two three four five six seven eight nine ten", 250, 1000, align: TextAlignment.Right);
+        reused.Clear();
+        Assert.False(reused.IsFor(next, 250, 1000, 1f));
+        reused.Build(next, 250, 1000, 1f, Fonts);
+        Assert.Equal(fresh.LineCount, reused.LineCount);
+        Assert.Equal(fresh.Pieces.Select(p => (p.Text, p.X, p.Top, p.Size, p.Pixels, p.Color)), reused.Pieces.Select(p => (p.Text, p.X, p.Top, p.Size, p.Pixels, p.Color)));
+        Assert.Equal((fresh.CaretX, fresh.CaretTop, fresh.Width, fresh.Height), (reused.CaretX, reused.CaretTop, reused.Width, reused.Height));
+    }
 }

@@ -62,6 +62,31 @@ public class TextRunTests : EngineTest
     }
 
     [Fact]
+    public void A_rich_or_multi_line_label_is_parsed_without_copying_its_text()
+    {
+        var label = new SceneObject("Offer", rect: true).AddComponent<Text>();
+        string[] values =
+        {
+            "FREE\n<color=#ffffff><size=20>2/3</size></color>", "Leave Tumblox for now?\nYour progress is saved.",
+            "<size=30>big <color=red>red</color></size> small", "win\r\nline",
+        };
+        foreach (var v in values)
+        {
+            label.Value = v;
+            Assert.Equal(3, label.Runs.Count);
+        }
+        int count = 0;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++)
+        {
+            label.Value = values[i % values.Length];
+            count += label.Runs.Count;
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(25 * (3 + 3 + 3 + 3), count);
+    }
+
+    [Fact]
     public void An_eight_digit_colour_keeps_its_alpha_and_unclosed_tags_run_to_the_end()
     {
         var runs = TextRun.Parse("<color=#ff000080><size=10>open");
