@@ -22,9 +22,6 @@ public class Transform
     }
 
     public int ChildCount => Children.Count;
-
-    /// <summary>Makes room for this many children now, so that taking them in later makes nothing (a slot that fills during play).</summary>
-    public void ReserveChildren(int count) => Children.EnsureCapacity(count);
     public Transform GetChild(int index) => Children[index];
 
     /// <summary>Makes room for <paramref name="count"/> children up front (an object filled in the middle of play then grows nothing).</summary>

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Tumblox.Engine.Core;
 using Tumblox.Engine.Timing;
@@ -64,13 +63,27 @@ public sealed class CommonUI : Component
         textToast.Value = info;
         // Banner tweens go back to the pool when they end: a toast then makes only its routine.
         toast.DOAnchorPosY(0f, 0.2f).SetEase(Ease.OutBack).SetUpdate(true).SetRecyclable();
-        toastRoutine = StartRoutine(ToastRoutine());
+        _toastSteps ??= new ToastRoutine(this);
+        toastRoutine = StartRoutine(_toastSteps.Take());
     }
 
-    IEnumerator ToastRoutine()
+    ToastRoutine _toastSteps;
+
+    // Waits 1.5 s of real time, then moves the banner away; kept and started again for every toast.
+    sealed class ToastRoutine : KeptRoutine
     {
-        yield return Wait.RealSeconds(1.5f);
-        toast.DOAnchorPosY(ToastHiddenY, 0.25f).SetEase(Ease.OutCubic).SetUpdate(true).SetRecyclable();
+        readonly CommonUI _ui;
+        readonly Wait _shown = Wait.RealSeconds(1.5f);
+
+        public ToastRoutine(CommonUI ui) { _ui = ui; }
+        protected override KeptRoutine Another() => new ToastRoutine(_ui);
+
+        protected override bool Step(int step)
+        {
+            if (step == 0) return Yield(_shown, 1);
+            _ui.toast.DOAnchorPosY(ToastHiddenY, 0.25f).SetEase(Ease.OutCubic).SetUpdate(true).SetRecyclable();
+            return false;
+        }
     }
 
     /// <summary>Shows the fade cover and makes it opaque over <paramref name="time"/> seconds.</summary>

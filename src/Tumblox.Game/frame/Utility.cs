@@ -10,7 +10,7 @@ public static class Utility
     /// <summary>a + b held at the int range instead of wrapping: amounts and counters stay 32-bit, and a huge one stops at the limit.</summary>
     public static int SaturatingAdd(int a, int b) => (int)Math.Clamp((long)a + b, int.MinValue, int.MaxValue);
 
-    public static string ChangeThousandsSeparator(int myScore) => string.Format("{0:n0}", myScore);
+    public static string ChangeThousandsSeparator(int myScore) => myScore.ToString("n0", CultureInfo.CurrentCulture);
 
     /// <summary>"rrggbb" or "rrggbbaa", with any "0x" and "#" removed first. Bad input is logged and gives white.</summary>
     public static Color HexToColor(string hex)

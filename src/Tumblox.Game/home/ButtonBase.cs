@@ -25,14 +25,14 @@ public sealed class ButtonBase : Component, IPointerDownHandler, IPointerUpHandl
     {
         if (target == null || !Interactable) return;
         Tween.Kill(target);
-        target.DOScale(0.95f, 0.1f).SetEase(Ease.OutCubic).SetUpdate(true);
+        target.DOScale(0.95f, 0.1f).SetRecyclable().SetEase(Ease.OutCubic).SetUpdate(true);
     }
 
     public void OnPointerUp(PointerEventData eventData)
     {
         if (target == null) return;
         Tween.Kill(target);
-        target.DOScale(1f, 0.4f).SetEase(Ease.OutElastic).SetUpdate(true);
+        target.DOScale(1f, 0.4f).SetRecyclable().SetEase(Ease.OutElastic).SetUpdate(true);
     }
 
     bool Interactable

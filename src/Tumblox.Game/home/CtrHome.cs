@@ -117,12 +117,12 @@ public sealed class CtrHome : CtrBase
         var bar = Bar;
         if (value)
         {
-            t.DOScale(1f, 0.2f).SetEase(Ease.InOutCubic);
+            t.DOScale(1f, 0.2f).SetRecyclable().SetEase(Ease.InOutCubic);
             bar?.SetLargeSize();
         }
         else
         {
-            t.DOScale(0.9f, 0.25f).SetEase(Ease.OutCubic);
+            t.DOScale(0.9f, 0.25f).SetRecyclable().SetEase(Ease.OutCubic);
             bar?.SetSmallSize();
         }
     }
@@ -140,32 +140,72 @@ public sealed class CtrHome : CtrBase
                 // A swap towards the panel still under way must not finish after this one.
                 KillGroup(home);
                 KillGroup(targetGroup);
-                targetGroup.DOFade(0f, t).SetEase(Ease.OutCubic);
-                targetGroup.Transform.DOScale(0.95f, t).SetEase(Ease.OutCubic).OnComplete(() =>
-                {
-                    if (targetGroup.IsDestroyed || home.IsDestroyed) return;
-                    targetGroup.SceneObject.SetActive(false);
-                    FadeHomeIn(home, t);
-                });
+                targetGroup.DOFade(0f, t).SetRecyclable().SetEase(Ease.OutCubic);
+                targetGroup.Transform.DOScale(0.95f, t).SetRecyclable().SetEase(Ease.OutCubic).OnComplete(Swap.Take(this, home, targetGroup, t).BackHome);
             }
             else FadeHomeIn(home, t);
             return;
         }
         KillGroup(home);
-        home.DOFade(0f, t).SetEase(Ease.OutSine);
-        home.Transform.DOScale(1.15f, t).SetEase(Ease.OutSine).OnComplete(() =>
+        home.DOFade(0f, t).SetRecyclable().SetEase(Ease.OutSine);
+        home.Transform.DOScale(1.15f, t).SetRecyclable().SetEase(Ease.OutSine).OnComplete(Swap.Take(this, home, targetGroup, t).ToPanel);
+    }
+
+    // One swap between the home screen and a panel, finished when its tween completes: kept for the next swap
+    // (a swap cut short by another is left to the collector), so panels come and go without a closure each time.
+    sealed class Swap
+    {
+        CtrHome _owner;
+        CanvasGroup _home, _panel;
+        float _seconds;
+        public readonly Action BackHome, ToPanel;
+
+        Swap()
         {
+            BackHome = FinishBackHome;
+            ToPanel = FinishToPanel;
+        }
+
+        public static Swap Take(CtrHome owner, CanvasGroup home, CanvasGroup panel, float seconds)
+        {
+            var s = owner._freeSwaps.Count > 0 ? owner._freeSwaps.Pop() : new Swap();
+            (s._owner, s._home, s._panel, s._seconds) = (owner, home, panel, seconds);
+            return s;
+        }
+
+        void Done()
+        {
+            var owner = _owner;
+            (_owner, _home, _panel) = (null, null, null);
+            owner._freeSwaps.Push(this);
+        }
+
+        void FinishBackHome()
+        {
+            var (home, panel, t) = (_home, _panel, _seconds);
+            Done();
+            if (panel.IsDestroyed || home.IsDestroyed) return;
+            panel.SceneObject.SetActive(false);
+            FadeHomeIn(home, t);
+        }
+
+        void FinishToPanel()
+        {
+            var (home, panel, t) = (_home, _panel, _seconds);
+            Done();
             if (home.IsDestroyed) return;
             home.SceneObject.SetActive(false);
-            if (targetGroup == null || targetGroup.IsDestroyed) return;
-            targetGroup.SceneObject.SetActive(true);
-            KillGroup(targetGroup);
-            targetGroup.DOFade(1f, t).SetEase(Ease.OutCubic);
-            targetGroup.Transform.DOScale(1f, t).SetEase(Ease.OutCubic);
-            var ranking = targetGroup.GetComponent<PanelRanking>();
+            if (panel == null || panel.IsDestroyed) return;
+            panel.SceneObject.SetActive(true);
+            KillGroup(panel);
+            panel.DOFade(1f, t).SetRecyclable().SetEase(Ease.OutCubic);
+            panel.Transform.DOScale(1f, t).SetRecyclable().SetEase(Ease.OutCubic);
+            var ranking = panel.GetComponent<PanelRanking>();
             if (ranking != null) ranking.ShowRanking();
-        });
+        }
     }
+
+    readonly Stack<Swap> _freeSwaps = new(2);
 
     static void KillGroup(CanvasGroup g)
     {
@@ -177,8 +217,8 @@ public sealed class CtrHome : CtrBase
     {
         KillGroup(home);
         home.SceneObject.SetActive(true);
-        home.DOFade(1f, t).SetEase(Ease.OutCubic);
-        home.Transform.DOScale(1f, t).SetEase(Ease.OutBack);
+        home.DOFade(1f, t).SetRecyclable().SetEase(Ease.OutCubic);
+        home.Transform.DOScale(1f, t).SetRecyclable().SetEase(Ease.OutBack);
     }
 
     // ---- the settings sheet ----
@@ -193,15 +233,15 @@ public sealed class CtrHome : CtrBase
                 var sheet = panelSetting;
                 Tween.Kill(sheet);
                 // Out of sight it is switched off, so nothing of it can be found or pressed.
-                sheet.DOAnchorPosY(posCloseY, 0.2f).SetEase(Ease.OutCubic).SetTarget(sheet)
-                    .OnComplete(() => { if (!sheet.SceneObject.IsDestroyed) sheet.SceneObject.SetActive(false); });
+                sheet.DOAnchorPosY(posCloseY, 0.2f).SetRecyclable().SetEase(Ease.OutCubic).SetTarget(sheet)
+                    .OnComplete(_hideSettingsSheet ??= HideSettingsSheet);
             }
             GameSound.Effect(SoundList.sound_common_btn_close);
             if (settingDim != null)
             {
                 var dim = settingDim;
                 Tween.Kill(dim);
-                dim.DOFade(0f, 0.2f).OnComplete(() => { if (!dim.IsDestroyed) dim.SceneObject.SetActive(false); });
+                dim.DOFade(0f, 0.2f).SetRecyclable().OnComplete(_hideSettingsDim ??= HideSettingsDim);
             }
             SetHomeUI(true);
         }
@@ -211,19 +251,32 @@ public sealed class CtrHome : CtrBase
             {
                 settingDim.SceneObject.SetActive(true);
                 Tween.Kill(settingDim);
-                settingDim.DOFade(1f, 0.2f);
+                settingDim.DOFade(1f, 0.2f).SetRecyclable();
             }
             isOpenSetting = true;
             if (panelSetting != null)
             {
                 Tween.Kill(panelSetting);
                 panelSetting.SceneObject.SetActive(true);
-                panelSetting.DOAnchorPosY(posOpenY, 0.2f).SetEase(Ease.InOutCubic).SetTarget(panelSetting);
+                panelSetting.DOAnchorPosY(posOpenY, 0.2f).SetRecyclable().SetEase(Ease.InOutCubic).SetTarget(panelSetting);
             }
             GameSound.Effect(SoundList.sound_common_btn_in);
             SetHomeUI(false);
         }
         lockScreen?.SetActive(isOpenSetting);
+    }
+
+    // The settings sheet and its dim, switched off once they have gone (made once, not a closure per close).
+    Action _hideSettingsSheet, _hideSettingsDim;
+
+    void HideSettingsSheet()
+    {
+        if (panelSetting != null && !panelSetting.SceneObject.IsDestroyed) panelSetting.SceneObject.SetActive(false);
+    }
+
+    void HideSettingsDim()
+    {
+        if (settingDim != null && !settingDim.IsDestroyed) settingDim.SceneObject.SetActive(false);
     }
 
     // ---- panels ----

@@ -27,7 +27,7 @@ public sealed class MyInfo : Component
         if (canvasGroup != null)
         {
             Tween.Kill(canvasGroup);
-            canvasGroup.DOFade(1f, 0.25f).SetEase(Ease.OutSine);
+            canvasGroup.DOFade(1f, 0.25f).SetRecyclable().SetEase(Ease.OutSine);
         }
         // The icon follows the one chosen on the profile page.
         if (imageIcon != null) imageIcon.Sprite = ProfileIcons.GetSprite(GameData.Select_Icon);

@@ -120,14 +120,14 @@ public sealed class PanelMyPage : PanelBase
         {
             bar?.Hide();
             iconButtons.LocalScale = System.Numerics.Vector2.Zero;
-            myInfoGroup.DOFade(1f, 0.25f).SetEase(Ease.OutCubic);
+            myInfoGroup.DOFade(1f, 0.25f).SetRecyclable().SetEase(Ease.OutCubic);
             btnChange.SetActive(true);
         }
         else
         {
             bar?.Show();
-            myInfoGroup.DOFade(0f, 0.2f).SetEase(Ease.OutCubic);
-            iconButtons.DOScale(1f, 0.2f).SetEase(Ease.OutBack);
+            myInfoGroup.DOFade(0f, 0.2f).SetRecyclable().SetEase(Ease.OutCubic);
+            iconButtons.DOScale(1f, 0.2f).SetRecyclable().SetEase(Ease.OutBack);
             btnChange.SetActive(false);
         }
     }

@@ -71,7 +71,7 @@ public sealed class PanelMyPageScroll : Component, IPointerDownHandler, IDragHan
     {
         isOn = true;
         Tween.Kill(centerTransform);
-        centerTransform.DOScale(1f, 0.15f).SetEase(Ease.OutSine);
+        centerTransform.DOScale(1f, 0.15f).SetRecyclable().SetEase(Ease.OutSine);
         foreach (var c in contents) c.SceneObject.SetActive(true);
         selectIcon?.OnSelectFrame();
         SetButtons();
@@ -82,7 +82,7 @@ public sealed class PanelMyPageScroll : Component, IPointerDownHandler, IDragHan
         isOn = false;
         selectNum = StoredSelection();
         Tween.Kill(centerTransform);
-        centerTransform.DOScale(0.85f, 0.15f).SetEase(Ease.OutSine);
+        centerTransform.DOScale(0.85f, 0.15f).SetRecyclable().SetEase(Ease.OutSine);
         for (int i = 0; i < contents.Count; i++)
         {
             if (i != selectNum) contents[i].SceneObject.SetActive(false);
@@ -122,7 +122,7 @@ public sealed class PanelMyPageScroll : Component, IPointerDownHandler, IDragHan
         isAnim = isDragging = true;
         GameSound.Effect(SoundList.sound_common_sfx_swipe);
         var target = contentTransform.LocalPosition.X - step * contentSizeWidth;
-        contentTransform.DOLocalMoveX(target, 0.25f).SetEase(Ease.OutFlash).OnComplete(() =>
+        contentTransform.DOLocalMoveX(target, 0.25f).SetRecyclable().SetEase(Ease.OutFlash).OnComplete(() =>
         {
             isDragging = false;
             isInteractable = false;

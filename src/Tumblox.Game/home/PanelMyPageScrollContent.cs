@@ -24,14 +24,14 @@ public sealed class PanelMyPageScrollContent : Component
     public void Active(float time)
     {
         Tween.Kill(Transform);
-        Transform.DOScale(1f, time).SetEase(Ease.OutQuad);
+        Transform.DOScale(1f, time).SetRecyclable().SetEase(Ease.OutQuad);
         Transform.SetAsLastSibling();
     }
 
     public void Deactive(float time)
     {
         Tween.Kill(Transform);
-        Transform.DOScale(0.8f, time).SetEase(Ease.OutQuad);
+        Transform.DOScale(0.8f, time).SetRecyclable().SetEase(Ease.OutQuad);
         Transform.SetAsFirstSibling();
     }
 

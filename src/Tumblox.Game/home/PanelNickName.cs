@@ -43,7 +43,7 @@ public sealed class PanelNickName : Component
     {
         if (myPanel == null) return;
         Tween.Kill(myPanel);
-        myPanel.DOAnchorPosY(y, 0.25f).SetEase(Ease.InOutFlash);
+        myPanel.DOAnchorPosY(y, 0.25f).SetRecyclable().SetEase(Ease.InOutFlash);
     }
 
     public void ClickOK()

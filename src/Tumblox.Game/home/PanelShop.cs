@@ -50,12 +50,22 @@ public sealed class PanelShop : PanelBase
         base.Open();
     }
 
+    // What each bundle's labels show; written again only for a bundle whose numbers changed since.
+    int[] _shownValue = Array.Empty<int>(), _shownCost = Array.Empty<int>();
+
     void WriteBundles()
     {
+        if (_shownValue.Length != buyCoinValue.Length)
+        {
+            _shownValue = new int[buyCoinValue.Length];
+            _shownCost = new int[buyCoinValue.Length];
+            Array.Fill(_shownValue, int.MinValue);
+            Array.Fill(_shownCost, int.MinValue);
+        }
         for (int i = 0; i < buyCoinValue.Length; i++)
         {
-            textCoinValue[i].Value = Utility.ChangeThousandsSeparator(buyCoinValue[i]);
-            textCoinCost[i].Value = Utility.ChangeThousandsSeparator(buyCoinCost[i]);
+            if (_shownValue[i] != buyCoinValue[i]) textCoinValue[i].Value = Utility.ChangeThousandsSeparator(_shownValue[i] = buyCoinValue[i]);
+            if (_shownCost[i] != buyCoinCost[i]) textCoinCost[i].Value = Utility.ChangeThousandsSeparator(_shownCost[i] = buyCoinCost[i]);
         }
     }
 

@@ -20,11 +20,20 @@ public sealed class PanelStart : Component
     public bool isClick;
 
     Action<bool> _onReward;
+    Action _hidden;
+    // The last run's line as last shown, with what it was made from: opened again, the panel makes no text.
+    string _shownLine;
+    bool _shownLevelMode;
+    int _shownLevel, _shownTurn, _shownScore;
 
     /// <summary>On screen (shown and not fading out).</summary>
     public bool IsShown => SceneObject.ActiveInHierarchy && !isClick;
 
-    protected override void Awake() => _onReward = OnReward;
+    protected override void Awake()
+    {
+        _onReward = OnReward;
+        _hidden = Hidden;
+    }
 
     public void UIReset()
     {
@@ -44,20 +53,31 @@ public sealed class PanelStart : Component
     public void ShowPanel()
     {
         if (SceneObject.ActiveSelf || isClick) return;
-        if (textTurnScore != null)
-            textTurnScore.Value = (GameData.isLevelMode ? "LEVEL " + Utility.ChangeThousandsSeparator(GameData.myLevel) : "ENDLESS")
-                                  + "\nLAST RUN  TURN " + Utility.ChangeThousandsSeparator(GameData.Turn)
-                                  + "  SCORE " + Utility.ChangeThousandsSeparator(GameData.Score);
+        if (textTurnScore != null) textTurnScore.Value = LastRunLine();
         SceneObject.SetActive(true);
         GameSound.Effect(SoundList.sound_common_btn_in);
         if (canvasGroup != null)
         {
             Tween.Kill(canvasGroup);
-            canvasGroup.DOFade(1f, 0.2f).SetEase(Ease.OutCubic);
+            canvasGroup.DOFade(1f, 0.2f).SetEase(Ease.OutCubic).SetRecyclable();
         }
         Tween.Kill(Transform);
-        Transform.DOScale(1f, 0.2f).SetEase(Ease.OutBack);
+        Transform.DOScale(1f, 0.2f).SetEase(Ease.OutBack).SetRecyclable();
         CtrHome.Current?.SetHomeUI(false);
+    }
+
+    string LastRunLine()
+    {
+        bool levelMode = GameData.isLevelMode;
+        int level = GameData.myLevel, turn = GameData.Turn, score = GameData.Score;
+        if (_shownLine == null || levelMode != _shownLevelMode || level != _shownLevel || turn != _shownTurn || score != _shownScore)
+        {
+            _shownLine = (levelMode ? "LEVEL " + Utility.ChangeThousandsSeparator(level) : "ENDLESS")
+                         + "\nLAST RUN  TURN " + Utility.ChangeThousandsSeparator(turn)
+                         + "  SCORE " + Utility.ChangeThousandsSeparator(score);
+            (_shownLevelMode, _shownLevel, _shownTurn, _shownScore) = (levelMode, level, turn, score);
+        }
+        return _shownLine;
     }
 
     public void Click_Play()
@@ -91,7 +111,7 @@ public sealed class PanelStart : Component
         {
             Tween.Kill(canvasGroup);
             GameSound.Effect(SoundList.sound_common_btn_close);
-            canvasGroup.DOFade(0f, 0.2f).SetEase(Ease.OutCubic).OnComplete(Hidden);
+            canvasGroup.DOFade(0f, 0.2f).SetEase(Ease.OutCubic).OnComplete(_hidden).SetRecyclable();
         }
         else Hidden();
         CtrHome.Current?.SetHomeUI(true);

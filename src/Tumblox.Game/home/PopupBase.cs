@@ -26,12 +26,12 @@ public class PopupBase : Component
         if (canvasGroup != null)
         {
             Tween.Kill(canvasGroup);
-            canvasGroup.DOFade(1f, 0.15f).SetEase(Ease.OutCubic);
+            canvasGroup.DOFade(1f, 0.15f).SetRecyclable().SetEase(Ease.OutCubic);
         }
         if (popup != null)
         {
             Tween.Kill(popup);
-            popup.DOScale(1f, 0.15f).SetEase(Ease.OutCubic);
+            popup.DOScale(1f, 0.15f).SetRecyclable().SetEase(Ease.OutCubic);
         }
     }
 

@@ -52,8 +52,8 @@ public sealed class PopupBuy : Component
     {
         Log.Info("PopupBuy open (was active: " + SceneObject.ActiveSelf + ")");
         SceneObject.SetActive(true);
-        canvasGroup.DOFade(1f, 0.2f).SetEase(Ease.OutSine);
-        popup.DOScale(1f, 0.2f).SetEase(Ease.OutBack);
+        canvasGroup.DOFade(1f, 0.2f).SetRecyclable().SetEase(Ease.OutSine);
+        popup.DOScale(1f, 0.2f).SetRecyclable().SetEase(Ease.OutBack);
     }
 
     /// <summary>A coin bundle of the shop: its picture and the coins it gives.</summary>

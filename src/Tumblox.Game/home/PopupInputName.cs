@@ -51,7 +51,7 @@ public sealed class PopupInputName : PopupBase
     void MoveBox(float y)
     {
         if (popup == null) return;
-        popup.DOAnchorPosY(y, 0.25f).SetEase(Ease.InOutFlash).SetTarget(popup);
+        popup.DOAnchorPosY(y, 0.25f).SetRecyclable().SetEase(Ease.InOutFlash).SetTarget(popup);
     }
 
     public void ClickOK()

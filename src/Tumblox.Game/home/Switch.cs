@@ -36,13 +36,13 @@ public sealed class Switch : Component, IPointerClickHandler
         if (icon != null && spriteIcon != null && spriteIcon.Length > 1) icon.Sprite = spriteIcon[off ? 0 : 1];
         Tint(imageHandle, off ? "6b6185" : "29d2af");
         Tint(imageBg, off ? "3b3253" : "16958e");
-        stwitchButton?.DOLocalMoveX(off ? -KnobX : KnobX, 0.2f).SetUpdate(true);
+        stwitchButton?.DOLocalMoveX(off ? -KnobX : KnobX, 0.2f).SetRecyclable().SetUpdate(true);
     }
 
     static void Tint(Image image, string hex)
     {
         if (image == null) return;
         Tween.Kill(image);
-        image.DOColor(Utility.HexToColor(hex), 0.15f).SetEase(Ease.OutCubic).SetUpdate(true);
+        image.DOColor(Utility.HexToColor(hex), 0.15f).SetRecyclable().SetEase(Ease.OutCubic).SetUpdate(true);
     }
 }

@@ -97,10 +97,51 @@ public sealed class PanelRanking : PanelBase
         // A frame after the request, like a fetch would answer; the file is a few kilobytes (and capped), so it is
         // read right here: the board fills the same way on every run, at any frame rate.
         yield return null;
-        var result = Read(RankingFile.PathIn(streamingPath ?? ""));
+        var result = ReadUnlessUnchanged(streamingPath ?? "");
         rankingDatas = result.Records;
         loadMessage = result.Message;
         isRankingDataLoad = true;
+    }
+
+    // The last good read and the file it came from: an opening while the file is as it was then reads nothing again.
+    string _readFolder, _readPath;
+    long _readLength;
+    DateTime _readTime;
+    RankingLoadResult _lastRead;
+
+    RankingLoadResult ReadUnlessUnchanged(string folder)
+    {
+        if (folder != _readFolder)
+        {
+            _readFolder = folder;
+            _readPath = RankingFile.PathIn(folder);
+            _lastRead = null;
+        }
+        if (_lastRead != null && !_readPath.Contains("://", StringComparison.Ordinal))
+        {
+            try
+            {
+                var info = new FileInfo(_readPath);
+                if (info.Exists && info.Length == _readLength && info.LastWriteTimeUtc == _readTime) return _lastRead;
+            }
+            catch (Exception e) when (e is IOException || e is UnauthorizedAccessException || e is System.Security.SecurityException) { }
+        }
+        var stamp = Stamp(_readPath);
+        var result = Read(_readPath);
+        _lastRead = result.Message == null && stamp.HasValue ? result : null;
+        if (stamp.HasValue) (_readLength, _readTime) = stamp.Value;
+        return result;
+    }
+
+    static (long, DateTime)? Stamp(string path)
+    {
+        if (path.Contains("://", StringComparison.Ordinal)) return null;
+        try
+        {
+            var info = new FileInfo(path);
+            return info.Exists ? (info.Length, info.LastWriteTimeUtc) : null;
+        }
+        catch (Exception e) when (e is IOException || e is UnauthorizedAccessException || e is System.Security.SecurityException) { return null; }
     }
 
     // A packaged location ("scheme://") is only ever a file on the desktop.
@@ -121,9 +162,21 @@ public sealed class PanelRanking : PanelBase
     public Sprite GetLangFlag(string code)
     {
         if (string.IsNullOrEmpty(code) || flagSprites == null) return null;
+        // Looked up once per code: the board asks for a hundred flags at every opening.
+        if (!ReferenceEquals(_flagsOf, flagSprites))
+        {
+            _flags.Clear();
+            _flagsOf = flagSprites;
+        }
+        if (_flags.TryGetValue(code, out var known)) return known;
         string name = "flag_" + code.ToLowerInvariant();
+        Sprite found = null;
         foreach (var s in flagSprites)
-            if (s != null && s.Name == name) return s;
-        return null;
+            if (s != null && s.Name == name) { found = s; break; }
+        _flags[code] = found;
+        return found;
     }
+
+    readonly Dictionary<string, Sprite> _flags = new(StringComparer.Ordinal);
+    Sprite[] _flagsOf;
 }

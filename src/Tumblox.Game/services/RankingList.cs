@@ -20,6 +20,10 @@ public sealed class RankingList : Component
     /// <summary>The board this row belongs to (its default flag); otherwise found through the home screen.</summary>
     public PanelRanking board;
 
+    // The score and turn this row's labels were last written with: the board is filled at every opening, as it was.
+    int _shownScore, _shownTurn;
+    bool _numbersShown;
+
     public void SetList(int rank, Sprite flag, string name, int score, int turn)
     {
         foreach (var m in medal) m.SceneObject.SetActive(false);
@@ -42,13 +46,15 @@ public sealed class RankingList : Component
         textName.Value = name ?? "";
         if (score != 0)
         {
-            textScore.Value = Utility.ChangeThousandsSeparator(score);
-            textTurn.Value = turn.ToString(CultureInfo.InvariantCulture);
+            if (!_numbersShown || _shownScore != score) textScore.Value = Utility.ChangeThousandsSeparator(score);
+            if (!_numbersShown || _shownTurn != turn) textTurn.Value = turn.ToString(CultureInfo.InvariantCulture);
+            (_numbersShown, _shownScore, _shownTurn) = (true, score, turn);
         }
         else
         {
             textScore.Value = "-";
             textTurn.Value = "-";
+            _numbersShown = false;
         }
         SceneObject.SetActive(true);
     }

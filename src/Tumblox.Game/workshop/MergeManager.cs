@@ -55,8 +55,8 @@ public sealed class MergeManager : Component
     protected override void Start()
     {
         // A slot's first weapon, the first drag, the weapons put away would otherwise grow lists of children.
-        for (int i = 0; i < itemSlots.Length; i++) itemSlots[i]?.Transform.ReserveChildren(1);
-        dragParent?.ReserveChildren(1);
+        for (int i = 0; i < itemSlots.Length; i++) itemSlots[i]?.Transform.EnsureChildCapacity(1);
+        dragParent?.EnsureChildCapacity(1);
         SpareHolder();
         if (weaponTemplate == null) return;
         var store = Store.Current;
@@ -74,7 +74,7 @@ public sealed class MergeManager : Component
         {
             _spareHolder = new SceneObject("SpareWeapons", Transform, true);
             _spareHolder.SetActive(false);
-            _spareHolder.Transform.ReserveChildren(SlotCount);
+            _spareHolder.Transform.EnsureChildCapacity(SlotCount);
         }
         return _spareHolder;
     }

@@ -197,6 +197,55 @@ public class SteadyFrameAllocationTests : WorkshopFixture
         Assert.Equal(0, bytes);
     }
 
+    [Theory]
+    [InlineData("ButtonPlay")]
+    [InlineData("ButtonSettings")]
+    [InlineData("ButtonBall")]
+    [InlineData("ButtonShop")]
+    public void Opening_and_closing_a_home_panel_again_makes_nothing(string button) => Assert.Equal(0, PanelRounds(button));
+
+    [Fact]
+    public void The_ranking_board_opened_again_reads_and_writes_nothing_it_already_shows()
+    {
+        // What is left is the board's look at its file and its two routines; the read and the hundred rows were 85 KB.
+        Assert.InRange(PanelRounds("ButtonRanking"), 0, 2 * 1024);
+        var board = Tumblox.Game.home.CtrHome.Current.panelRanking;
+        Driver.Click(SceneDriver.Find("ButtonRanking"));
+        Driver.WaitUntil(() => board.content.ActiveSelf, 5f, "the filled board");
+        Assert.Equal(RankingRows, board.rankingLists.FindAll(static r => r.SceneObject.ActiveSelf).Count);
+        Assert.Equal(Tumblox.Game.frame.Utility.ChangeThousandsSeparator(board.rankingDatas[0].score), board.rankingLists[0].textScore.Value);
+    }
+
+    const int RankingRows = Tumblox.Game.services.PanelRanking.RowCount;
+
+    // Bytes of two more rounds of opening the panel and closing it with the back key, after a first one.
+    long PanelRounds(string button)
+    {
+        Tumblox.Engine.Audio.AudioSystem.Output = new SilentAudioOutput();
+        foreach (var name in Tumblox.Game.content.audio.SoundLibrary.Names) Tumblox.Game.content.audio.SoundLibrary.Get(name);
+        OpenWorkshop();
+        Tumblox.Game.services.GoogleMobileAdManager.Instance.InitAD(); // a video loaded: asking whether one is ready starts nothing
+        Driver.Click(SceneDriver.Find("ButtonClose"));
+        Driver.Seconds(1.5f);
+        var home = Tumblox.Game.home.CtrHome.Current.canvasGroupHome;
+        void Round()
+        {
+            Driver.Click(SceneDriver.Find(button));
+            Driver.Seconds(1f);
+            Assert.False(home.SceneObject.ActiveSelf && home.Alpha > 0.99f && home.Transform.LocalScale.X > 0.99f, "the panel is up");
+            Driver.PressBack();
+            Driver.Seconds(1f);
+            Assert.True(home.SceneObject.ActiveSelf && home.Alpha > 0.99f, "the home screen is back");
+        }
+        Round(); // the first opening makes the panel's own things
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Round();
+        Round();
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Empty(Errors);
+        return bytes;
+    }
+
     // Found without making anything, for use while counting.
     static MergeWeapon ClosedChest()
     {
