@@ -70,11 +70,13 @@ public class PlayAllocationTests : PlayFixture
             for (int i = Math.Max(group.blockBases.Count, 1); i < Field.firstTransform.Count; i++) group.AddBlock(pools.pBlockDefault, Field.firstTransform[i], 5);
         }
         // Twenty breaks at once: a badge and a burst each; and a row's worth of items collected, falling to the launcher.
+        long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < 20; i++)
         {
             PoolManager.Spawn(pools.pComboEffect, at, 0f);
-            PoolManager.Spawn(pools.pFxBlockBoom, at, 0f);
+            PoolManager.Despawn(PoolManager.Spawn(pools.pFxBlockBoom, at, 0f), 1f);
         }
+        long breaks = GC.GetAllocatedBytesForCurrentThread() - before;
         for (int i = 0; i < Tumblox.Game.scenes.PlaySceneLayout.Rows; i++) PoolManager.Spawn(pools.pBlockAddBall, at, 0f);
 
         Assert.Equal(Tumblox.Game.scenes.PlaySceneLayout.Rows, Field.blockGroups.Count);
@@ -82,6 +84,7 @@ public class PlayAllocationTests : PlayFixture
         // A copy made in the middle of play builds a whole object tree in that frame; a tween made is garbage later.
         foreach (var (template, pool) in PoolManager.Pools) Assert.True(made[template] == pool.totalCount, $"the pool of {template.Name} grew from {made[template]} to {pool.totalCount}");
         Assert.Equal(tweensMade, TweenManager.Made);
+        Assert.Equal(0, breaks); // nor do the pools' own lists of what is out and due back grow
     }
 
     void Volley(float degrees, out long bytes, out int inFlight)
