@@ -16,11 +16,16 @@ public sealed class MonoGameAudioOutput : IAudioOutput, IDisposable
 {
     readonly HeadlessAudioOutput _books;
     readonly Dictionary<AudioClip, SoundEffect> _effects = new(ReferenceEqualityComparer.Instance);
-    readonly Dictionary<int, (SoundEffectInstance Instance, AudioClip Clip)> _playing = new();
-    // Played-out instances kept per clip, so steady play (ball impacts) creates no new ones.
+    // Room for the voices a busy volley plays at once, so that the first of them add no storage.
+    const int VoicesAhead = 64;
+    readonly Dictionary<int, (SoundEffectInstance Instance, AudioClip Clip)> _playing = new(VoicesAhead);
+    // Played-out instances kept per clip, so steady play (ball impacts) creates no new ones. A short clip gets them
+    // made with its device sound, behind the splash: its first plays in a volley make nothing either.
     readonly Dictionary<AudioClip, Stack<SoundEffectInstance>> _spare = new(ReferenceEqualityComparer.Instance);
-    const int SparePerClip = 8;
-    readonly List<int> _finished = new(16);
+    const int SparePerClip = 24;
+    /// <summary>Clips up to this long get their spare instances made ahead (music plays one voice at a time).</summary>
+    const float ShortClipSeconds = 4f;
+    readonly List<int> _finished = new(VoicesAhead);
     // Clips made ahead of need, their 16-bit samples ready: each frame turns a few into device sounds.
     readonly ConcurrentQueue<(AudioClip Clip, byte[] Pcm)> _prepared = new();
     readonly ConcurrentDictionary<AudioClip, byte[]> _preparedPcm = new(ReferenceEqualityComparer.Instance);
@@ -40,10 +45,42 @@ public sealed class MonoGameAudioOutput : IAudioOutput, IDisposable
         {
             // The first SoundEffect opens the device; without one MonoGame throws here, once.
             using var probe = new SoundEffect(new byte[64], 22050, AudioChannels.Mono);
+            WarmUp(probe);
         }
         catch (Exception e) when (e is NoAudioHardwareException or DllNotFoundException or TypeInitializationException or InvalidOperationException)
         {
             GoSilent();
+        }
+    }
+
+    /// <summary>
+    /// The device library's own lists (of the voices and sources in use) grow as more voices play at once, a little
+    /// each time a volley is busier than any before. Played here once, silent and all together, up to
+    /// <see cref="VoicesAhead"/> voices, they start grown.
+    /// </summary>
+    static void WarmUp(SoundEffect silence)
+    {
+        var voices = new SoundEffectInstance[VoicesAhead];
+        try
+        {
+            for (int i = 0; i < voices.Length; i++)
+            {
+                voices[i] = silence.CreateInstance();
+                voices[i].Volume = 0;
+                voices[i].Play();
+                // asked once, as every frame asks of the voices playing (its first answer makes a little)
+                _ = voices[i].State;
+            }
+        }
+        catch (InstancePlayLimitException) { /* as many as the device takes */ }
+        finally
+        {
+            foreach (var v in voices)
+            {
+                if (v == null) continue;
+                v.Stop();
+                v.Dispose();
+            }
         }
     }
 
@@ -190,6 +227,10 @@ public sealed class MonoGameAudioOutput : IAudioOutput, IDisposable
     {
         var e = new SoundEffect(pcm, clip.SampleRate, AudioChannels.Mono) { Name = clip.Name };
         _effects[clip] = e;
+        var spare = new Stack<SoundEffectInstance>(SparePerClip);
+        _spare[clip] = spare;
+        int ahead = clip.Length <= ShortClipSeconds ? SparePerClip : 1;
+        for (int i = 0; i < ahead; i++) spare.Push(e.CreateInstance());
         // the device keeps its own copy
         _preparedPcm.TryRemove(clip, out _);
         return e;
@@ -224,7 +265,7 @@ public sealed class MonoGameAudioOutput : IAudioOutput, IDisposable
         {
             inst.Stop();
             if (_disposed || IsSilent || inst.IsDisposed) { Dispose(inst); return; }
-            if (!_spare.TryGetValue(clip, out var stack)) _spare[clip] = stack = new Stack<SoundEffectInstance>(2);
+            if (!_spare.TryGetValue(clip, out var stack)) _spare[clip] = stack = new Stack<SoundEffectInstance>(SparePerClip);
             if (stack.Count < SparePerClip) stack.Push(inst);
             else inst.Dispose();
         }

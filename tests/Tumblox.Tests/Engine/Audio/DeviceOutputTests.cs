@@ -63,7 +63,19 @@ public class DeviceOutputTests : IDisposable
         Assert.Contains("2 clips played, silent", output);
     }
 
-    (int Code, string Output) RunProbe(string alsoftConf, string clips)
+    [Fact]
+    public void The_first_plays_of_clips_made_ahead_allocate_nothing()
+    {
+        string conf = Path.Combine(_dir, "alsoft.conf");
+        File.WriteAllText(conf, $"drivers=wave\n[wave]\nfile={Path.Combine(_dir, "out.wav")}\n");
+
+        var (code, output) = RunProbe(conf, "ball_bounce,sound_play_sfx_block3_destory1,sound_common_sfx_coin", StartupHook.VolleyVariable);
+
+        Assert.True(code == 0, $"probe exit {code}:\n{output}");
+        Assert.Contains("Volley: 0 bytes, 0 voices left", output);
+    }
+
+    (int Code, string Output) RunProbe(string alsoftConf, string clips, string variable = StartupHook.Variable)
     {
         string tests = typeof(StartupHook).Assembly.Location;
         var psi = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
@@ -75,7 +87,7 @@ public class DeviceOutputTests : IDisposable
         };
         psi.ArgumentList.Add(tests);
         psi.Environment["DOTNET_STARTUP_HOOKS"] = tests;
-        psi.Environment[StartupHook.Variable] = clips;
+        psi.Environment[variable] = clips;
         psi.Environment["ALSOFT_CONF"] = alsoftConf;
         using var p = Process.Start(psi)!;
         var stdout = p.StandardOutput.ReadToEndAsync();

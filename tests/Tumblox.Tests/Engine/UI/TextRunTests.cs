@@ -50,6 +50,14 @@ public class TextRunTests : EngineTest
             label.Value = v;
             Assert.Same(v, Assert.Single(label.Runs).Text);
         }
+        var (bytes, count) = Relabel(label, values);
+        Assert.Equal(0, bytes);
+        Assert.Equal(100, count);
+    }
+
+    /// <summary>The label given each value in turn a hundred times, its runs read each time: bytes allocated and runs seen.</summary>
+    static (long Bytes, int Runs) Relabel(Text label, string[] values)
+    {
         int count = 0;
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < 100; i++)
@@ -57,8 +65,7 @@ public class TextRunTests : EngineTest
             label.Value = values[i % values.Length];
             count += label.Runs.Count;
         }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
-        Assert.Equal(100, count);
+        return (GC.GetAllocatedBytesForCurrentThread() - before, count);
     }
 
     [Fact]
@@ -75,14 +82,8 @@ public class TextRunTests : EngineTest
             label.Value = v;
             Assert.Equal(3, label.Runs.Count);
         }
-        int count = 0;
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 100; i++)
-        {
-            label.Value = values[i % values.Length];
-            count += label.Runs.Count;
-        }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        var (bytes, count) = Relabel(label, values);
+        Assert.Equal(0, bytes);
         Assert.Equal(25 * (3 + 3 + 3 + 3), count);
     }
 
