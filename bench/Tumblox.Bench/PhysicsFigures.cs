@@ -42,7 +42,10 @@ public sealed class PhysicsFigures : FigureProducer
                 yield return new Figure($"physics_step_{n}_{k}_ours", o, "us");
                 yield return new Figure($"physics_step_{n}_{k}_box2d", b, "us");
                 yield return new Figure($"physics_speedup_{n}_{k}", ratio, "x");
-                yield return new Figure($"physics_step_{n}_{k}_over_static", o / ours[n], "x");
+                // The cost of the change over the static field: both of ours in alternation, the median of the
+                // rounds' ratios, as against the port; the quotient of two figures timed apart is kept beside it.
+                yield return new Figure($"physics_step_{n}_{k}_over_static", OverStatic(n, change), "x");
+                yield return new Figure($"physics_step_{n}_{k}_over_static_timed_apart", o / ours[n], "x");
             }
         foreach (var f in AllocationAndDrift()) yield return f;
     }
@@ -52,6 +55,12 @@ public sealed class PhysicsFigures : FigureProducer
         int oursSteps = n <= 300 ? 200 : 100;
         int boxSteps = n <= 50 ? 60 : n <= 300 ? 30 : 12;
         return StepTimer.Alternating(new OursScene(n, change), new AetherScene(n, change), Rounds, oursSteps, boxSteps, 300);
+    }
+
+    static double OverStatic(int n, FieldChange change)
+    {
+        int steps = n <= 300 ? 200 : 100;
+        return StepTimer.Alternating(new OursScene(n), new OursScene(n, change), Rounds, steps, steps, 300, 300).Ratio;
     }
 
     public override Type[] Benchmarks => new[] { typeof(PhysicsStepBenchmarks) };

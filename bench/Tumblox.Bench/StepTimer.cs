@@ -60,10 +60,15 @@ public static class StepTimer
     /// (second over first).
     /// </summary>
     public static (double First, double Second, double Ratio) Alternating(IBenchScene first, IBenchScene second, int rounds,
-        int firstSteps, int secondSteps, int warmup)
+        int firstSteps, int secondSteps, int warmup) =>
+        Alternating(first, second, rounds, firstSteps, secondSteps, warmup, Math.Max(1, warmup / 10));
+
+    /// <summary>As above, with each scene's own warm-up (two scenes of one engine get the same).</summary>
+    public static (double First, double Second, double Ratio) Alternating(IBenchScene first, IBenchScene second, int rounds,
+        int firstSteps, int secondSteps, int firstWarmup, int secondWarmup)
     {
-        WarmUp(first, warmup);
-        WarmUp(second, Math.Max(1, warmup / 10));
+        WarmUp(first, firstWarmup);
+        WarmUp(second, secondWarmup);
         var times = new double[Math.Max(firstSteps, secondSteps)];
         var a = new double[rounds];
         var b = new double[rounds];

@@ -8,6 +8,8 @@ public abstract class Component
 {
     bool _enabled = true;
     internal bool Awoken, Started, EnabledCalled, InStartQueue;
+    /// <summary>The contact messages it hears, as the physics found them once (0 until then): its type never changes.</summary>
+    internal byte ContactKinds;
 
     public SceneObject SceneObject { get; private set; } = null!; // set by AddComponent before anything runs
     public Transform Transform => SceneObject.Transform;

@@ -6,6 +6,8 @@ namespace Tumblox.Engine.Core;
 public sealed class SceneObject
 {
     internal readonly List<Component> Components = new(2);
+    /// <summary>The contact messages its components hear, as the physics found them (0 until then, and after a change of components).</summary>
+    internal int ContactKinds;
     bool _activeSelf = true;
     bool _activeInHierarchy;
 
@@ -89,6 +91,7 @@ public sealed class SceneObject
         var c = new T();
         c.Attach(this);
         Components.Add(c);
+        ContactKinds = 0;
         Runtime.OnComponentAdded(c);
         return c;
     }
@@ -166,7 +169,11 @@ public sealed class SceneObject
 
     public bool CompareTag(string tag) => Tag == tag;
 
-    internal void RemoveComponent(Component c) => Components.Remove(c);
+    internal void RemoveComponent(Component c)
+    {
+        Components.Remove(c);
+        ContactKinds = 0;
+    }
 
     internal void MarkDestroyed() => IsDestroyed = true;
 

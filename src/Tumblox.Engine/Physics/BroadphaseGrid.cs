@@ -14,9 +14,11 @@ internal sealed class BroadphaseGrid
     public int Nx, Ny;
     /// <summary>Slots of a cell in <see cref="Items"/>.</summary>
     public int Capacity = 4;
-    public int[] CellStart = new int[1];
-    public int[] CellEnd = new int[1];
-    public int[] Items = new int[64];
+    // Room for a play field's grid (a few hundred cells of a few slots) from the start: built as the field fills,
+    // in the middle of play, it grows no arrays then.
+    public int[] CellStart = new int[512];
+    public int[] CellEnd = new int[512];
+    public int[] Items = new int[4096];
     double[] _sizes = new double[64];
 
     public void Build(FixedShape[] shapes, int count)

@@ -6,6 +6,7 @@ namespace Tumblox.Engine.Physics;
 internal sealed partial class PhysicsWorld
 {
     const int PairNew = 0, PairContinuing = 1, PairSeen = 2;
+    const int KindsKnown = 1, HearsCollision = 2, HearsTriggerEnter = 4, HearsTriggerStay = 8;
 
     ContactEvent[] _events = new ContactEvent[64];
     int _eventCount;
@@ -176,13 +177,14 @@ internal sealed partial class PhysicsWorld
     // As in the engines this imitates, a disabled component still hears its contacts; an inactive or destroyed one does not.
     void CollisionTo(SceneObject obj, in Collision2D c)
     {
+        if ((Hears(obj) & HearsCollision) == 0) return;
         var comps = obj.Components;
         if (!obj.ActiveInHierarchy) return;
         for (int i = 0; i < comps.Count; i++)
         {
             var comp = comps[i];
-            if (comp is not ICollisionEnter2D h || comp.IsDestroyed || !comp.Awoken) continue;
-            try { h.OnCollisionEnter2D(c); }
+            if ((Hears(comp) & HearsCollision) == 0 || comp.IsDestroyed || !comp.Awoken) continue;
+            try { ((ICollisionEnter2D)comp).OnCollisionEnter2D(c); }
             catch (Exception ex) { Runtime.ReportException(comp, "OnCollisionEnter2D", ex); }
             // only a handler can switch the object off
             if (!obj.ActiveInHierarchy) return;
@@ -191,6 +193,7 @@ internal sealed partial class PhysicsWorld
 
     void TriggerTo(SceneObject obj, Collider2D other, bool stay)
     {
+        if ((Hears(obj) & (stay ? HearsTriggerStay : HearsTriggerEnter)) == 0) return;
         var comps = obj.Components;
         if (!obj.ActiveInHierarchy) return;
         for (int i = 0; i < comps.Count; i++)
@@ -199,14 +202,38 @@ internal sealed partial class PhysicsWorld
             if (comp.IsDestroyed || !comp.Awoken) continue;
             try
             {
-                if (stay) { if (comp is ITriggerStay2D h) h.OnTriggerStay2D(other); else continue; }
-                else if (comp is ITriggerEnter2D h) h.OnTriggerEnter2D(other);
+                int hears = Hears(comp);
+                if (stay) { if ((hears & HearsTriggerStay) != 0) ((ITriggerStay2D)comp).OnTriggerStay2D(other); else continue; }
+                else if ((hears & HearsTriggerEnter) != 0) ((ITriggerEnter2D)comp).OnTriggerEnter2D(other);
                 else continue;
             }
             catch (Exception ex) { Runtime.ReportException(comp, stay ? "OnTriggerStay2D" : "OnTriggerEnter2D", ex); }
             // only a handler can switch the object off
             if (!obj.ActiveInHierarchy) return;
         }
+    }
+
+    /// <summary>Which contact messages any component of the object hears, found again only when its components change.</summary>
+    static int Hears(SceneObject obj)
+    {
+        int kinds = obj.ContactKinds;
+        if (kinds != 0) return kinds;
+        kinds = KindsKnown;
+        var comps = obj.Components;
+        for (int i = 0; i < comps.Count; i++) kinds |= Hears(comps[i]);
+        obj.ContactKinds = kinds;
+        return kinds;
+    }
+
+    /// <summary>Which contact messages a component hears; looked up once per component, not once per contact.</summary>
+    static int Hears(Component comp)
+    {
+        int kinds = comp.ContactKinds;
+        if (kinds != 0) return kinds;
+        kinds = KindsKnown | (comp is ICollisionEnter2D ? HearsCollision : 0) | (comp is ITriggerEnter2D ? HearsTriggerEnter : 0)
+            | (comp is ITriggerStay2D ? HearsTriggerStay : 0);
+        comp.ContactKinds = (byte)kinds;
+        return kinds;
     }
 
     internal int PendingContactCount => _eventCount;

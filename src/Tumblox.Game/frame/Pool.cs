@@ -31,6 +31,10 @@ public sealed class Pool : Component
         if (template == null || _startedUp) return;
         _startedUp = true;
         PoolManager.Add(this);
+        // Room for every preloaded copy out at once (and due back): handing them out mid-play grows nothing.
+        active.EnsureCapacity(preLoad);
+        _out.EnsureCapacity(preLoad);
+        _due.EnsureCapacity(preLoad);
         PreLoad();
     }
 

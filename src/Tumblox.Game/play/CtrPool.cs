@@ -1,5 +1,7 @@
 using Tumblox.Engine.Core;
+using Tumblox.Engine.Tweening;
 using Tumblox.Game.frame;
+using Tumblox.Game.scenes;
 
 namespace Tumblox.Game.play;
 
@@ -31,16 +33,25 @@ public sealed class CtrPool : Component
         }
     }
 
+    // Every pool holds what a full field and a busy volley use at once, made with the scene: a pool that grows in
+    // the middle of play builds a whole object tree in that frame.
+    const int FullFieldBlocks = PlaySceneLayout.Rows * (PlaySceneLayout.Columns - 1);
+    const int ItemsAtOnce = 2 * PlaySceneLayout.Rows; // a row's item each, and as many collected awaiting the gather
+    const int BreaksAtOnce = 20; // a badge and a burst live about a second
+    // Tweens a busy turn runs at once (a row's entrance, the rows' descent, badges, balls flying home).
+    const int PlayTweens = 256;
+
     protected override void Awake()
     {
         _instance = this;
-        PoolManager.CreatePool(pBlockGroups, 10, false, 0);
-        PoolManager.CreatePool(pComboEffect, 10, false, 0);
-        PoolManager.CreatePool(pBlockDefault, 20, false, 0);
-        PoolManager.CreatePool(pBlockAddBall, 8, false, 0);
+        PoolManager.CreatePool(pBlockGroups, PlaySceneLayout.Anchors, false, 0);
+        PoolManager.CreatePool(pComboEffect, BreaksAtOnce, false, 0);
+        PoolManager.CreatePool(pBlockDefault, FullFieldBlocks, false, 0);
+        PoolManager.CreatePool(pBlockAddBall, ItemsAtOnce, false, 0);
         PoolManager.CreatePool(pFxBlockHit, 10, false, 0);
-        PoolManager.CreatePool(pFxBlockBoom, 5, false, 0);
-        PoolManager.CreatePool(pFxBallGet, 3, false, 0);
+        PoolManager.CreatePool(pFxBlockBoom, BreaksAtOnce, false, 0);
+        PoolManager.CreatePool(pFxBallGet, PlaySceneLayout.Rows, false, 0);
         PoolManager.CreatePool(pRoket, 1, true, 1);
+        TweenManager.Reserve(PlayTweens);
     }
 }

@@ -32,7 +32,14 @@ public sealed class TiltCamera : Component
 
     // Overlapping shakes each end on their own, the first to end stopping the shaking; their routines are kept
     // and started again (a volley breaking blocks shakes the camera many times a second).
-    readonly List<ShakeRoutine> _shakes = new();
+    readonly List<ShakeRoutine> _shakes = new(KeptShakes);
+    // As many as a volley breaking a row overlaps, made with the camera.
+    const int KeptShakes = 8;
+
+    public TiltCamera()
+    {
+        for (int i = 0; i < KeptShakes; i++) _shakes.Add(new ShakeRoutine(this));
+    }
 
     KeptRoutine FreeShake()
     {
@@ -49,7 +56,12 @@ public sealed class TiltCamera : Component
         Wait _wait;
         float _seconds;
 
-        public ShakeRoutine(TiltCamera camera) { _camera = camera; }
+        public ShakeRoutine(TiltCamera camera)
+        {
+            _camera = camera;
+            _seconds = camera.time;
+            _wait = Wait.Seconds(_seconds);
+        }
         protected override KeptRoutine Another() => new ShakeRoutine(_camera);
 
         protected override bool Step(int step)

@@ -88,9 +88,20 @@ public sealed class CurrencyManager : Component
 
     static readonly string[] Suffixes = { "", "K", "M", "B", "T", "Qa", "Qi", "S" };
 
+    // 0 to 999 as text, made once: a new player's wallet is relabelled at every payday while it is this small.
+    static readonly string[] SmallNumbers = MakeSmallNumbers();
+
+    static string[] MakeSmallNumbers()
+    {
+        var all = new string[1000];
+        for (int i = 0; i < all.Length; i++) all[i] = i.ToString(CultureInfo.InvariantCulture);
+        return all;
+    }
+
     /// <summary>The short form: 1234 → "1.23K", 12345 → "12.3K", 123456 → "123K"; below 1000 plain digits.</summary>
     public static string GetSuffix(long num)
     {
+        if (num >= 0 && num < 1000) return SmallNumbers[num];
         if (num < 1000) return num.ToString(CultureInfo.InvariantCulture);
         string s = num.ToString(CultureInfo.InvariantCulture);
         int len = s.Length;

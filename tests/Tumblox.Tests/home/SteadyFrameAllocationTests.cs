@@ -246,6 +246,27 @@ public class SteadyFrameAllocationTests : WorkshopFixture
         return bytes;
     }
 
+    [Fact]
+    public void A_new_players_small_wallet_is_relabelled_at_each_payday_without_making_anything()
+    {
+        StoreBoard(1, 2, 2, 3);
+        SetCoins(300);
+        OpenWorkshop();
+        Driver.Frames(SettleFrames); // past each weapon's first payday
+        var label = SceneDriver.Find("Coins").GetComponent<Tumblox.Engine.UI.Text>();
+        string shownBefore = label.Value;
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Driver.Frames(MeasuredFrames);
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Empty(Errors);
+        Assert.InRange(Coins, 301, 999);
+        Assert.NotEqual(shownBefore, label.Value);
+        Assert.Equal(Coins.ToString(System.Globalization.CultureInfo.InvariantCulture), label.Value);
+        Assert.Equal(0, bytes);
+    }
+
     // Found without making anything, for use while counting.
     static MergeWeapon ClosedChest()
     {

@@ -1,6 +1,9 @@
 using Tumblox.Engine.Audio;
+using Tumblox.Engine.Core;
 using Tumblox.Engine.Tweening;
 using Tumblox.Game.content.audio;
+using Tumblox.Game.frame;
+using Tumblox.Game.play;
 using Xunit;
 using Xunit.Abstractions;
 
@@ -44,6 +47,44 @@ public class PlayAllocationTests : PlayFixture
         Assert.Equal(tweensMade, TweenManager.Made);
         // A tween with its closures came to over 200 bytes a ball; a delegate alone is 64.
         Assert.InRange(bytes, 0, Balls * 32);
+    }
+
+    [Fact]
+    public void A_full_field_and_a_second_of_breaks_come_from_what_the_scene_made()
+    {
+        StartRun();
+        ClearField();
+        Driver.Frames(90); // the cleared blocks' bursts back in their pool
+        var pools = CtrPool.instance;
+        var at = Launcher.Transform.Position;
+        var made = new Dictionary<Prefab, int>();
+        foreach (var (template, pool) in PoolManager.Pools) made[template] = pool.totalCount;
+        long tweensMade = TweenManager.Made;
+
+        // Every anchor a row, every column a block but the item's (rows drawn at random hold fewer), all entering
+        // at once with their tweens.
+        for (int row = 0; row < Tumblox.Game.scenes.PlaySceneLayout.Rows; row++)
+        {
+            Field.SpwanBlock(row, 5);
+            var group = Field.blockGroups[^1];
+            for (int i = Math.Max(group.blockBases.Count, 1); i < Field.firstTransform.Count; i++) group.AddBlock(pools.pBlockDefault, Field.firstTransform[i], 5);
+        }
+        // Twenty breaks at once: a badge and a burst each; and a row's worth of items collected, falling to the launcher.
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 20; i++)
+        {
+            PoolManager.Spawn(pools.pComboEffect, at, 0f);
+            PoolManager.Despawn(PoolManager.Spawn(pools.pFxBlockBoom, at, 0f), 1f);
+        }
+        long breaks = GC.GetAllocatedBytesForCurrentThread() - before;
+        for (int i = 0; i < Tumblox.Game.scenes.PlaySceneLayout.Rows; i++) PoolManager.Spawn(pools.pBlockAddBall, at, 0f);
+
+        Assert.Equal(Tumblox.Game.scenes.PlaySceneLayout.Rows, Field.blockGroups.Count);
+        Assert.All(Field.blockGroups, g => Assert.True(g.blockBases.Count >= Field.firstTransform.Count - 1));
+        // A copy made in the middle of play builds a whole object tree in that frame; a tween made is garbage later.
+        foreach (var (template, pool) in PoolManager.Pools) Assert.True(made[template] == pool.totalCount, $"the pool of {template.Name} grew from {made[template]} to {pool.totalCount}");
+        Assert.Equal(tweensMade, TweenManager.Made);
+        Assert.Equal(0, breaks); // nor do the pools' own lists of what is out and due back grow
     }
 
     void Volley(float degrees, out long bytes, out int inFlight)

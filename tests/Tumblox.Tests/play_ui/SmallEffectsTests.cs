@@ -75,6 +75,19 @@ public class SmallEffectsTests : EngineTest
     }
 
     [Fact]
+    public void The_first_shakes_of_a_camera_overlapping_as_a_broken_row_makes_them_make_nothing()
+    {
+        var tilt = new SceneObject("Main Camera").AddComponent<TiltCamera>();
+        Frames(1);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 6; i++) { tilt.Shaking(0.02f * (i + 1)); Frames(1); }
+        Seconds(0.3f);
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.False(tilt.isShaking);
+        Assert.Equal(0, bytes);
+    }
+
+    [Fact]
     public void A_camera_placed_by_someone_else_at_rest_keeps_that_place_after_a_shake()
     {
         var tilt = new SceneObject("Main Camera").AddComponent<TiltCamera>();

@@ -16,6 +16,30 @@ public class AllocationTests : PhysicsTest
     }
 
     [Fact]
+    public void A_field_filled_row_by_row_after_its_first_query_is_found_without_growing_the_grid()
+    {
+        Walls(0, 0, 7, 11);
+        var hit = Physics2D.Raycast(new Vector2(3.5f, 0.5f), Vector2.UnitY, 20, Physics2D.AllLayers); // walls only
+        Assert.True(hit);
+        long bytes = 0;
+        for (int row = 0; row < 9; row++)
+        {
+            var group = new SceneObject("BlockGroup");
+            group.Transform.Position = new Vector2(0, 10.5f - row);
+            for (int col = 0; col < 7; col++)
+            {
+                var b = Box("Block", Vector2.Zero, new Vector2(0.92f, 0.92f), parent: group.Transform);
+                b.Transform.LocalPosition = new Vector2(col + 0.5f, 0);
+            }
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            hit = Physics2D.Raycast(new Vector2(3.5f, 0.5f), Vector2.UnitY, 20, Physics2D.AllLayers);
+            bytes += GC.GetAllocatedBytesForCurrentThread() - before;
+            Assert.Equal("Block", hit.SceneObject.Name);
+        }
+        Assert.Equal(0, bytes);
+    }
+
+    [Fact]
     public void A_busy_field_steps_without_allocating()
     {
         const int ballLayer = 8;

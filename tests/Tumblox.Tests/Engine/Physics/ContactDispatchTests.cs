@@ -96,6 +96,25 @@ public class ContactDispatchTests : PhysicsTest
     }
 
     [Fact]
+    public void A_handler_added_after_contacts_went_unheard_hears_the_next_ones()
+    {
+        var right = Box("right", new Vector2(1.5f, 0), new Vector2(1, 4)); // faces at x = 1 and x = -1
+        var left = Box("left", new Vector2(-1.5f, 0), new Vector2(1, 4));
+        Box("zone", new Vector2(0, 0), new Vector2(0.2f, 4), trigger: true);
+        var ball = Ball(new Vector2(0.5f, 0), new Vector2(60, 0)); // one unit a step
+        Step(); // meets the right wall with nobody listening
+        var ballLog = ball.SceneObject.AddComponent<ContactLog>();
+        var leftLog = left.SceneObject.AddComponent<ContactLog>();
+        var rightLog = right.SceneObject.AddComponent<ContactLog>();
+        Step(4); // back through the zone, off the left wall, through the zone again, on to the right wall
+
+        Assert.Equal(new[] { "enter zone", "collision left" }, ballLog.Calls.Take(2));
+        Assert.Contains("collision right", ballLog.Calls);
+        Assert.Equal(new[] { "collision ball" }, leftLog.Calls);
+        Assert.Equal(new[] { "collision ball" }, rightLog.Calls);
+    }
+
+    [Fact]
     public void Contacts_reach_the_body_object_when_the_collider_sits_on_a_child()
     {
         var wall = Box("wall", new Vector2(1.5f, 0), new Vector2(1, 4));
