@@ -57,13 +57,25 @@ public sealed class MergeManager : Component
         // A slot's first weapon, the first drag, the weapons put away would otherwise grow lists of children.
         for (int i = 0; i < itemSlots.Length; i++) itemSlots[i]?.Transform.EnsureChildCapacity(1);
         dragParent?.EnsureChildCapacity(1);
-        SpareHolder();
+        MakeSpares();
+    }
+
+    bool _sparesMade;
+
+    /// <summary>
+    /// Makes the weapons for every slot the saved board leaves free, switched off. The home scene calls it as it
+    /// is built, so that a player's first tap on the workshop makes none; the board's start makes them otherwise.
+    /// </summary>
+    public void MakeSpares()
+    {
+        if (_sparesMade) return;
+        _sparesMade = true;
+        var holder = SpareHolder();
         if (weaponTemplate == null) return;
         var store = Store.Current;
         int free = SlotCount;
         for (int n = 1; n <= SlotCount; n++)
             if (store.GetInt(ItemSlot.Key(n), -1) != -1) free--;
-        var holder = _spareHolder;
         for (int i = 0; i < free; i++)
             _unused.Enqueue(SceneObject.Instantiate(weaponTemplate, holder.Transform).GetComponent<MergeWeapon>());
     }

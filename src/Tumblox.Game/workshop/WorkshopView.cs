@@ -77,6 +77,8 @@ public static class WorkshopView
 
         panel.windows = windows.TopFirst;
         root.SceneObject.SetActive(false);
+        // The board's spare weapons come with the scene, not with the first tap on the workshop.
+        manager.MakeSpares();
         return panel;
     }
 

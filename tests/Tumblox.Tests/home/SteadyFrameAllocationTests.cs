@@ -169,6 +169,34 @@ public class SteadyFrameAllocationTests : WorkshopFixture
     }
 
     [Fact]
+    public void The_boards_spare_weapons_come_with_the_home_scene_and_are_the_ones_its_first_chests_use()
+    {
+        StoreBoard(3, 3, -1, 5); // three weapons saved: thirteen slots free
+        SetCoins(5_000_000);
+        _ = Singleton<PlayManager>.Instance;
+        GameData.NickName = "Tester";
+        Driver.Load(Data.scene_home);
+        Driver.Frames(2);
+        var panel = Tumblox.Game.home.CtrHome.Current.panelWorkshop;
+        Assert.False(panel.SceneObject.ActiveSelf);
+        var madeWithTheScene = new List<MergeWeapon>();
+        panel.SceneObject.GetComponentsInChildren(madeWithTheScene, includeInactive: true);
+        Assert.Equal(MergeManager.SlotCount - 3, madeWithTheScene.Count);
+
+        Driver.Seconds(0.6f);
+        Driver.Click(SceneDriver.Find("ButtonWorkshop"));
+        int onBoard = 3;
+        for (int i = 0; i < 40 * 60 && Board.BoardWeapons().Count < onBoard + 3; i++) Driver.Frames();
+
+        var now = new List<MergeWeapon>();
+        panel.SceneObject.GetComponentsInChildren(now, includeInactive: true);
+        Assert.Empty(Errors);
+        Assert.Equal(onBoard + 3, Board.BoardWeapons().Count);
+        Assert.Equal(MergeManager.SlotCount, now.Count); // the saved three and the spares: nothing made on opening
+        foreach (var chest in Board.BoardWeapons().FindAll(static w => !w.isUnpacked)) Assert.Contains(chest, madeWithTheScene);
+    }
+
+    [Fact]
     public void The_first_merges_of_a_session_and_a_new_best_tier_make_nothing()
     {
         StoreBoard(0, 0, 1, 1, 2, 2);
