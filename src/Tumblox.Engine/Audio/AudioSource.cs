@@ -20,7 +20,8 @@ public sealed class AudioSource : Component
     float _volume = 1f;
     int _voice;                       // the main clip's voice, 0 when none
     IAudioOutput? _voicesOn;           // the output the voices were started on
-    readonly List<Shot> _shots = new(4);
+    // Room for a busy source's overlapping one-shots: voices end on their own clock, so the list can run ahead of them.
+    readonly List<Shot> _shots = new(32);
 
     /// <summary>Play the clip when the source is enabled.</summary>
     public bool PlayOnAwake { get; set; } = true;

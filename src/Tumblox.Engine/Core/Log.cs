@@ -34,6 +34,7 @@ public static class Log
     internal static void OpenFile(string path, long rotateBytes)
     {
         string? note = null;
+        LogLine.WarmUp();
         lock (Gate)
         {
             DisposeFile();

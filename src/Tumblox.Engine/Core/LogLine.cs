@@ -21,6 +21,16 @@ public ref struct LogLine
 
     internal readonly ReadOnlySpan<char> Text => _chars.AsSpan(0, _length);
 
+    /// <summary>
+    /// Borrows and returns a buffer of every size a line grows through, on the thread that opens the log (the
+    /// game's): the shared pool makes each size the first time it is asked for, which would be in the middle of
+    /// play, at the first longer line.
+    /// </summary>
+    internal static void WarmUp()
+    {
+        for (int size = 64; size <= 4096; size *= 2) ArrayPool<char>.Shared.Return(ArrayPool<char>.Shared.Rent(size));
+    }
+
     public void AppendLiteral(string value) => Append(value.AsSpan());
 
     public void AppendFormatted(string? value) => Append(value.AsSpan());

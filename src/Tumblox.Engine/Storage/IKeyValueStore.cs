@@ -34,6 +34,8 @@ public interface IKeyValueStore : IDisposable
     /// store keeps its own copy and makes the string only when the value is read as one.
     /// </summary>
     void SetUtf8Text(string key, ReadOnlySpan<byte> utf8) => SetString(key, System.Text.Encoding.UTF8.GetString(utf8));
+    /// <summary>Makes room ahead for a key's text of up to <paramref name="bytes"/> UTF-8 bytes; the value is untouched.</summary>
+    void ReserveText(string key, int bytes) { }
     bool HasKey(string key);
     /// <summary>For tests and tools; the game itself never deletes a key.</summary>
     void DeleteKey(string key);

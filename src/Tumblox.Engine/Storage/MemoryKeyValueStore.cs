@@ -22,6 +22,7 @@ public sealed class MemoryKeyValueStore : IKeyValueStore
     public void SetNumberText(string key, long value) => _cache.Set(key, StoreEntry.FromNumberText(value));
     public bool TryGetNumberText(string key, out long value) => _cache.TryGetNumberText(key, out value);
     public void SetUtf8Text(string key, ReadOnlySpan<byte> utf8) => _cache.SetUtf8(key, utf8);
+    public void ReserveText(string key, int bytes) => _cache.Reserve(key, bytes);
     public bool HasKey(string key) => _cache.HasKey(key);
     public void DeleteKey(string key) => _cache.Remove(key);
     public void Flush() { }

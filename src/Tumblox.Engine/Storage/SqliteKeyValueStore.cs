@@ -64,6 +64,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
     public void SetString(string key, string value) => Set(key, StoreEntry.FromString(value));
     public void SetNumberText(string key, long value) => Set(key, StoreEntry.FromNumberText(value));
     public void SetUtf8Text(string key, ReadOnlySpan<byte> utf8) => Saved(key, _cache.SetUtf8(key, utf8));
+    public void ReserveText(string key, int bytes) => _cache.Reserve(key, bytes);
     public bool TryGetNumberText(string key, out long value) => _cache.TryGetNumberText(key, out value);
 
     public void DeleteKey(string key)

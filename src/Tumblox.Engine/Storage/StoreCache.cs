@@ -100,11 +100,27 @@ internal sealed class StoreCache
             if (old.Utf8 != null && old.Utf8.Length >= utf8.Length) buffer = old.Utf8;
             had = old.Utf8?.Length ?? 0;
         }
+        if (buffer == null && _reserved.Remove(key, out var spare) && spare.Length >= utf8.Length) buffer = spare;
         // Room to grow: the next saves of a growing value then fit, and one that keeps growing doubles its buffer.
         buffer ??= new byte[Math.Max(utf8.Length + utf8.Length / 4 + 16, 2 * had)];
         utf8.CopyTo(buffer);
         _entries[key] = StoreEntry.FromUtf8(buffer, utf8.Length);
         return true;
+    }
+
+    // Buffers made ahead for keys whose text is saved in the middle of play (see Reserve).
+    readonly Dictionary<string, byte[]> _reserved = new(2, StringComparer.Ordinal);
+
+    /// <summary>
+    /// Keeps a buffer of at least <paramref name="bytes"/> ready for the key's UTF-8 text, so that its first save
+    /// of a session makes none; the value itself is untouched.
+    /// </summary>
+    public void Reserve(string key, int bytes)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        if (_entries.TryGetValue(key, out var e) && e.Utf8 != null && e.Utf8.Length >= bytes) return;
+        if (_reserved.TryGetValue(key, out var r) && r.Length >= bytes) return;
+        _reserved[key] = new byte[bytes];
     }
 
     public bool Remove(string key) => _entries.Remove(key);

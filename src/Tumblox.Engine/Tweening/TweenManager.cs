@@ -8,10 +8,11 @@ public static class TweenManager
     /// <summary>What this part of the engine keeps for one world.</summary>
     internal sealed class State
     {
-        public readonly List<Tween> Active = new(256);
+        // Room for the busiest screens' tweens at once (a full board and its windows, a volley's breaks): none grows it in play.
+        public readonly List<Tween> Active = new(1024);
         public uint ShakeSeed = 0x2545F491u;
         /// <summary>Ended recyclable tweens, ready for the next one.</summary>
-        public readonly Stack<TargetTween> Free = new(64);
+        public readonly Stack<TargetTween> Free = new(1024);
         public long Made;
     }
 

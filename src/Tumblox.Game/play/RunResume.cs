@@ -69,7 +69,8 @@ public static class RunResume
         public readonly List<SavedRow> Rows = new(FullRows);
         public readonly List<SavedBlock> Blocks = new(FullBlocks);
         // a full field's text is about 9 KB
-        public readonly ArrayBufferWriter<byte> Text = new(16384);
+        public const int FullText = 16384;
+        public readonly ArrayBufferWriter<byte> Text = new(FullText);
         public readonly Utf8JsonWriter Writer;
 
         public Saver()
@@ -85,7 +86,12 @@ public static class RunResume
     static Saver _saver;
 
     /// <summary>Makes what the volley's save reuses; the play scene calls it as it starts.</summary>
-    public static void PrepareSave() => _saver ??= new Saver();
+    public static void PrepareSave()
+    {
+        _saver ??= new Saver();
+        // and the store's room for that text, so the session's first save makes none either
+        Store.Current.ReserveText(StoreKey, Saver.FullText);
+    }
 
     static T Reuse<T>(List<T> made, ref int used) where T : new()
     {

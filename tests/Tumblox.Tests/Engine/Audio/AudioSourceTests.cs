@@ -38,6 +38,19 @@ public class AudioSourceTests : EngineTest
     }
 
     [Fact]
+    public void A_source_sounding_a_volleys_impacts_at_once_makes_nothing()
+    {
+        var src = Source();
+        var knock = Clip("knock", 2f);
+        src.PlayOneShot(knock); // the output's first voice
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 24; i++) src.PlayOneShot(knock);
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(25, Out.CountPlaying("knock"));
+        Assert.Equal(0, bytes);
+    }
+
+    [Fact]
     public void Audio_runs_on_real_time_so_sounds_end_while_the_game_is_paused()
     {
         var src = Source();

@@ -53,6 +53,30 @@ public sealed class LogLineTests : IDisposable
     }
 
     [Fact]
+    public void The_first_long_line_of_a_session_makes_nothing_either()
+    {
+        // A thread of its own: the shared pool keeps a buffer of each size per thread, made the first time it is asked for.
+        long bytes = -1;
+        var game = new Thread(() =>
+        {
+            World.BindNew();
+            Log.EchoToConsole = false;
+            Log.OpenFile(LogPath);
+            string name = new('x', 120); // longer than any line before it, as the first volley's line is
+            Log.Info($"Turn {11}"); // a short line first: the file's own first write
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            Log.Info($"Turn {12}: {name} and {name}");
+            bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            Log.CloseFile();
+            World.Unbind();
+        });
+        game.Start();
+        game.Join();
+        Assert.Equal(0, bytes);
+        Assert.EndsWith("Turn 12: " + new string('x', 120) + " and " + new string('x', 120), File.ReadAllLines(LogPath)[^1]);
+    }
+
+    [Fact]
     public void Listeners_get_the_line_as_a_string()
     {
         var got = new List<(LogLevel, string)>();

@@ -275,6 +275,26 @@ public class SqliteKeyValueStoreTests : EngineTest
         Assert.Equal("1118", _folder.Query("SELECT value FROM entries WHERE key = 'Key118'"));
     }
 
+    [Fact]
+    public void Room_reserved_for_a_text_makes_its_first_save_free_and_changes_no_value()
+    {
+        byte[] run = System.Text.Encoding.UTF8.GetBytes("{\"Turn\":12,\"Rows\":[" + string.Join(",", Enumerable.Repeat("{\"Y\":3,\"Blocks\":[1,2,3]}", 60)) + "]}");
+        using var store = Open();
+        store.SetInt("Warm", 1); // the first save sizes what every save reuses
+        store.ReserveText("ResumeRun", 4096);
+        store.ReserveText("ResumeRun", 2048); // room already there: nothing more
+        Assert.False(store.HasKey("ResumeRun"));
+        Assert.Equal("none", store.GetString("ResumeRun", "none"));
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        store.SetUtf8Text("ResumeRun", run);
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, bytes);
+        Assert.Equal(System.Text.Encoding.UTF8.GetString(run), _folder.Query("SELECT value FROM entries WHERE key = 'ResumeRun'"));
+        Assert.Equal(System.Text.Encoding.UTF8.GetString(run), store.GetString("ResumeRun", ""));
+    }
+
     [Theory]
     [InlineData("")]
     [InlineData("{\"Turn\":3}")]

@@ -180,6 +180,28 @@ public class TweenTests : EngineTest
     }
 
     [Fact]
+    public void A_screenful_of_recyclable_tweens_starts_and_ends_together_without_growing_the_manager()
+    {
+        // As many as a full board's weapons and windows, or a volley's breaks, run at once.
+        const int Many = 600;
+        var targets = new Transform[Many];
+        for (int i = 0; i < Many; i++) targets[i] = new SceneObject("t" + i).Transform;
+        TweenManager.Reserve(Many); // what a screen does as it loads
+        targets[0].DOMove(Vector2.One, 0.01f).SetRecyclable(); // the world's first tween and frames
+        Seconds(0.1f);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < Many; i++) targets[i].DOMove(new Vector2(i, 1), 0.01f).SetRecyclable();
+        Assert.Equal(Many, TweenManager.Count);
+        Seconds(0.1f); // all end in the same frame and go back to the pool
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(0, TweenManager.Count);
+        Assert.Equal(new Vector2(Many - 1, 1), targets[Many - 1].Position);
+        // The manager's list growing through a screenful came to over 12 KB; a few hundred bytes of the
+        // ending frame are not theirs.
+        Assert.InRange(bytes, 0, 1024);
+    }
+
+    [Fact]
     public void Recyclable_property_tweens_with_a_kept_callback_allocate_nothing_once_pooled()
     {
         var t = new SceneObject("t").Transform;
