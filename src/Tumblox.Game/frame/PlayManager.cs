@@ -80,56 +80,43 @@ public sealed class PlayManager : Singleton<PlayManager>
     /// The load of a scene, stepped as a routine: one object kept by the manager and started again for every
     /// scene change, so changing scenes makes no routine, wait or load operation of its own.
     /// </summary>
-    sealed class LoadRoutine : IEnumerator
+    sealed class LoadRoutine : KeptRoutine
     {
         readonly PlayManager _pm;
         string _sceneName;
         SceneLoadOperation _op = new();
-        int _step;
 
         public LoadRoutine(PlayManager pm) { _pm = pm; }
+        protected override KeptRoutine Another() => new LoadRoutine(_pm);
 
-        public LoadRoutine For(string sceneName)
+        public KeptRoutine For(string sceneName)
         {
-            _sceneName = sceneName;
-            _step = 0;
-            return this;
+            var r = (LoadRoutine)Take();
+            r._sceneName = sceneName;
+            return r;
         }
 
-        public object Current => null;
-
-        public bool MoveNext()
+        protected override bool Step(int step)
         {
-            switch (_step)
+            if (step == 0)
             {
-                case 0:
-                    // Pickups still flying on the overlay land now: their pool may leave with the scene.
-                    var ui = _pm.commonUI;
-                    if (IsAlive(ui) && ui._GetItem != null) ui._GetItem.ClearFlights();
-                    PoolManager.DestroyAllInactive(false);
-                    _op = SceneManager.LoadSceneAsync(_sceneName, _op);
-                    break;
-                case 2:
-                    // reading done: activation is allowed one frame after it was seen, and waited for one more
-                    _op.AllowSceneActivation = true;
-                    break;
+                // Pickups still flying on the overlay land now: their pool may leave with the scene.
+                var ui = _pm.commonUI;
+                if (IsAlive(ui) && ui._GetItem != null) ui._GetItem.ClearFlights();
+                PoolManager.DestroyAllInactive(false);
+                _op = SceneManager.LoadSceneAsync(_sceneName, _op);
             }
+            // reading done: activation is allowed one frame after it was seen, and waited for one more
+            else if (step == 2) _op.AllowSceneActivation = true;
             if (_op.IsDone)
             {
                 _pm.LoadDone();
-                _step = -1;
                 return false;
             }
-            if (_op.Progress < 0.9f)
-            {
-                _op.AllowSceneActivation = false;
-                _step = 1;
-            }
-            else _step = 2;
-            return true;
+            if (_op.Progress >= 0.9f) return Yield(null, 2);
+            _op.AllowSceneActivation = false;
+            return Yield(null, 1);
         }
-
-        public void Reset() => _step = 0;
     }
 
     void LoadDone()
