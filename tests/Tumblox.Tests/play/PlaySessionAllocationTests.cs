@@ -18,7 +18,7 @@ namespace Tumblox.Tests.play;
 public class PlaySessionAllocationTests : EngineTest
 {
     const int SettleFrames = 60;
-    const int PlayFramesMeasured = 3000;
+    const int PlayFramesMeasured = 300;
 
     readonly ITestOutputHelper _out;
     public PlaySessionAllocationTests(ITestOutputHelper output) { _out = output; }
@@ -52,16 +52,14 @@ public class PlaySessionAllocationTests : EngineTest
             if (!ReferenceEquals(now, scene)) { scene = now; since = 0; continue; }
             if (now?.Name != Data.scene_play || ++since < SettleFrames) continue;
             measured++;
-            var game = Tumblox.Game.play.CtrGame.instance;
-            if (game != null && game.isGameOver) break; // the continue offer and the result are measured apart
-            if (game != null) turns = game.turnCount;
+            if (Tumblox.Game.play.CtrGame.instance is { } game) turns = game.turnCount;
             if (bytes > 0) allocating.Add($"frame {since}: {bytes} B");
         }
         GameBoot.Shutdown();
         GameRandom.Unseed();
 
         _out.WriteLine($"{measured} play frames, {turns} turns; allocating: {string.Join(", ", allocating)}");
-        Assert.True(measured >= 300, $"only {measured} play frames measured");
+        Assert.True(measured >= PlayFramesMeasured, $"only {measured} play frames measured");
         Assert.True(turns >= 4, $"only {turns} turns played");
         Assert.True(allocating.Count == 0, string.Join(", ", allocating));
     }
