@@ -76,6 +76,7 @@ internal sealed class TargetTween : Tween
         TweenProperty.Alpha => V(((IAlphaTarget)_on).Alpha),
         TweenProperty.Tint => ToVector(((UI.Graphic)_on).Tint),
         TweenProperty.LabelAlpha => V(((Rendering.SpriteRenderer)_on).LabelColor.A),
+        TweenProperty.SliderValue => V(((UI.Slider)_on).Value),
         _ => throw new InvalidOperationException("Unknown tween property " + _property),
     };
 
@@ -101,6 +102,7 @@ internal sealed class TargetTween : Tween
             case TweenProperty.Alpha: ((IAlphaTarget)_on).Alpha = v.X; break;
             case TweenProperty.Tint: ((UI.Graphic)_on).Tint = new Color(v.X, v.Y, v.Z, v.W); break;
             case TweenProperty.LabelAlpha: { var s = (Rendering.SpriteRenderer)_on; s.LabelColor = s.LabelColor.WithAlpha(v.X); break; }
+            case TweenProperty.SliderValue: ((UI.Slider)_on).Value = v.X; break;
         }
     }
 
