@@ -169,7 +169,7 @@ public sealed partial class AutoPlayer : Component
         Tap(Canvas.CanvasToScreen(Canvas.CenterOf(element.RectTransform)));
     }
 
-    static SceneObject FindShown(params string[] names)
+    static SceneObject FindShown(params ReadOnlySpan<string> names)
     {
         foreach (var n in names)
         {
