@@ -120,16 +120,20 @@ public class Transform
         SceneObject.RefreshActiveInHierarchy();
     }
 
-    public Transform? Find(string name)
+    /// <summary>A child by name, or down an "a/b/c" path like the editor's hierarchy paths.</summary>
+    public Transform? Find(string name) => Find(name.AsSpan());
+
+    // The path is walked in place: a button looked up by its path as it is tapped makes no pieces of it.
+    Transform? Find(ReadOnlySpan<char> path)
     {
-        // Supports "a/b/c" paths like the editor's hierarchy paths.
-        int slash = name.IndexOf('/');
-        string head = slash < 0 ? name : name[..slash];
-        foreach (var c in Children)
+        int slash = path.IndexOf('/');
+        var head = slash < 0 ? path : path[..slash];
+        for (int i = 0; i < Children.Count; i++)
         {
-            if (c.SceneObject.Name != head) continue;
+            var c = Children[i];
+            if (!head.SequenceEqual(c.SceneObject.Name)) continue;
             if (slash < 0) return c;
-            var deeper = c.Find(name[(slash + 1)..]);
+            var deeper = c.Find(path[(slash + 1)..]);
             if (deeper != null) return deeper;
         }
         return null;
