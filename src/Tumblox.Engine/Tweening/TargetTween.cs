@@ -4,7 +4,7 @@ using Tumblox.Engine.Core;
 namespace Tumblox.Engine.Tweening;
 
 /// <summary>
-/// A tween of one property of a transform, rect transform or colour/alpha target, reached directly rather than
+/// A tween of one property of a transform, rect transform, colour/alpha target or slider, reached directly rather than
 /// through getter and setter closures, so that making one costs only the tween, and a recyclable one nothing.
 /// Values of up to four components travel as a <see cref="Vector4"/>.
 /// </summary>
@@ -76,6 +76,7 @@ internal sealed class TargetTween : Tween
         TweenProperty.Alpha => V(((IAlphaTarget)_on).Alpha),
         TweenProperty.Tint => ToVector(((UI.Graphic)_on).Tint),
         TweenProperty.LabelAlpha => V(((Rendering.SpriteRenderer)_on).LabelColor.A),
+        TweenProperty.SliderValue => V(((UI.Slider)_on).Value),
         _ => throw new InvalidOperationException("Unknown tween property " + _property),
     };
 
@@ -101,6 +102,7 @@ internal sealed class TargetTween : Tween
             case TweenProperty.Alpha: ((IAlphaTarget)_on).Alpha = v.X; break;
             case TweenProperty.Tint: ((UI.Graphic)_on).Tint = new Color(v.X, v.Y, v.Z, v.W); break;
             case TweenProperty.LabelAlpha: { var s = (Rendering.SpriteRenderer)_on; s.LabelColor = s.LabelColor.WithAlpha(v.X); break; }
+            case TweenProperty.SliderValue: ((UI.Slider)_on).Value = v.X; break;
         }
     }
 

@@ -38,6 +38,8 @@ public static class TweenExtensions
 
     public static Tween DOFade(this IAlphaTarget g, float alpha, float duration) => Flt(g, TweenProperty.Alpha, alpha, duration);
 
+    public static Tween DOValue(this UI.Slider s, float value, float duration) => Flt(s, TweenProperty.SliderValue, value, duration);
+
     public static Tween DOLabelFade(this Rendering.SpriteRenderer s, float alpha, float duration) => Flt(s, TweenProperty.LabelAlpha, alpha, duration);
 
     /// <summary>Shakes the position around where it stands and returns there (random offsets of the given strength).</summary>

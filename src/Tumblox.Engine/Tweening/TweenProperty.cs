@@ -12,4 +12,6 @@ internal enum TweenProperty
     Tint,
     /// <summary>The opacity of a sprite's label, apart from the sprite's own tint.</summary>
     LabelAlpha,
+    /// <summary>A UI slider's value.</summary>
+    SliderValue,
 }

@@ -45,7 +45,7 @@ public class HomeBotTests : EngineTest
         // The window's minute: a workshop visit (chests, merges, the new-weapon window, the chest tapped), the
         // workshop closed down its top bar's path, and a level-mode run started from its button.
         SimulatedAdNetwork.Settings = new AdSettings();
-        GameBoot.Start(new GameOptions { Seed = 1, Autoplay = true, Runs = 1, Headless = true });
+        GameBoot.Start(new GameOptions { Seed = 1, Autoplay = true, Headless = true });
         var bot = Assert.Single(SceneDriver.All<AutoPlayer>());
         bot.output = TextWriter.Null;
         // The window makes every clip behind its splash; the headless output keeps a history of every clip.
@@ -71,6 +71,7 @@ public class HomeBotTests : EngineTest
             measured++;
         }
         var workshop = Assert.Single(SceneDriver.All<WorkshopBot>());
+        bot.SceneObject.SetActive(false); // it hears the result screen's saves through a static event: let go of it
         GameBoot.Shutdown();
 
         Assert.Empty(Errors);

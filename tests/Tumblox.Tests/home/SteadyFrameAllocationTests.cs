@@ -230,13 +230,14 @@ public class SteadyFrameAllocationTests : WorkshopFixture
     [InlineData("ButtonSettings")]
     [InlineData("ButtonBall")]
     [InlineData("ButtonShop")]
+    [InlineData("ButtonMyPage")]
     public void Opening_and_closing_a_home_panel_again_makes_nothing(string button) => Assert.Equal(0, PanelRounds(button));
 
     [Fact]
     public void The_ranking_board_opened_again_reads_and_writes_nothing_it_already_shows()
     {
-        // What is left is the board's look at its file and its two routines; the read and the hundred rows were 85 KB.
-        Assert.InRange(PanelRounds("ButtonRanking"), 0, 2 * 1024);
+        // The read and the hundred rows were 85 KB; the look at the file and the board's two routines a few hundred bytes.
+        Assert.Equal(0, PanelRounds("ButtonRanking"));
         var board = Tumblox.Game.home.CtrHome.Current.panelRanking;
         Driver.Click(SceneDriver.Find("ButtonRanking"));
         Driver.WaitUntil(() => board.content.ActiveSelf, 5f, "the filled board");
@@ -266,6 +267,7 @@ public class SteadyFrameAllocationTests : WorkshopFixture
             Assert.True(home.SceneObject.ActiveSelf && home.Alpha > 0.99f, "the home screen is back");
         }
         Round(); // the first opening makes the panel's own things
+        lock (LogLines) LogLines.Capacity = LogLines.Count + 100; // the test's own record of the log grows as it likes
         long before = GC.GetAllocatedBytesForCurrentThread();
         Round();
         Round();
