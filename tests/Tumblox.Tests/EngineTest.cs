@@ -30,6 +30,9 @@ public abstract class EngineTest : IDisposable
         Log.AddListener(_listener);
     }
 
+    /// <summary>Stops collecting the log's lines (each would be made into a string for the collection).</summary>
+    protected void QuietLog() => Log.RemoveListener(_listener);
+
     /// <summary>Runs frames of 1/60 s.</summary>
     protected static void Frames(int n, float dt = 1f / 60f)
     {

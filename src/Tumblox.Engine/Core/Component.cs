@@ -44,6 +44,8 @@ public abstract class Component
     /// <summary>Starts a routine that is neither waited for nor stopped by its handle, without making one.</summary>
     public void RunRoutine(IEnumerator routine) => Routines.Run(this, routine);
     public void StopRoutine(RoutineHandle handle) => Routines.Stop(handle);
+    /// <summary>Stops a kept routine started with <see cref="RunRoutine"/>: a stop without a handle made for it.</summary>
+    public void StopRoutine(KeptRoutine routine) => Routines.Stop(routine);
     public void StopAllRoutines() => Routines.StopAll(this);
 
     protected internal virtual void Awake() { }

@@ -79,6 +79,16 @@ public static class Routines
         }
     }
 
+    /// <summary>Stops the routine whose body is <paramref name="kept"/>, if it runs.</summary>
+    internal static void Stop(KeptRoutine kept)
+    {
+        if (kept == null || !kept.Running) return;
+        for (int i = 0; i < S.Running.Count; i++)
+        {
+            if (S.Running[i].Live && S.Running[i].Kept == kept) { Finish(S.Running[i]); return; }
+        }
+    }
+
     internal static void StopAll(Component owner)
     {
         for (int i = 0; i < S.Running.Count; i++)

@@ -38,6 +38,7 @@ public static class TweenExtensions
 
     public static Tween DOFade(this IAlphaTarget g, float alpha, float duration) => Flt(g, TweenProperty.Alpha, alpha, duration);
 
+    /// <summary>Moves a slider's value (a filling bar) without a getter and setter pair.</summary>
     public static Tween DOValue(this UI.Slider s, float value, float duration) => Flt(s, TweenProperty.SliderValue, value, duration);
 
     public static Tween DOLabelFade(this Rendering.SpriteRenderer s, float alpha, float duration) => Flt(s, TweenProperty.LabelAlpha, alpha, duration);

@@ -12,6 +12,6 @@ internal enum TweenProperty
     Tint,
     /// <summary>The opacity of a sprite's label, apart from the sprite's own tint.</summary>
     LabelAlpha,
-    /// <summary>A UI slider's value.</summary>
+    /// <summary>A slider's value (a bar that fills).</summary>
     SliderValue,
 }

@@ -24,7 +24,7 @@ public sealed class PlayManager : Singleton<PlayManager>
     public CommonUI commonUI;
     public Scene scene;
     public CtrBase _ctrBase;
-    public RoutineHandle cameraRoutine;
+    public KeptRoutine cameraRoutine;
     public bool isCameraSound;
 
     public CtrBase currentBase => _ctrBase;
@@ -74,7 +74,13 @@ public sealed class PlayManager : Singleton<PlayManager>
 
     readonly LoadRoutine _load;
 
-    public PlayManager() { _load = new LoadRoutine(this); }
+    readonly CameraLoop _cameraLoop;
+
+    public PlayManager()
+    {
+        _load = new LoadRoutine(this);
+        _cameraLoop = new CameraLoop(this);
+    }
 
     /// <summary>
     /// The load of a scene, stepped as a routine: one object kept by the manager and started again for every
@@ -163,16 +169,36 @@ public sealed class PlayManager : Singleton<PlayManager>
     public void CameraSoundLoop()
     {
         isCameraSound = true;
-        cameraRoutine = StartRoutine(CameraSoundLoopRoutine());
+        cameraRoutine = _cameraLoop.Take();
+        RunRoutine(cameraRoutine);
     }
 
-    IEnumerator CameraSoundLoopRoutine()
+    /// <summary>
+    /// A flash, then a pause of 0.1–0.3 s counted down frame by frame, while the flag holds: the loop lasts the whole
+    /// result screen, so it is one object kept by the manager, with no wait object per flash.
+    /// </summary>
+    sealed class CameraLoop : KeptRoutine
     {
-        while (isCameraSound)
+        readonly PlayManager _pm;
+        float _left;
+
+        public CameraLoop(PlayManager pm) { _pm = pm; }
+        protected override KeptRoutine Another() => new CameraLoop(_pm);
+
+        protected override bool Step(int step)
         {
-            GameSound.Effect(SoundList.sound_gameover_sfx_cameraflash);
-            // Counted down frame by frame: the loop lasts the whole result screen, so no wait object per flash.
-            for (float left = GameRandom.Range(0.1f, 0.3f); left > 0f; left -= Time.DeltaTime) yield return null;
+            if (step == 1)
+            {
+                _left -= Time.DeltaTime;
+                if (_left > 0f) return Yield(null, 1);
+            }
+            while (_pm.isCameraSound)
+            {
+                GameSound.Effect(SoundList.sound_gameover_sfx_cameraflash);
+                _left = GameRandom.Range(0.1f, 0.3f);
+                if (_left > 0f) return Yield(null, 1);
+            }
+            return false;
         }
     }
 

@@ -23,6 +23,10 @@ public sealed class Pool : Component
 
     public int totalCount => active.Count + inactive.Count;
 
+    // Made with the type: a lambda's cached delegate is made at its first call, in the middle of play.
+    static readonly Action<IPoolSpawn> SpawnCall = static r => r.OnSpawn();
+    static readonly Action<IPoolDespawn> DespawnCall = static r => r.OnDespawn();
+
     // A pool placed in a scene starts up when created; one made by CreatePool starts up at once.
     protected override void Awake() => StartUp();
 
@@ -80,7 +84,7 @@ public sealed class Pool : Component
         active.Add(obj);
         _out.Add(obj);
         obj.SetActive(true);
-        obj.Broadcast<IPoolSpawn>(static r => r.OnSpawn());
+        obj.Broadcast(SpawnCall);
         return obj;
     }
 
@@ -103,7 +107,7 @@ public sealed class Pool : Component
         if (instance.Transform.Parent != Transform) instance.Transform.SetParent(Transform, true);
         active.Remove(instance);
         inactive.Add(instance);
-        instance.Broadcast<IPoolDespawn>(static r => r.OnDespawn());
+        instance.Broadcast(DespawnCall);
         instance.SetActive(false);
     }
 

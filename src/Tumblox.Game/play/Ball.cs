@@ -124,7 +124,7 @@ public sealed class Ball : Component, ICollisionEnter2D, ITriggerEnter2D, ITrigg
         if (isReset) return;
         isReset = true;
         _isDestoryOn = false;
-        Player.instance?.activeBall.Remove(this);
+        Player.instance?.Landed(this);
         PoolManager.Despawn(SceneObject, 0f);
     }
 }

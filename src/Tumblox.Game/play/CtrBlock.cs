@@ -4,6 +4,7 @@ using Tumblox.Engine.Rendering;
 using Tumblox.Engine.Timing;
 using Tumblox.Game.frame;
 using Tumblox.Game.play_ui;
+using Tumblox.Game.scenes;
 using SoundList = Tumblox.Game.frame.SoundList;
 
 namespace Tumblox.Game.play;
@@ -21,7 +22,7 @@ public sealed class CtrBlock : Component
     /// <summary>The column slots of the top row.</summary>
     public List<Transform> firstTransform = new();
     /// <summary>Rows on the field, lowest first.</summary>
-    public List<BlockGroup> blockGroups = new();
+    public List<BlockGroup> blockGroups = new(PlaySceneLayout.Anchors);
     /// <summary>Block looks from weakest to strongest.</summary>
     public Sprite[] blockSprites;
 
@@ -75,7 +76,16 @@ public sealed class CtrBlock : Component
     // Kept and started again each turn (an iterator method would make one object per descent).
     readonly DescentRoutine _descent;
 
-    public CtrBlock() { _descent = new DescentRoutine(this); }
+    public CtrBlock()
+    {
+        _descent = new DescentRoutine(this);
+        // The turn's descent length, made with the field rather than at the first descent.
+        _descentSeconds = TurnDescentSeconds;
+        _descentWait = Wait.Seconds(_descentSeconds);
+    }
+
+    /// <summary>How long a turn's descent takes.</summary>
+    public const float TurnDescentSeconds = 0.2f;
 
     /// <summary>Every row steps down together; then a new row enters (or, past a level's last row, the field is checked).</summary>
     sealed class DescentRoutine : KeptRoutine

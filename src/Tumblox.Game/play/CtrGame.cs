@@ -195,8 +195,8 @@ public sealed class CtrGame : CtrBase
 
     void Descend()
     {
-        if (_lastDescent) CtrBlock.instance.NextTurnLevelLast(0.2f);
-        else CtrBlock.instance.NextTurn(0.2f);
+        if (_lastDescent) CtrBlock.instance.NextTurnLevelLast(CtrBlock.TurnDescentSeconds);
+        else CtrBlock.instance.NextTurn(CtrBlock.TurnDescentSeconds);
     }
 
     /// <summary>The end of a turn: the field has moved (or a continue has re-armed the launcher); aiming may begin.</summary>

@@ -152,15 +152,20 @@ public sealed class GuideLine : Component
     {
         if (_lineType == scheme || lr1 == null) return;
         _lineType = scheme;
+        // Each line has a gradient of its own: changing its keys in place makes nothing at every switch.
         var colours = lr1.ColorGradient.ColorKeys;
         if (scheme == 0)
         {
-            lr1.ColorGradient = new Gradient { ColorKeys = colours, AlphaKeys = Fade0 };
+            lr1.ColorGradient.AlphaKeys = Fade0;
         }
         else
         {
-            lr1.ColorGradient = new Gradient { ColorKeys = colours, AlphaKeys = Fade1First };
-            if (lr2 != null) lr2.ColorGradient = new Gradient { ColorKeys = colours, AlphaKeys = Fade1Second };
+            lr1.ColorGradient.AlphaKeys = Fade1First;
+            if (lr2 != null)
+            {
+                lr2.ColorGradient.ColorKeys = colours;
+                lr2.ColorGradient.AlphaKeys = Fade1Second;
+            }
         }
     }
 }

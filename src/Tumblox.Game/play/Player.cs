@@ -24,7 +24,8 @@ public sealed class Player : Component
     public SceneObject center;
     public Vector2 nextPosition;
     public List<Ball> activeBall = new();
-    public List<BlockBase> addBallBlock = new();
+    // A row's item each, collected in one volley (a full field of them before the gather).
+    public List<BlockBase> addBallBlock = new(PlaySceneLayout.Anchors);
     public bool isFirst;
     public Transform shotRot;
     public bool isReturnBall;
@@ -67,6 +68,8 @@ public sealed class Player : Component
         selectBall = GameData.isLevelMode ? balls[index] : EquippedSkinBall() ?? balls[index];
 
         var pool = PoolManager.CreatePool(selectBall, Math.Max(50, StressBalls), false, 0);
+        // Room for the whole pool in flight: a volley bigger than any before grows nothing.
+        activeBall.EnsureCapacity(Math.Max(50, StressBalls));
         var sample = pool != null && pool.inactive.Count > 0 ? pool.inactive[0].GetComponent<Ball>() : null;
         var picture = center != null ? center.GetComponent<SpriteRenderer>() : null;
         if (picture != null && sample != null && sample.spriteBall != null) picture.Sprite = sample.spriteBall.Sprite;
@@ -115,6 +118,8 @@ public sealed class Player : Component
 
     public Player()
     {
+        // The labels of a field's worth of items, made with the launcher rather than at a volley's gather.
+        for (int k = 0; k <= PlaySceneLayout.Anchors; k++) GatheredLabel(k);
         _shotBall = new ShotBallRoutine(this);
         _checkTurn = new CheckTurnRoutine(this);
         // The volley is home: the count shows again, the items fly to the launcher, then they are gathered and the turn advances.
@@ -289,7 +294,7 @@ public sealed class Player : Component
     }
 
     // "+k" for each count gathered so far, made once.
-    readonly List<string> _gatheredLabels = new();
+    readonly List<string> _gatheredLabels = new(PlaySceneLayout.Anchors + 1);
 
     string GatheredLabel(int k)
     {
@@ -334,6 +339,18 @@ public sealed class Player : Component
     void RecallBalls()
     {
         for (int i = 0; i < activeBall.Count; i++) activeBall[i].ReturnBall();
+    }
+
+    /// <summary>A ball back in the pool leaves the volley; compared by reference (a list's own search makes the
+    /// type's default comparer the first time it is used).</summary>
+    public void Landed(Ball ball)
+    {
+        for (int i = 0; i < activeBall.Count; i++)
+        {
+            if (!ReferenceEquals(activeBall[i], ball)) continue;
+            activeBall.RemoveAt(i);
+            return;
+        }
     }
 
     void AfterRecall()

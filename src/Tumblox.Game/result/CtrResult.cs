@@ -58,6 +58,15 @@ public sealed class CtrResult : Component
 
     static PlayManager Play => Singleton<PlayManager>.Instance;
 
+    const float CountSeconds = 0.5f;
+    // Made with the screen, so that its counting, its bar and its waits make nothing while they run.
+    readonly CountUp _count = new();
+    readonly ReadyTexts _scoreTexts = new(80, thousands: true);
+    readonly ReadyTexts _levelTexts = new(AnimatedLevelUps + 2, thousands: false);
+    Wait _beforeBest, _beforeButtons, _betweenButtons;
+    Action _barFull, _barSettled;
+    float _barRemainder;
+
     protected override void Awake()
     {
         var pm = Play;
@@ -102,6 +111,29 @@ public sealed class CtrResult : Component
         textBestScore.Value = Utility.ChangeThousandsSeparator(bestScore);
 
         buttonAd.SetActive(GameAds.IsReadyRewardAD());
+        PrepareShow();
+    }
+
+    /// <summary>The texts and objects the showing routine will use, made now rather than while it counts.</summary>
+    void PrepareShow()
+    {
+        _beforeBest = Wait.Seconds(0.2f);
+        _beforeButtons = Wait.Seconds(0.2f);
+        _betweenButtons = Wait.Seconds(0.1f);
+        _barFull = BarFull;
+        _barSettled = BarSettled;
+        // The tweens of the ribbon, the buttons, the coins, the bar and LEVEL UP! come from the pool.
+        TweenManager.Reserve(16);
+
+        float step = Time.DeltaTime > 0f ? Time.DeltaTime : 1f / 60f;
+        int playScore = _hasRun ? Play.score : score;
+        CountUp.Prepare(_scoreTexts, score, playScore, CountSeconds, step);
+        if (playScore > bestScore) CountUp.Prepare(_scoreTexts, bestScore, playScore, CountSeconds, step);
+        _scoreTexts.Make(getCoin);
+        _scoreTexts.Make(Utility.SaturatingAdd(getCoin, getCoin));
+        // The badge's levels from the one shown now to the one stored (a run earns one or two).
+        int stored = GameData.PlayerLevel;
+        for (int level = _shownLevel + 1; level <= stored && _levelTexts.Count < AnimatedLevelUps + 2; level++) _levelTexts.Make(level);
     }
 
     /// <summary>
@@ -152,15 +184,22 @@ public sealed class CtrResult : Component
         var pm = _hasRun ? Play : null;
         int playScore = pm?.score ?? score;
 
-        Tween.ToInt(() => score, v => score = v, playScore, 0.5f).SetEase(Ease.Linear).SetTarget(this);
+        // Each frame shows the count as it stood after the frame before (a tween steps after the routines).
+        _count.Begin(score, playScore, CountSeconds);
         GameSound.EffectLoop(SoundList.sound_result_sfx_score);
+        float stepped = 0f;
         while (t > 0f)
         {
-            t -= Time.DeltaTime;
-            textScore.Value = Utility.ChangeThousandsSeparator(score);
+            _count.Step(stepped);
+            score = _count.Value;
+            stepped = Time.DeltaTime;
+            t -= stepped;
+            textScore.Value = _scoreTexts.Get(score);
             yield return null;
         }
-        textScore.Value = Utility.ChangeThousandsSeparator(playScore);
+        _count.Finish();
+        score = _count.Value;
+        textScore.Value = _scoreTexts.Get(playScore);
 
         if (playScore > bestScore)
         {
@@ -169,21 +208,27 @@ public sealed class CtrResult : Component
             t = 0.5f;
             objRibon.SetActive(true);
             GameSound.Effect(SoundList.sound_gameover_sfx_newhighscore);
-            objRibon.Transform.DOScale(1f, 0.35f).SetEase(Ease.OutBack);
-            yield return Wait.Seconds(0.2f);
-            Tween.ToInt(() => bestScore, v => bestScore = v, playScore, 0.5f).SetEase(Ease.Linear).SetTarget(this);
+            objRibon.Transform.DOScale(1f, 0.35f).SetEase(Ease.OutBack).SetRecyclable();
+            yield return _beforeBest;
+            _count.Begin(bestScore, playScore, CountSeconds);
+            stepped = 0f;
             while (t > 0f)
             {
-                t -= Time.DeltaTime;
-                textBestScore.Value = Utility.ChangeThousandsSeparator(bestScore);
+                _count.Step(stepped);
+                bestScore = _count.Value;
+                stepped = Time.DeltaTime;
+                t -= stepped;
+                textBestScore.Value = _scoreTexts.Get(bestScore);
                 yield return null;
             }
+            _count.Finish();
+            bestScore = _count.Value;
             if (!_rewardsStored)
             {
                 GameData.BestScore = score;
                 GameData.BestTurn = turn;
             }
-            textBestScore.Value = Utility.ChangeThousandsSeparator(score);
+            textBestScore.Value = _scoreTexts.Get(score);
         }
 
         GameSound.StopEffectLoop();
@@ -199,10 +244,10 @@ public sealed class CtrResult : Component
 
         while (isExpAnimation) yield return null;
 
-        yield return Wait.Seconds(0.2f);
-        buttonHome.Transform.DOScale(1f, 0.25f).SetEase(Ease.OutCubic);
-        yield return Wait.Seconds(0.1f);
-        buttonPlay.Transform.DOScale(1f, 0.25f).SetEase(Ease.OutCubic);
+        yield return _beforeButtons;
+        buttonHome.Transform.DOScale(1f, 0.25f).SetEase(Ease.OutCubic).SetRecyclable();
+        yield return _betweenButtons;
+        buttonPlay.Transform.DOScale(1f, 0.25f).SetEase(Ease.OutCubic).SetRecyclable();
         isShow = false;
     }
 
@@ -221,7 +266,9 @@ public sealed class CtrResult : Component
     /// <summary>Fills the bar with experience already stored, one level-up at a time.</summary>
     void ShowExp(float addexp)
     {
-        Log.Info("addexp : " + addexp.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        Span<char> amount = stackalloc char[32];
+        addexp.TryFormat(amount, out int written, default, System.Globalization.CultureInfo.InvariantCulture);
+        Log.Info($"addexp : {(ReadOnlySpan<char>)amount[..written]}");
         if (sliderAnim) return;
         sliderAnim = true;
         float total = _shownExp + addexp;
@@ -235,26 +282,32 @@ public sealed class CtrResult : Component
                 return;
             }
             _levelUps++;
-            float remainder = total - max;
-            Tween.To(() => slideExpBar.Value, v => slideExpBar.Value = v, 1f, 0.5f).SetEase(Ease.Linear).SetTarget(this)
-                .OnComplete(() =>
-                {
-                    sliderAnim = false;
-                    LevelUp();
-                    if (remainder != 0f) ShowExp(remainder);
-                    else isExpAnimation = false;
-                });
+            _barRemainder = total - max;
+            FillBar(1f, _barFull);
         }
         else
         {
-            Tween.To(() => slideExpBar.Value, v => slideExpBar.Value = v, BarValue(total, max), 0.5f).SetEase(Ease.Linear).SetTarget(this)
-                .OnComplete(() =>
-                {
-                    sliderAnim = false;
-                    isExpAnimation = false;
-                });
+            FillBar(BarValue(total, max), _barSettled);
             _shownExp = total;
         }
+    }
+
+    void FillBar(float value, Action then) =>
+        slideExpBar.DOValue(value, 0.5f).SetEase(Ease.Linear).SetTarget(this).OnComplete(then).SetRecyclable();
+
+    void BarFull()
+    {
+        sliderAnim = false;
+        LevelUp();
+        float remainder = _barRemainder;
+        if (remainder != 0f) ShowExp(remainder);
+        else isExpAnimation = false;
+    }
+
+    void BarSettled()
+    {
+        sliderAnim = false;
+        isExpAnimation = false;
     }
 
     /// <summary>
@@ -267,13 +320,8 @@ public sealed class CtrResult : Component
         LevelUp();
         _shownLevel = level;
         _shownExp = rest;
-        textLv.Value = level.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        Tween.To(() => slideExpBar.Value, v => slideExpBar.Value = v, BarValue(rest, GameData.MaxExpAt(level)), 0.5f).SetEase(Ease.Linear).SetTarget(this)
-            .OnComplete(() =>
-            {
-                sliderAnim = false;
-                isExpAnimation = false;
-            });
+        textLv.Value = _levelTexts.Get(level);
+        FillBar(BarValue(rest, GameData.MaxExpAt(level)), _barSettled);
     }
 
     /// <summary>The bar's fill: full at the highest level, where no target can be reached.</summary>
@@ -285,13 +333,13 @@ public sealed class CtrResult : Component
         if (!levelupText.SceneObject.ActiveSelf)
         {
             levelupText.SceneObject.SetActive(true);
-            levelupText.DOFade(1f, 0.25f).SetEase(Ease.Linear).SetLoops(-1, LoopType.Yoyo);
+            levelupText.DOFade(1f, 0.25f).SetEase(Ease.Linear).SetLoops(-1, LoopType.Yoyo).SetRecyclable();
         }
         // The level itself is already stored: this is the bar's and the badge's step.
         _shownLevel = Utility.SaturatingAdd(_shownLevel, 1);
         _shownExp = 0f;
         slideExpBar.Value = 0f;
-        textLv.Value = _shownLevel.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        textLv.Value = _levelTexts.Get(_shownLevel);
     }
 
     public void GetCoin(int value, bool isAd)
@@ -303,8 +351,8 @@ public sealed class CtrResult : Component
 
     void ShowCoin(int value, bool isAd)
     {
-        textCoin.Value = Utility.ChangeThousandsSeparator(isAd ? Utility.SaturatingAdd(value, value) : value);
-        coinObject.Transform.DOScale(1f, 0.2f).SetEase(Ease.OutBack);
+        textCoin.Value = _scoreTexts.Get(isAd ? Utility.SaturatingAdd(value, value) : value);
+        coinObject.Transform.DOScale(1f, 0.2f).SetEase(Ease.OutBack).SetRecyclable();
     }
 
     public void SetADs()

@@ -195,4 +195,29 @@ public class RoutineTests : EngineTest
         h.RunRoutine(again);
         Assert.Equal(new[] { ("a", 0, Time.FrameCount) }, log);
     }
+
+    [Fact]
+    public void A_kept_routine_stopped_by_itself_stops_at_once_and_leaves_its_copy_and_the_owners_other_routines_running()
+    {
+        var h = MakeHost();
+        var log = new List<(string Name, int Step, int Frame)>();
+        var steps = new Steps(log) { Name = "a" };
+        var first = steps.Take();
+        h.RunRoutine(first);
+        var second = steps.Take();
+        h.RunRoutine(second);
+        int other = 0;
+        IEnumerator Count() { while (true) { other++; yield return null; } }
+        h.RunRoutine(Count());
+
+        h.StopRoutine(first);
+        Assert.False(first.IsRunning);
+        Assert.True(second.IsRunning);
+        h.StopRoutine(first); // a second stop finds nothing
+        Seconds(0.3f);
+        Assert.DoesNotContain(log, static e => e.Name == "a" && e.Step > 0);
+        Assert.Contains(("a'", 2, log[^1].Frame), log);
+        Assert.True(other > 1, "the owner's other routine went on");
+        Assert.Same(steps, steps.Take());
+    }
 }
