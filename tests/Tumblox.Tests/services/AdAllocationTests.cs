@@ -66,6 +66,73 @@ public class AdAllocationTests : AdTest
         Assert.InRange(bytes, 0, Rounds * allowed);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Ads_shown_on_screen_one_after_another_reuse_one_overlay_and_make_only_the_rewards(bool closeEarly)
+    {
+        Settings.LoadSeconds = 0.1f;
+        Settings.RewardedSeconds = 0.5f;
+        Settings.InterstitialSeconds = 0.3f;
+        var listener = new Listener();
+        var ads = new FullScreenAd[2 * Rounds + 2];
+        for (int i = 0; i < ads.Length; i++)
+        {
+            ads[i] = i % 2 == 0 ? new InterstitialAd("is") : new RewardedAd("rv");
+            ads[i].OnAdClosed += listener.Closed;
+            if (ads[i] is RewardedAd rewarded) rewarded.OnUserEarnedReward += listener.Earned;
+        }
+        var request = new AdRequest();
+        AdOverlay first = null;
+        int wrong = 0;
+        void Show(FullScreenAd ad)
+        {
+            int closes = listener.Closes;
+            ad.LoadAd(request);
+            for (int f = 0; !ad.IsLoaded(); f++)
+            {
+                Assert.True(f < 60, "the ad loads");
+                Step();
+            }
+            ad.Show();
+            Step(2);
+            var overlay = Overlay;
+            Assert.NotNull(overlay);
+            first ??= overlay;
+            // Counted, not asserted, in the loop: the assertions make their own garbage.
+            bool rewarded = ad is RewardedAd;
+            if (!ReferenceEquals(first, overlay) || overlay.Kind != (rewarded ? AdKind.Rewarded : AdKind.Interstitial)
+                || rewarded != (overlay.LearnMoreButton == null) || overlay.IsComplete) wrong++;
+            if (!closeEarly)
+            {
+                for (int f = 0; !overlay.IsComplete; f++)
+                {
+                    Assert.True(f < 60, "the countdown runs out");
+                    Step();
+                }
+            }
+            overlay.Close();
+            for (int f = 0; listener.Closes == closes; f++)
+            {
+                Assert.True(f < 10, "the ad closes");
+                Step();
+            }
+            Assert.Null(Overlay);
+        }
+        Show(ads[0]);
+        Show(ads[1]); // each kind once: the overlay has shown both faces
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 2; i < ads.Length; i++) Show(ads[i]);
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        _out.WriteLine($"on screen, closed early {closeEarly}: {bytes} bytes over {2 * Rounds} ads");
+        Assert.Equal(0, wrong);
+        Assert.Equal(ads.Length, listener.Closes);
+        Assert.Equal(closeEarly ? 0 : Rounds + 1, listener.Paid);
+        Assert.Empty(Errors);
+        Assert.InRange(bytes, 0, closeEarly ? 0 : Rounds * RewardBytes);
+    }
+
     [Fact]
     public void The_managers_video_round_makes_only_the_next_video_and_its_reward()
     {
