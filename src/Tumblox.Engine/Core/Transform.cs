@@ -120,10 +120,10 @@ public class Transform
         SceneObject.RefreshActiveInHierarchy();
     }
 
-    /// <summary>A child by name, or down an "a/b/c" path like the editor's hierarchy paths.</summary>
+    /// <summary>The child of that name, or the descendant at an "a/b/c" path like the editor's hierarchy paths.</summary>
     public Transform? Find(string name) => Find(name.AsSpan());
 
-    // The path is walked in place: a button looked up by its path as it is tapped makes no pieces of it.
+    // The path is walked in place: a look-up made every frame makes no pieces of it.
     Transform? Find(ReadOnlySpan<char> path)
     {
         int slash = path.IndexOf('/');
@@ -131,7 +131,7 @@ public class Transform
         for (int i = 0; i < Children.Count; i++)
         {
             var c = Children[i];
-            if (!head.SequenceEqual(c.SceneObject.Name)) continue;
+            if (c.SceneObject.Name is not { } childName || !head.SequenceEqual(childName)) continue;
             if (slash < 0) return c;
             var deeper = c.Find(path[(slash + 1)..]);
             if (deeper != null) return deeper;

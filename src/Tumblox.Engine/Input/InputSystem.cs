@@ -15,10 +15,11 @@ public static class InputSystem
     internal sealed class State
     {
         public bool _down, _wasDown, _pressEdge, _releaseEdge;
-        public readonly HashSet<Key> Pressed = new();
-        public readonly HashSet<Key> Held = new();
+        // Room for every key from the start: the session's first key press (often its first Escape) makes nothing.
+        public readonly HashSet<Key> Pressed = new(KeyCount);
+        public readonly HashSet<Key> Held = new(KeyCount);
         /// <summary>Presses of each key this frame: two taps between frames are two presses.</summary>
-        public readonly int[] PressCounts = new int[Enum.GetValues<Key>().Length];
+        public readonly int[] PressCounts = new int[KeyCount];
         public Vector2 PointerPosition;
         public Vector2 PointerPressPosition;
         public Vector2 PointerReleasePosition;
@@ -27,6 +28,8 @@ public static class InputSystem
         public bool MultiTouchEnabled;
         public Vector2 Stick;
     }
+
+    static readonly int KeyCount = Enum.GetValues<Key>().Length;
 
     static State S => World.Current.Input;
 

@@ -25,7 +25,20 @@ public sealed partial class AutoPlayer
     /// <summary>A step that has not come about in this many frames is given up (the visit goes on with the next).</summary>
     const int StepPatience = 900;
 
-    readonly List<Func<bool>> _homeSteps = new(24);
+    // A visit's plan: what to do, one step after the other. Steps are plain records, not closures, so planning a
+    // visit makes nothing once the list has its room.
+    enum HomeAct
+    {
+        Press, PressLevelPlay, OpenPanel, PanelShown, ClosePanel, HomeShown,
+        SettingsShown, CloseSettings, StartShown, CloseStart,
+        ChooseSkin, PressSkin, WearsSkin, ChooseIcon, PressInPanel, SwipeToIcon, PressBuyIcon, Confirm, ShowsIcon,
+    }
+
+    readonly record struct HomeStep(HomeAct Act, string Name = null, PanelBase Panel = null, bool Flag = false);
+
+    readonly List<HomeStep> _homeSteps = new(24);
+    // The skin or icon the purchase under way is after (-1: none it can pay for).
+    int _chosen = -1;
     int _homeStep, _homeIdle, _homeStepFrames;
     bool _homePlanned;
 
@@ -77,7 +90,7 @@ public sealed partial class AutoPlayer
             _homePlanned = true;
         }
         if (_homeStep >= _homeSteps.Count) return;
-        if (_homeSteps[_homeStep]() || ++_homeStepFrames > StepPatience)
+        if (Do(_homeSteps[_homeStep]) || ++_homeStepFrames > StepPatience)
         {
             if (_homeStepFrames > StepPatience) Log.Info("AutoPlayer: gave up a home step");
             _homeStep++;
@@ -109,17 +122,17 @@ public sealed partial class AutoPlayer
     {
         var r = HomeRandom;
         // Something to buy: most times the bot goes and gets it.
-        if (AnyAffordableSkin() && r.Next(0, 5) < 3) PanelVisit("ButtonBall", home.panelBallSkin, r, BuySkinSteps);
-        else if (AffordableIcon() >= 0 && r.Next(0, 5) < 3) PanelVisit("ButtonMyPage", home.panelMyPage, r, BuyIconSteps);
+        if (AnyAffordableSkin() && r.Next(0, 5) < 3) PanelVisit("ButtonBall", home.panelBallSkin, r, Errand.BuySkin);
+        else if (AffordableIcon() >= 0 && r.Next(0, 5) < 3) PanelVisit("ButtonMyPage", home.panelMyPage, r, Errand.BuyIcon);
         // And now and then a look at any panel, the settings or the start panel.
         if (r.Next(0, 2) == 0)
         {
             switch (r.Next(0, 6))
             {
-                case 0: PanelVisit("ButtonMyPage", home.panelMyPage, r, BuyIconSteps); break;
-                case 1: PanelVisit("ButtonBall", home.panelBallSkin, r, BuySkinSteps); break;
-                case 2: PanelVisit("ButtonRanking", home.panelRanking, r, null); break;
-                case 3: PanelVisit("ButtonShop", home.panelShop, r, null); break;
+                case 0: PanelVisit("ButtonMyPage", home.panelMyPage, r, Errand.BuyIcon); break;
+                case 1: PanelVisit("ButtonBall", home.panelBallSkin, r, Errand.BuySkin); break;
+                case 2: PanelVisit("ButtonRanking", home.panelRanking, r, Errand.Look); break;
+                case 3: PanelVisit("ButtonShop", home.panelShop, r, Errand.Look); break;
                 case 4: SettingsVisit(r); break;
                 default: StartPanelPeek(r); break;
             }
@@ -128,170 +141,195 @@ public sealed partial class AutoPlayer
         bool level = r.Next(0, 2) == 0;
         if (r.Next(0, 4) == 0)
         {
-            Step(() => { GameData.isLevelMode = level; return Press("ButtonPlay"); });
-            Step(() => Press("ButtonStart"));
+            Step(HomeAct.PressLevelPlay, flag: level);
+            Step(HomeAct.Press, "ButtonStart");
         }
-        else Step(() => Press(level ? "ButtonLevel" : "ButtonEndless"));
+        else Step(HomeAct.Press, level ? "ButtonLevel" : "ButtonEndless");
     }
 
-    void Step(Func<bool> step) => _homeSteps.Add(step);
+    void Step(HomeAct act, string name = null, PanelBase panel = null, bool flag = false) => _homeSteps.Add(new HomeStep(act, name, panel, flag));
 
-    void PanelVisit(string button, PanelBase panel, Random r, Action<PanelBase, Random> inside)
+    /// <summary>One frame of a step; true when it is done.</summary>
+    bool Do(in HomeStep step)
+    {
+        var panel = step.Panel;
+        switch (step.Act)
+        {
+            case HomeAct.Press: return Press(step.Name);
+            case HomeAct.PressLevelPlay:
+                GameData.isLevelMode = step.Flag;
+                return Press("ButtonPlay");
+            case HomeAct.OpenPanel:
+                if (!Press(step.Name)) return false;
+                Log.Info($"AutoPlayer: opens {panel.SceneObject.Name}");
+                return true;
+            case HomeAct.PanelShown: return panel.isOpen && Shown(panel.SceneObject);
+            case HomeAct.ClosePanel:
+                // The profile page's icon view closes in two steps: the first back to the statistics, the second leaves.
+                if (!panel.isOpen) return true;
+                if (step.Flag) { InputSystem.PressKey(Key.Back); _homeIdle = HomePause; return false; }
+                var close = panel.Transform.Find("ButtonClose");
+                if (close != null && Shown(close.SceneObject)) TapUi(close.SceneObject);
+                _homeIdle = HomePause;
+                return false;
+            case HomeAct.HomeShown: return HomeShown(CtrHome.Current);
+            case HomeAct.SettingsShown: return CtrHome.Current is { isOpenSetting: true };
+            case HomeAct.CloseSettings:
+            {
+                var home = CtrHome.Current;
+                if (home == null || !home.isOpenSetting) return true;
+                return CloseBy(home.panelSetting, "ButtonClose", step.Flag);
+            }
+            case HomeAct.StartShown: return CtrHome.Current?.panelStart is { IsShown: true } p && FullyShown(p.SceneObject);
+            case HomeAct.CloseStart:
+            {
+                var start = CtrHome.Current?.panelStart;
+                if (start == null || !start.SceneObject.ActiveSelf) return true;
+                return CloseBy(start.Transform, "Card/ButtonClose", step.Flag);
+            }
+            case HomeAct.ChooseSkin:
+                _chosen = AffordableSkin(panel);
+                return true;
+            case HomeAct.PressSkin: return _chosen < 0 || PressIn(panel, SkinEntry(_chosen));
+            case HomeAct.WearsSkin:
+                if (_chosen >= 0 && GameData.SelectBallNum == _chosen) Log.Info($"AutoPlayer: bought and wears skin {_chosen}");
+                return true;
+            case HomeAct.ChooseIcon:
+                _chosen = AffordableIcon();
+                return true;
+            case HomeAct.PressInPanel: return _chosen < 0 || PressIn(panel, step.Name);
+            case HomeAct.SwipeToIcon:
+            {
+                if (_chosen < 0) return true;
+                var strip = panel.SceneObject.GetComponentInChildren<PanelMyPageScroll>();
+                if (strip == null) { _chosen = -1; return true; }
+                if (strip.selectNum == _chosen && !strip.isDragging) return true;
+                if (!strip.isDragging && !strip.isAnim) SwipeStrip(strip, strip.selectNum < _chosen);
+                return false;
+            }
+            case HomeAct.PressBuyIcon: return _chosen < 0 || PressIn(panel, ProfileIcons.CostTypeOf(_chosen) == CostType.Gem ? "BtnBuyGem" : "BtnBuyCoin");
+            case HomeAct.Confirm: return _chosen < 0 || PressConfirm();
+            case HomeAct.ShowsIcon:
+                if (_chosen >= 0 && GameData.Select_Icon == _chosen) Log.Info($"AutoPlayer: bought and shows icon {_chosen}");
+                return true;
+            default: return true;
+        }
+    }
+
+    enum Errand { Look, BuySkin, BuyIcon }
+
+    // The back key, or the close button at that path; the next try waits for the screen to answer.
+    bool CloseBy(Transform root, string closePath, bool backKey)
+    {
+        if (backKey) InputSystem.PressKey(Key.Back);
+        else
+        {
+            var button = root.Find(closePath);
+            if (button != null) TapUi(button.SceneObject);
+        }
+        _homeIdle = HomePause;
+        return false;
+    }
+
+    void PanelVisit(string button, PanelBase panel, Random r, Errand errand)
     {
         if (panel == null) return;
-        Step(() =>
-        {
-            if (!Press(button)) return false;
-            Log.Info("AutoPlayer: opens " + panel.SceneObject.Name);
-            return true;
-        });
-        Step(() => panel.isOpen && Shown(panel.SceneObject));
-        inside?.Invoke(panel, r);
-        ClosePanel(panel, r.Next(0, 2) == 0);
-    }
-
-    void ClosePanel(PanelBase panel, bool backKey)
-    {
-        // The profile page's icon view closes in two steps: the first back to the statistics, the second leaves.
-        Step(() =>
-        {
-            if (!panel.isOpen) return true;
-            if (backKey) { InputSystem.PressKey(Key.Back); _homeIdle = HomePause; return false; }
-            var close = panel.Transform.Find("ButtonClose");
-            if (close != null && Shown(close.SceneObject)) TapUi(close.SceneObject);
-            _homeIdle = HomePause;
-            return false;
-        });
-        Step(() => HomeShown(CtrHome.Current));
+        Step(HomeAct.OpenPanel, button, panel);
+        Step(HomeAct.PanelShown, panel: panel);
+        if (errand == Errand.BuySkin) BuySkinSteps(panel);
+        else if (errand == Errand.BuyIcon) BuyIconSteps(panel);
+        Step(HomeAct.ClosePanel, panel: panel, flag: r.Next(0, 2) == 0);
+        Step(HomeAct.HomeShown);
     }
 
     void SettingsVisit(Random r)
     {
         bool backKey = r.Next(0, 2) == 0;
-        Step(() => Press("ButtonSettings"));
-        Step(() => CtrHome.Current is { isOpenSetting: true });
-        Step(() =>
-        {
-            var home = CtrHome.Current;
-            if (home == null || !home.isOpenSetting) return true;
-            if (backKey) InputSystem.PressKey(Key.Back);
-            else
-            {
-                var close = home.panelSetting.Find("ButtonClose");
-                if (close != null) TapUi(close.SceneObject);
-            }
-            _homeIdle = HomePause;
-            return false;
-        });
+        Step(HomeAct.Press, "ButtonSettings");
+        Step(HomeAct.SettingsShown);
+        Step(HomeAct.CloseSettings, flag: backKey);
     }
 
     void StartPanelPeek(Random r)
     {
         bool backKey = r.Next(0, 2) == 0;
-        Step(() => Press("ButtonPlay"));
-        Step(() => CtrHome.Current?.panelStart is { IsShown: true } p && FullyShown(p.SceneObject));
-        Step(() =>
-        {
-            var start = CtrHome.Current?.panelStart;
-            if (start == null || !start.SceneObject.ActiveSelf) return true;
-            if (backKey) InputSystem.PressKey(Key.Back);
-            else
-            {
-                var close = start.Transform.Find("Card/ButtonClose");
-                if (close != null) TapUi(close.SceneObject);
-            }
-            _homeIdle = HomePause;
-            return false;
-        });
-        Step(() => HomeShown(CtrHome.Current));
+        Step(HomeAct.Press, "ButtonPlay");
+        Step(HomeAct.StartShown);
+        Step(HomeAct.CloseStart, flag: backKey);
+        Step(HomeAct.HomeShown);
     }
 
     // ---- buying ----
 
-    /// <summary>In the skin list: the first locked skin the wallet can pay for, bought and then equipped.</summary>
-    void BuySkinSteps(PanelBase panel, Random r)
+    // The names the bot looks for, made with it: it asks for them every frame of a purchase.
+    readonly string[] _skinEntries = Numbered("BallSkin ", BallSkinCatalogue.Count);
+    readonly string[] _skinKeys = Numbered("ball ", BallSkinCatalogue.Count);
+    readonly string[] _iconKeys = Numbered("Icon_Unlock", ProfileIcons.Count);
+
+    string SkinEntry(int id) => _skinEntries[id];
+    string SkinKey(int id) => _skinKeys[id];
+    string IconKey(int id) => _iconKeys[id];
+
+    static string[] Numbered(string prefix, int count)
     {
-        int chosen = -1;
-        Step(() =>
-        {
-            chosen = AffordableSkin(panel);
-            return true;
-        });
-        Step(() => chosen < 0 || PressIn(panel, "BallSkin " + chosen));
-        Step(() => chosen < 0 || PressConfirm());
-        Step(() => chosen < 0 || PressIn(panel, "BallSkin " + chosen));
-        Step(() =>
-        {
-            if (chosen >= 0 && GameData.SelectBallNum == chosen) Log.Info("AutoPlayer: bought and wears skin " + chosen);
-            return true;
-        });
+        var names = new string[count];
+        for (int i = 0; i < count; i++) names[i] = prefix + i;
+        return names;
     }
 
-    static bool AnyAffordableSkin()
+    /// <summary>In the skin list: the first locked skin the wallet can pay for, bought and then equipped.</summary>
+    void BuySkinSteps(PanelBase panel)
     {
-        var skins = BallSkinCatalogue.All;
-        for (int id = 1; id < skins.Length; id++)
+        Step(HomeAct.ChooseSkin, panel: panel);
+        Step(HomeAct.PressSkin, panel: panel);
+        Step(HomeAct.Confirm);
+        Step(HomeAct.PressSkin, panel: panel);
+        Step(HomeAct.WearsSkin);
+    }
+
+    bool AnyAffordableSkin()
+    {
+        for (int id = 1; id < BallSkinCatalogue.Count; id++)
         {
-            if (Tumblox.Engine.Storage.Store.Current.GetInt("ball " + id, 0) == 1) continue;
-            if (skins[id].costType == CostType.Coin && GameData.Coin >= skins[id].cost) return true;
-            if (skins[id].costType == CostType.Gem && GameData.Gem >= skins[id].cost) return true;
+            if (Tumblox.Engine.Storage.Store.Current.GetInt(SkinKey(id), 0) == 1) continue;
+            if (CanPay(BallSkinCatalogue.PriceOf(id))) return true;
         }
         return false;
     }
 
-    static int AffordableSkin(PanelBase panel)
+    int AffordableSkin(PanelBase panel)
     {
-        var skins = BallSkinCatalogue.All;
-        for (int id = 1; id < skins.Length; id++)
+        for (int id = 1; id < BallSkinCatalogue.Count; id++)
         {
-            var s = skins[id];
-            var entry = FindDeep(panel.Transform, "BallSkin " + id);
+            var entry = FindDeep(panel.Transform, SkinEntry(id));
             if (entry == null || !Reachable(entry.SceneObject)) continue;
-            if (Tumblox.Engine.Storage.Store.Current.GetInt("ball " + id, 0) == 1) continue;
-            if (s.costType == CostType.Coin && GameData.Coin >= s.cost) return id;
-            if (s.costType == CostType.Gem && GameData.Gem >= s.cost) return id;
+            if (Tumblox.Engine.Storage.Store.Current.GetInt(SkinKey(id), 0) == 1) continue;
+            if (CanPay(BallSkinCatalogue.PriceOf(id))) return id;
         }
         return -1;
     }
 
+    static bool CanPay((CostType Type, int Cost) price) =>
+        price.Type == CostType.Coin && GameData.Coin >= price.Cost || price.Type == CostType.Gem && GameData.Gem >= price.Cost;
+
     /// <summary>On the profile page: the icon view, swipes to the first icon the wallet can pay for, buys and selects it.</summary>
-    void BuyIconSteps(PanelBase panel, Random r)
+    void BuyIconSteps(PanelBase panel)
     {
-        int chosen = -1;
-        Step(() =>
-        {
-            chosen = AffordableIcon();
-            return true;
-        });
-        Step(() => chosen < 0 || PressIn(panel, "ButtonChangeIcon"));
-        Step(() =>
-        {
-            if (chosen < 0) return true;
-            var strip = panel.SceneObject.GetComponentInChildren<PanelMyPageScroll>();
-            if (strip == null) { chosen = -1; return true; }
-            if (strip.selectNum == chosen && !strip.isDragging) return true;
-            if (!strip.isDragging && !strip.isAnim) SwipeStrip(strip, strip.selectNum < chosen);
-            return false;
-        });
-        Step(() => chosen < 0 || PressIn(panel, ProfileIcons.CostTypeOf(chosen) == CostType.Gem ? "BtnBuyGem" : "BtnBuyCoin"));
-        Step(() => chosen < 0 || PressConfirm());
-        Step(() => chosen < 0 || PressIn(panel, "BtnSelect"));
-        Step(() =>
-        {
-            if (chosen >= 0 && GameData.Select_Icon == chosen) Log.Info("AutoPlayer: bought and shows icon " + chosen);
-            return true;
-        });
+        Step(HomeAct.ChooseIcon);
+        Step(HomeAct.PressInPanel, "ButtonChangeIcon", panel);
+        Step(HomeAct.SwipeToIcon, panel: panel);
+        Step(HomeAct.PressBuyIcon, panel: panel);
+        Step(HomeAct.Confirm);
+        Step(HomeAct.PressInPanel, "BtnSelect", panel);
+        Step(HomeAct.ShowsIcon);
     }
 
-    static int AffordableIcon()
+    int AffordableIcon()
     {
         for (int id = 1; id < ProfileIcons.Count; id++)
         {
-            if (Tumblox.Engine.Storage.Store.Current.GetInt("Icon_Unlock" + id, 0) == 1) continue;
-            var type = ProfileIcons.CostTypeOf(id);
-            int cost = ProfileIcons.Cost(id);
-            if (type == CostType.Coin && GameData.Coin >= cost) return id;
-            if (type == CostType.Gem && GameData.Gem >= cost) return id;
+            if (Tumblox.Engine.Storage.Store.Current.GetInt(IconKey(id), 0) == 1) continue;
+            if (CanPay((ProfileIcons.CostTypeOf(id), ProfileIcons.Cost(id)))) return id;
         }
         return -1;
     }

@@ -65,6 +65,8 @@ public sealed partial class AutoPlayer : Component
     }
 
     protected override void Awake() => _tick = Tick;
+    /// <summary>What the bot does at the end of each frame (a test can time it apart from the game's frame).</summary>
+    internal Action FrameEndHandler => _tick;
     protected override void OnEnable()
     {
         Frame.FrameEnded += _tick;
@@ -169,15 +171,24 @@ public sealed partial class AutoPlayer : Component
         Tap(Canvas.CanvasToScreen(Canvas.CenterOf(element.RectTransform)));
     }
 
-    static SceneObject FindShown(params string[] names)
+    static SceneObject FindShown(string[] names)
     {
         foreach (var n in names)
         {
-            var o = SceneObject.Find(n);
-            if (o != null && o.RectTransform != null && FullyShown(o)) return o;
+            var o = FindShown(n);
+            if (o != null) return o;
         }
         return null;
     }
+
+    static SceneObject FindShown(string name)
+    {
+        var o = SceneObject.Find(name);
+        return o != null && o.RectTransform != null && FullyShown(o) ? o : null;
+    }
+
+    // The result screen's way home, under each name it has had.
+    static readonly string[] HomeButtons = { "ButtonHome", "Home", "buttonHome" };
 
     // Scaled in all the way (buttons that pop in are not pressable before).
     static bool FullyShown(SceneObject o)
@@ -192,7 +203,7 @@ public sealed partial class AutoPlayer : Component
     void Result()
     {
         if (_sceneFrames < 30 || _sceneFrames % 30 != 0) return;
-        var home = FindShown("ButtonHome", "Home", "buttonHome");
+        var home = FindShown(HomeButtons);
         if (home != null)
         {
             if (!_resultDecided)
@@ -311,13 +322,15 @@ public sealed partial class AutoPlayer : Component
                 if (area == null || !area.ActiveInHierarchy) return false;
                 var target = Target(Player.instance.guideLine.Transform.Position, game.turnCount);
                 int column = target.HasValue ? Math.Clamp((int)MathF.Round(target.Value.X / Tumblox.Game.scenes.PlaySceneLayout.Cell + 3f), 0, 6) : 3;
-                var lane = area.Transform.Find("Areas/Area" + column);
+                var lane = area.Transform.Find(RocketLanes[column]);
                 if (lane == null) return false;
-                Log.Info("AutoPlayer: rocket up column " + column);
+                Log.Info($"AutoPlayer: rocket up column {column}");
                 TapUi(lane.SceneObject);
                 return true;
         }
     }
+
+    static readonly string[] RocketLanes = { "Areas/Area0", "Areas/Area1", "Areas/Area2", "Areas/Area3", "Areas/Area4", "Areas/Area5", "Areas/Area6" };
 
     void Offer(CtrGame game, PopupContinue offer)
     {

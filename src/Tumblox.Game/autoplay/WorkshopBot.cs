@@ -50,6 +50,8 @@ public sealed class WorkshopBot : Component
     }
 
     protected override void Awake() => _tick = Tick;
+    /// <summary>What the bot does at the end of each frame (a test can time it apart from the game's frame).</summary>
+    internal Action FrameEndHandler => _tick;
     protected override void OnEnable() => Frame.FrameEnded += _tick;
     protected override void OnDisable() => Frame.FrameEnded -= _tick;
 
@@ -198,7 +200,7 @@ public sealed class WorkshopBot : Component
         // Open the shop, press the offer, close the shop: three taps, one after the other.
         QueueTap(Find("ButtonUpgrades"));
         // The window's buttons are placed while it is hidden: the first tap opens it, the next ones land on them.
-        var offer = window.Transform.Find("Panel/" + (better ? "BetterWeapons/ButtonBetterWeapons" : "FasterChests/ButtonFasterChests"));
+        var offer = window.Transform.Find(better ? "Panel/BetterWeapons/ButtonBetterWeapons" : "Panel/FasterChests/ButtonFasterChests");
         var close = window.Transform.Find("Panel/ButtonCloseWindow");
         QueueTap(offer?.SceneObject);
         QueueTap(close?.SceneObject);

@@ -52,6 +52,9 @@ public static class BallSkinCatalogue
         }
     }
 
+    /// <summary>What skin <paramref name="id"/> is paid with and what it costs, read without a copy of the catalogue.</summary>
+    public static (CostType Type, int Cost) PriceOf(int id) => id >= 0 && id < Entries.Length ? (Entries[id].type, Entries[id].cost) : (CostType.Default, 0);
+
     public static string NameOf(int id) => id >= 0 && id < Entries.Length ? Entries[id].name : null;
 
     /// <summary>The picture of skin <paramref name="id"/>, or null for an id outside the catalogue.</summary>
