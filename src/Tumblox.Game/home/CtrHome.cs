@@ -85,6 +85,9 @@ public sealed class CtrHome : CtrBase
         panelStart?.UIReset();
         panelMyPage?.UIReset();
         panelBallSkin?.UIReset();
+        // The skin list and the board's rows are made while the home loads: a first opening made them in its frame.
+        panelBallSkin?.SetData();
+        panelRanking?.Prepare();
         panelShop?.UIReset();
         _PopupBuy?.UIReset();
         settingObjHaptic?.SetActive(false);

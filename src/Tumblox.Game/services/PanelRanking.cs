@@ -126,21 +126,33 @@ public sealed class PanelRanking : PanelBase
         }
     }
 
-    void Fill()
+    /// <summary>
+    /// Reads the file and writes the rows out of sight (the home calls it as it loads), so that the first opening
+    /// finds the file as it was and the rows already showing it; the board's own state is left as it was.
+    /// </summary>
+    public void Prepare()
+    {
+        var result = ReadUnlessUnchanged(streamingPath ?? "");
+        if (result.Message == null) Fill(result.Records, null);
+    }
+
+    void Fill() => Fill(rankingDatas, loadMessage);
+
+    void Fill(List<RankingData> records, string message)
     {
         myRankingList.SetList(PlayerRank, GetLangFlag(PlayerFlag), GameData.NickName, GameData.BestScore, GameData.Turn);
-        int shown = Math.Min(rankingDatas.Count, rankingLists.Count);
+        int shown = Math.Min(records.Count, rankingLists.Count);
         for (int i = 0; i < shown; i++)
         {
-            var r = rankingDatas[i];
+            var r = records[i];
             rankingLists[i].SetList(r.rank, GetLangFlag(r.countryName), r.userName, r.score, r.turn);
         }
         // A shorter file than last time leaves no stale rows behind.
         for (int i = shown; i < rankingLists.Count; i++) rankingLists[i].SceneObject.SetActive(false);
         if (textMessage != null)
         {
-            textMessage.Value = loadMessage ?? "";
-            textMessage.SceneObject.SetActive(loadMessage != null);
+            textMessage.Value = message ?? "";
+            textMessage.SceneObject.SetActive(message != null);
         }
     }
 
