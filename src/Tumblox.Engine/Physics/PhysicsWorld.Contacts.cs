@@ -10,13 +10,14 @@ internal sealed partial class PhysicsWorld
 
     ContactEvent[] _events = new ContactEvent[64];
     int _eventCount;
-    Collider2D[] _owners = new Collider2D[64];
+    // in slots of a struct, so putting a circle's collider in needs no check of the array's element type
+    OwnerSlot[] _owners = new OwnerSlot[64];
     int _ownerCount;
     bool _dispatching;
 
     void ResetContacts()
     {
-        for (int i = 0; i < _ownerCount; i++) _owners[i].InOwnerList = false;
+        for (int i = 0; i < _ownerCount; i++) _owners[i].Collider.InOwnerList = false;
         Array.Clear(_owners, 0, _ownerCount);
         _ownerCount = 0;
         Array.Clear(_events, 0, _eventCount);
@@ -54,7 +55,7 @@ internal sealed partial class PhysicsWorld
         if (!owner.InOwnerList)
         {
             if (_ownerCount == _owners.Length) Array.Resize(ref _owners, _ownerCount * 2);
-            _owners[_ownerCount++] = owner;
+            _owners[_ownerCount++].Collider = owner;
             owner.InOwnerList = true;
         }
         return PairNew;
@@ -93,13 +94,15 @@ internal sealed partial class PhysicsWorld
         int w = 0;
         for (int i = 0; i < _ownerCount; i++)
         {
-            var c = _owners[i];
+            var c = _owners[i].Collider;
             var pairs = c.Pairs;
             int keep = 0;
             for (int k = 0; k < c.PairCount; k++)
             {
                 ref PairRecord r = ref pairs[k];
-                bool alive = r.Stamp == _step && r.Other.WorldIndex >= 0 && r.Other.Serial == r.OtherSerial;
+                bool alive;
+                if (r.Swept && r.Stamp == _step && Apart(c, r.FixedIndex)) alive = false;
+                else alive = r.Stamp == _step && r.Other.WorldIndex >= 0 && r.Other.Serial == r.OtherSerial;
                 if (alive && r.Swept)
                 {
                     alive = r.FixedIndex >= 0 && r.FixedIndex < _fixedCount && _shapes[r.FixedIndex].Collider == r.Other
@@ -111,15 +114,33 @@ internal sealed partial class PhysicsWorld
             c.PairCount = keep;
             if (keep > 0)
             {
-                _owners[w++] = c;
+                _owners[w++].Collider = c;
                 // a ball still touching takes the full step
                 if (c.Body is { FlightSlot: >= 0 } body) Disarm(body);
             }
             else c.InOwnerList = false;
         }
-        for (int i = w; i < _ownerCount; i++) _owners[i] = null!; // cleared slots past the count
+        Array.Clear(_owners, w, _ownerCount - w); // cleared slots past the count
         _ownerCount = w;
     }
+
+    /// <summary>
+    /// Whether the circle a swept collider ended the step as lies plainly clear of the bounds of fixed slot
+    /// <paramref name="slot"/>, by more than the touching distance and a margin far above rounding: then it
+    /// does not touch the shape there, whichever it is, and the exact test need not read it (the usual case
+    /// after a bounce).
+    /// </summary>
+    bool Apart(Collider2D c, int slot)
+    {
+        if ((uint)slot >= (uint)_fixedCount) return false;
+        ref HotShape h = ref _hot[slot];
+        double x = c.LastCx, y = c.LastCy;
+        double gap = Math.Max(Math.Max(h.MinX - x, x - h.MaxX), Math.Max(h.MinY - y, y - h.MaxY));
+        return gap > c.LastR + Skin + ApartMargin * (1 + Math.Abs(x) + Math.Abs(y) + Math.Abs(h.Cx) + Math.Abs(h.Cy) + h.Ex + h.Ey);
+    }
+
+    /// <summary>Relative margin of <see cref="Apart"/>: far above the rounding of the bounds and the exact distance.</summary>
+    const double ApartMargin = 1e-9;
 
     // ---- delivery after the step ----
 
@@ -135,8 +156,8 @@ internal sealed partial class PhysicsWorld
                 switch (e.Kind)
                 {
                     case ContactKind.CollisionEnter:
-                        DeliverCollision(e.A, new Collision2D(e.B, e.A, e.Point, e.Normal, e.RelativeVelocity));
-                        DeliverCollision(e.B, new Collision2D(e.A, e.B, e.Point, -e.Normal, -e.RelativeVelocity));
+                        DeliverCollision(e.A, e.B, e.Point, e.Normal, e.RelativeVelocity);
+                        DeliverCollision(e.B, e.A, e.Point, -e.Normal, -e.RelativeVelocity);
                         break;
                     case ContactKind.TriggerEnter:
                         DeliverTrigger(e.A, e.B, false);
@@ -158,12 +179,14 @@ internal sealed partial class PhysicsWorld
     }
 
     // Messages go to the collider's object and, when the body sits higher up, to the body's object too.
-    void DeliverCollision(Collider2D to, in Collision2D c)
+    // The message is made only for an object that hears it (most contacts go to objects that hear none).
+    void DeliverCollision(Collider2D to, Collider2D other, Vector2 point, Vector2 normal, Vector2 relativeVelocity)
     {
         var obj = to.SceneObject;
-        CollisionTo(obj, c);
+        if ((Hears(obj) & HearsCollision) != 0) CollisionTo(obj, new Collision2D(other, to, point, normal, relativeVelocity));
         var body = to.Body;
-        if (body != null && body.SceneObject != obj) CollisionTo(body.SceneObject, c);
+        if (body != null && body.SceneObject != obj && (Hears(body.SceneObject) & HearsCollision) != 0)
+            CollisionTo(body.SceneObject, new Collision2D(other, to, point, normal, relativeVelocity));
     }
 
     void DeliverTrigger(Collider2D to, Collider2D other, bool stay)

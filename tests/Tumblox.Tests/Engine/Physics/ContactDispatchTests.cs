@@ -114,6 +114,26 @@ public class ContactDispatchTests : PhysicsTest
         Assert.Equal(new[] { "collision ball" }, rightLog.Calls);
     }
 
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(30f)]
+    public void A_ball_come_to_rest_on_a_floor_hears_its_landing_once_not_every_step(float floorTilt)
+    {
+        Box("floor", new Vector2(0, -0.5f), new Vector2(20, 1), floorTilt);
+        var ball = Ball(new Vector2(0, 0.4f), new Vector2(0, -3));
+        ball.GravityScale = 1;
+        var circle = ball.SceneObject.GetComponent<CircleCollider2D>();
+        circle.Bounciness = 0;
+        circle.Friction = 1;
+        var log = ball.SceneObject.AddComponent<ContactLog>();
+
+        Step(60);
+
+        // pressed onto the floor by gravity every step: one contact that goes on, not a new one each step
+        Assert.Single(log.Collisions);
+        Assert.True(ball.Velocity.Length() < 0.5f);
+    }
+
     [Fact]
     public void Contacts_reach_the_body_object_when_the_collider_sits_on_a_child()
     {
