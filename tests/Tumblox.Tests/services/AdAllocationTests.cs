@@ -1,3 +1,4 @@
+using Tumblox.Engine.Core;
 using Tumblox.Game.services;
 using Xunit;
 using Xunit.Abstractions;
@@ -21,17 +22,15 @@ public class AdAllocationTests : AdTest
     // what is shown, whether the viewer watches to the end, the bytes a round may still make
     public static TheoryData<Kind, bool, int> Rounds_ => new()
     {
-        // an ad made before the round: a paid video's reward is all
+        // an ad made before the round: the reward a video pays is made once
         { Kind.Interstitial, true, 0 },
-        { Kind.Rewarded, true, RewardBytes },
+        { Kind.Rewarded, true, 0 },
         { Kind.Rewarded, false, 0 },
         // a placement of the video service loads again by itself
         { Kind.VideoPlacement, true, 0 },
         { Kind.VideoPlacement, false, 0 },
     };
 
-    // A reward: one reference and one number.
-    const int RewardBytes = 32;
 
     [Theory]
     [MemberData(nameof(Rounds_))]
@@ -130,7 +129,7 @@ public class AdAllocationTests : AdTest
         Assert.Equal(ads.Length, listener.Closes);
         Assert.Equal(closeEarly ? 0 : Rounds + 1, listener.Paid);
         Assert.Empty(Errors);
-        Assert.InRange(bytes, 0, closeEarly ? 0 : Rounds * RewardBytes);
+        Assert.Equal(0, bytes);
     }
 
     [Fact]
@@ -162,12 +161,53 @@ public class AdAllocationTests : AdTest
         _out.WriteLine($"the manager: {bytes} bytes over {Rounds} rounds");
         Assert.Equal(Rounds + 1, earned);
         Assert.Empty(Errors);
-        // The next video (an object of six events and three fields), the reward, and the reward's log line, made as
-        // a string only because the test listens to the log.
-        Assert.InRange(bytes, 0, Rounds * (VideoBytes + RewardBytes + RewardLineBytes));
+        // The next video (an object of six events and three fields) and the reward's log line, made as a string
+        // only because the test listens to the log.
+        Assert.InRange(bytes, 0, Rounds * (VideoBytes + RewardLineBytes));
     }
 
     const int VideoBytes = 80, RewardLineBytes = 128;
+
+    [Fact]
+    public void A_video_watched_on_a_screen_loaded_since_the_last_one_finds_its_next_video_made()
+    {
+        Settings.LoadSeconds = 0.25f;
+        SimulatedAdNetwork.AutoViewer = static _ => true;
+        SceneManager.Register("Screen", static _ => { });
+        var m = GoogleMobileAdManager.Instance;
+        m.InitAD();
+        StepSeconds(0.5f);
+        int earned = 0;
+        Action<bool> answer = ok => { if (ok) earned++; };
+        var shownAds = new List<RewardedAd>(Rounds + 1);
+        void Round()
+        {
+            var shown = m.rewardedAd;
+            shownAds.Add(shown);
+            m.RewardADRequest(answer);
+            for (int f = 0; !(m.rewardedAd != shown && m.rewardedAd.IsLoaded()); f++)
+            {
+                Assert.True(f < 120, "the next video loads");
+                Step();
+            }
+        }
+        Round();
+        lock (LogLines) LogLines.Capacity = LogLines.Count + 100; // the test's own record of the log lines grows as it likes
+        long bytes = 0;
+        for (int i = 0; i < Rounds; i++)
+        {
+            SceneManager.LoadScene("Screen"); // the next ads are made as it loads
+            Step(2);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            Round();
+            bytes += GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+
+        Assert.Equal(Rounds + 1, earned);
+        Assert.Equal(Rounds + 1, shownAds.Distinct().Count()); // a new video each time, as the phone's interface wants
+        Assert.Empty(Errors);
+        Assert.InRange(bytes, 0, Rounds * RewardLineBytes); // the reward's log line, for the test's listener
+    }
 
     [Fact]
     public void A_long_sessions_request_log_keeps_its_last_requests_only()
