@@ -494,6 +494,11 @@ internal sealed partial class PhysicsWorld
 
     double MixFriction(float a, float b) => a <= 0 || b <= 0 ? 0 : Math.Sqrt((double)a * b);
 
+    /// <summary>Below this a velocity's squared components neither overflow nor lose their exactness when doubled.</summary>
+    const double ExactMirrorLimit = 1e150;
+
+    static bool AlongAxis(double nx, double ny) => (ny == 0 && Math.Abs(nx) == 1) || (nx == 0 && Math.Abs(ny) == 1);
+
     /// <summary>Takes the normal part of the velocity into the surface off (times 1 + bounciness) and applies friction.</summary>
     void Respond(ref double vx, ref double vy, double nx, double ny, double e, double mu)
     {
@@ -501,6 +506,14 @@ internal sealed partial class PhysicsWorld
         if (vn >= 0) return;
         if (e >= 1 && mu <= 0)
         {
+            if (AlongAxis(nx, ny) && Math.Abs(vx) < ExactMirrorLimit && Math.Abs(vy) < ExactMirrorLimit)
+            {
+                // Off a face along an axis the mirror is exact (one component negated), so the speed it keeps
+                // is the very one restored below: the same numbers, without the roots.
+                vx -= 2 * vn * nx;
+                vy -= 2 * vn * ny;
+                return;
+            }
             // Exact mirror: the speed is restored so rounding cannot drift it bounce after bounce.
             double s0 = Math.Sqrt(vx * vx + vy * vy);
             vx -= 2 * vn * nx;
