@@ -31,6 +31,8 @@ internal sealed partial class PhysicsWorld
     int _dynamicLayers;
     double _gx, _gy;
 
+    // the shapes a sweep query looks at exactly, in order (room for every fixed shape)
+    int[] _near = new int[128];
     // triggers met by one sweep segment: (shape index, time)
     int[] _segTriggers = new int[16];
     double[] _segTriggerTimes = new double[16];
@@ -443,6 +445,11 @@ internal sealed partial class PhysicsWorld
         double invDx = dx != 0 ? 1.0 / dx : 0, invDy = dy != 0 ? 1.0 / dy : 0;
         int[] cellStart = grid.CellStart, cellEnd = grid.CellEnd, items = grid.Items, stamps = _stamps;
         HotShape[] hot = _hot;
+        // First the shapes that can be met, in the walk's order, each once; then the exact sweeps: the walk's loop
+        // then keeps what it needs at hand.
+        int[] near = _near;
+        if (near.Length < stamps.Length) _near = near = new int[stamps.Length];
+        int found = 0;
         for (int cy = y0; cy <= y1; cy++)
         for (int cx = x0; cx <= x1; cx++)
         {
@@ -458,24 +465,30 @@ internal sealed partial class PhysicsWorld
                 if (Math.Abs(across) > h.Ex * ady + h.Ey * adx + reach) continue;
                 if (stamps[s] == stamp) continue;
                 stamps[s] = stamp;
-                int res = h.Aligned
-                    ? ShapeMath.BoxLocal(x - h.Cx, y - h.Cy, dx, dy, invDx, invDy, h.Ex, h.Ey, r, Skin, out double t, out double hnx, out double hny, out _)
-                    : ShapeMath.Sweep(_shapes[s].Geom, x, y, dx, dy, r, Skin, out t, out hnx, out hny, out _);
-                if (res == ShapeMath.None) continue;
-                if (h.IsTrigger || selfTrigger)
-                {
-                    AddSegmentTrigger(trig++, s, t);
-                    continue;
-                }
-                if (res == ShapeMath.StartOverlap)
-                {
-                    // Touching already: only a push into the surface is a contact.
-                    if (dx * hnx + dy * hny >= 0) continue;
-                    t = 0;
-                }
-                AddHit(s, t, hnx, hny);
-                if (t < bestT) { bestT = t; best = s; bnx = hnx; bny = hny; }
+                near[found++] = s;
             }
+        }
+        for (int j = 0; j < found; j++)
+        {
+            int s = near[j];
+            ref HotShape h = ref hot[s];
+            int res = h.Aligned
+                ? ShapeMath.BoxLocal(x - h.Cx, y - h.Cy, dx, dy, invDx, invDy, h.Ex, h.Ey, r, Skin, out double t, out double hnx, out double hny, out _)
+                : ShapeMath.Sweep(_shapes[s].Geom, x, y, dx, dy, r, Skin, out t, out hnx, out hny, out _);
+            if (res == ShapeMath.None) continue;
+            if (h.IsTrigger || selfTrigger)
+            {
+                AddSegmentTrigger(trig++, s, t);
+                continue;
+            }
+            if (res == ShapeMath.StartOverlap)
+            {
+                // Touching already: only a push into the surface is a contact.
+                if (dx * hnx + dy * hny >= 0) continue;
+                t = 0;
+            }
+            AddHit(s, t, hnx, hny);
+            if (t < bestT) { bestT = t; best = s; bnx = hnx; bny = hny; }
         }
         if (best >= 0) together = CombineHits(bestT, SimultaneousFraction * r / Math.Sqrt(dx * dx + dy * dy), ref bnx, ref bny);
         return best;
