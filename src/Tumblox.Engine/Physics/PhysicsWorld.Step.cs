@@ -443,7 +443,8 @@ internal sealed partial class PhysicsWorld
         // For the test across the line of motion: a shape whose bounds lie farther from that line than the circle reaches is missed.
         double adx = Math.Abs(dx), ady = Math.Abs(dy), reach = (r + Skin) * Math.Sqrt(dx * dx + dy * dy);
         double invDx = dx != 0 ? 1.0 / dx : 0, invDy = dy != 0 ? 1.0 / dy : 0;
-        int[] cellStart = grid.CellStart, cellEnd = grid.CellEnd, items = grid.Items, stamps = _stamps;
+        int cap = grid.Capacity;
+        int[] cellEnd = grid.CellEnd, items = grid.Items, stamps = _stamps;
         HotShape[] hot = _hot;
         // First the shapes that can be met, in the walk's order, each once; then the exact sweeps: the walk's loop
         // then keeps what it needs at hand.
@@ -455,7 +456,7 @@ internal sealed partial class PhysicsWorld
         {
             int cell = cy * nx + cx;
             int end = cellEnd[cell];
-            for (int k = cellStart[cell]; k < end; k++)
+            for (int k = cell * cap; k < end; k++)
             {
                 int s = items[k];
                 if (s == behind) continue;
@@ -624,7 +625,7 @@ internal sealed partial class PhysicsWorld
             {
                 int cell = y * Grid.Nx + x;
                 int end = Grid.CellEnd[cell];
-                for (int k = Grid.CellStart[cell]; k < end; k++)
+                for (int k = Grid.CellStart(cell); k < end; k++)
                 {
                     int s = Grid.Items[k];
                     if (_stamps[s] == stamp) continue;
