@@ -78,12 +78,11 @@ public class SoundManager : Singleton<SoundManager>
         if (activeBGM.Clip != null)
         {
             if (activeBGM.Clip.Name == music) return;
-            FadeMusic(0f).OnComplete(() =>
-            {
-                activeBGM.Stop();
-                activeBGM.Clip = null;
-                PlayBGM(music, isLoop);
-            });
+            // The track asked for last is the one that follows the fade (a callback holding its name would be
+            // made at every call of this method, even for the same track).
+            _nextMusic = music;
+            _nextLoop = isLoop;
+            FadeMusic(0f).OnComplete(_playNext ??= PlayNext);
             return;
         }
         activeBGM.Loop = isLoop;
@@ -91,6 +90,17 @@ public class SoundManager : Singleton<SoundManager>
         activeBGM.Volume = VolumeMusic;
         activeBGM.Clip = Load(music);
         activeBGM.Play();
+    }
+
+    string _nextMusic;
+    bool _nextLoop;
+    Action _playNext;
+
+    void PlayNext()
+    {
+        activeBGM.Stop();
+        activeBGM.Clip = null;
+        PlayBGM(_nextMusic, _nextLoop);
     }
 
     public void PauseBGM()

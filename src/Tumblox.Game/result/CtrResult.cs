@@ -65,6 +65,7 @@ public sealed class CtrResult : Component
     readonly ReadyTexts _levelTexts = new(AnimatedLevelUps + 2, thousands: false);
     Wait _beforeBest, _beforeButtons, _betweenButtons;
     Action _barFull, _barSettled;
+    Action<bool> _adForCoinsWatched, _adForReplayWatched;
     float _barRemainder;
 
     protected override void Awake()
@@ -122,6 +123,8 @@ public sealed class CtrResult : Component
         _betweenButtons = Wait.Seconds(0.1f);
         _barFull = BarFull;
         _barSettled = BarSettled;
+        _adForCoinsWatched = AdForCoinsWatched;
+        _adForReplayWatched = AdForReplayWatched;
         // The tweens of the ribbon, the buttons, the coins, the bar and LEVEL UP! come from the pool.
         TweenManager.Reserve(16);
 
@@ -365,26 +368,27 @@ public sealed class CtrResult : Component
         }
     }
 
-    public void ClickAd()
+    public void ClickAd() => GameAds.RewardADRequest(_adForCoinsWatched ??= AdForCoinsWatched);
+
+    void AdForCoinsWatched(bool earned)
     {
-        GameAds.RewardADRequest(earned =>
-        {
-            if (!earned || !IsAlive(this)) return;
-            buttonAd.SetActive(false);
-            GetCoin(getCoin, true);
-        });
+        if (!earned || !IsAlive(this)) return;
+        buttonAd.SetActive(false);
+        GetCoin(getCoin, true);
     }
 
     public void ClickReplay()
     {
         var pm = Play;
         if (pm != null) pm.IsTouch = false;
-        GameAds.RewardADRequest(earned =>
-        {
-            if (earned && IsAlive(this)) RePlay();
-            var p = Play;
-            if (p != null) p.IsTouch = true;
-        });
+        GameAds.RewardADRequest(_adForReplayWatched ??= AdForReplayWatched);
+    }
+
+    void AdForReplayWatched(bool earned)
+    {
+        if (earned && IsAlive(this)) RePlay();
+        var p = Play;
+        if (p != null) p.IsTouch = true;
     }
 
     public void RePlay() => Leave(Data.scene_play, false);

@@ -28,10 +28,15 @@ public sealed class CurrencyShop : Component, IVideoAdListener
 
     protected override void OnDisable() => VideoAdService.RemoveListener(this);
 
+    int _labelledFor = -1;
+
     void SetLabels()
     {
         int level = LevelProgress._instance != null ? LevelProgress._instance.currentLevel : 1;
         baseValue = (int)Math.Clamp((long)level * 1000, 0, int.MaxValue);
+        // The labels follow the workshop level only: opening the shop again at the same level writes nothing.
+        if (baseValue == _labelledFor || currencyText.Length == 0) return;
+        _labelledFor = baseValue;
         if (currencyText.Length > 0 && currencyText[0] != null) currencyText[0].Value = CurrencyManager.GetSuffix(baseValue);
         for (int k = 1; k < currencyText.Length; k++)
             if (currencyText[k] != null) currencyText[k].Value = CurrencyManager.GetSuffix(Offer(k, baseValue));

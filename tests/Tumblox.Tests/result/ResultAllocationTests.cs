@@ -1,4 +1,5 @@
 using Tumblox.Engine.Core;
+using Tumblox.Engine.Timing;
 using Tumblox.Engine.Tweening;
 using Tumblox.Game.frame;
 using Tumblox.Game.result;
@@ -110,4 +111,53 @@ public class ResultAllocationTests : FrameTest
     }
 
     static long StringBytes(string s) => (22 + 2L * s.Length + 7) & ~7L;
+}
+
+/// <summary>
+/// The bot's first result screen as the window's session meets it: from the frame after the screen was built until
+/// its buttons are up, the counting, the bar and the bot looking for its buttons make nothing.
+/// </summary>
+public class ResultSessionAllocationTests : EngineTest
+{
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void The_first_result_screen_of_a_session_counts_up_to_its_buttons_without_making_anything(int seed)
+    {
+        Runtime.Reset();
+        SimulatedAdNetwork.Settings = new AdSettings();
+        Tumblox.Game.GameBoot.Start(new Tumblox.Game.GameOptions { Seed = seed, Autoplay = true, Runs = 2, Headless = true }); // the session goes on past the first run
+        SceneDriver.FindOf<Tumblox.Game.autoplay.AutoPlayer>().output = TextWriter.Null;
+        Tumblox.Engine.Audio.AudioSystem.Output = new SilentAudioOutput();
+        foreach (var name in Tumblox.Game.content.audio.SoundLibrary.Names) Tumblox.Game.content.audio.SoundLibrary.Get(name);
+        LogLine.WarmUp(); // as the window's log file does when it opens
+        var host = new HeadlessHost();
+        QuietLog(); // a log listener turns every line into a string; the game's own log writes none
+        Scene scene = null;
+        int since = 0, measured = 0;
+        var allocating = new List<string>();
+        CtrResult ctr = null;
+        while (!Tumblox.Game.GameBoot.IsFinished && host.FramesRun < 200_000)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            host.Step();
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            var now = SceneManager.ActiveScene;
+            if (!ReferenceEquals(now, scene)) { scene = now; since = 0; continue; }
+            if (now?.Name != Data.scene_result || Singleton<PlayManager>.Instance.isLoadScene) continue;
+            ctr ??= SceneObject.FindObjectOfType<CtrResult>();
+            if (++since < 2) continue; // the screen's first frame starts its routine
+            if (!ctr.isShow) break;
+            measured++;
+            if (bytes > 0) allocating.Add($"frame {since}: {bytes} B");
+        }
+        bool interstitial = GameData.RandomADs;
+        Tumblox.Game.GameBoot.Shutdown();
+        GameRandom.Unseed();
+
+        Assert.NotNull(ctr);
+        Assert.True(measured >= 120, $"only {measured} result frames measured");
+        Assert.False(interstitial, "the draw showed an interstitial: the ad's round is the ad network's");
+        Assert.True(allocating.Count == 0, string.Join(", ", allocating));
+    }
 }
