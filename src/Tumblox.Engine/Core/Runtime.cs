@@ -14,7 +14,8 @@ public static partial class Runtime
         public readonly List<Component> All = new(1024);
         public readonly List<Component> PendingStart = new(256);
         public readonly List<Component> PendingAwake = new(256);
-        public readonly List<SceneObject> PendingDestroyObjects = new(64);
+        // Room for a play scene's pooled copies, all destroyed as it is left.
+        public readonly List<SceneObject> PendingDestroyObjects = new(256);
         public readonly List<Component> PendingDestroyComponents = new(16);
         public int _constructionDepth;
         public bool _compactNeeded;

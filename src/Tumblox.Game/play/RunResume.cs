@@ -109,7 +109,8 @@ public static class RunResume
     public static void Forget()
     {
         // As empty UTF-8 text (the same empty string in the store): the key keeps its buffer for the next run's saves.
-        if (HasSaved) Store.Current.SetUtf8Text(StoreKey, ReadOnlySpan<byte>.Empty);
+        // Asked of the key, not of its text: reading the saved run back as a string would make one at every run's end.
+        if (Store.Current.HasKey(StoreKey)) Store.Current.SetUtf8Text(StoreKey, ReadOnlySpan<byte>.Empty);
     }
 
     /// <summary>The saved run, or null: none saved (problem null), or one that does not read back (problem says why).</summary>

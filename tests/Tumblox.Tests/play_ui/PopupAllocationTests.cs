@@ -82,4 +82,24 @@ public class PopupAllocationTests : PlayFixture
             offer.UIReset();
         }
     }
+
+    [Fact]
+    public void Leaving_a_run_from_the_pause_menu_makes_nothing_in_the_frame_it_is_asked()
+    {
+        StartRun();
+        Quiet();
+        for (int i = 0; i < 3; i++) FireAndRecall(); // the pools' copies out and back
+        WaitForAim();
+        var pause = Hud._PopupPause;
+        pause.BackKey();
+        Driver.Frames(20);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        pause.Click_Home(); // the run forgotten, the pools' spare copies destroyed, the home scene's load begun
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(Singleton<PlayManager>.Instance.isLoadScene);
+        // The destroy list growing through a play scene's pools came to about 3 KB.
+        Assert.Equal(0, bytes);
+        Driver.WaitUntil(() => InScene(Data.scene_home), 5f, "the home scene");
+        Assert.Empty(Errors);
+    }
 }
