@@ -4,7 +4,7 @@ using Tumblox.Engine.Core;
 namespace Tumblox.Engine.Tweening;
 
 /// <summary>
-/// A tween of one property of a transform, rect transform or colour/alpha target, reached directly rather than
+/// A tween of one property of a transform, rect transform, colour/alpha target or slider, reached directly rather than
 /// through getter and setter closures, so that making one costs only the tween, and a recyclable one nothing.
 /// Values of up to four components travel as a <see cref="Vector4"/>.
 /// </summary>

@@ -209,7 +209,7 @@ public sealed class WorkshopBot : Component
 
     bool ClosePopup()
     {
-        foreach (var name in PopupButtons)
+        foreach (var name in _popupButtons)
         {
             var b = Shown(name);
             if (b == null) continue;
@@ -219,7 +219,8 @@ public sealed class WorkshopBot : Component
         return false;
     }
 
-    static readonly string[] PopupButtons = { "ButtonNewWeaponOk", "ButtonLevelUpOk", "ButtonOfflineOk" };
+    // Made with the bot, not at the first popup it meets in a visit.
+    readonly string[] _popupButtons = { "ButtonNewWeaponOk", "ButtonLevelUpOk", "ButtonOfflineOk" };
 
     void Closing()
     {

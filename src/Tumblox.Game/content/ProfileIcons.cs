@@ -36,7 +36,21 @@ public static class ProfileIcons
 
     public static int Cost(int id) => Contains(id) ? Prices[id].cost : 0;
 
-    public static string SpriteNameOf(int id) => SpritePrefix + (Contains(id) ? id : 0);
+    public static string SpriteNameOf(int id) => SpriteNames[Contains(id) ? id : 0];
+
+    /// <summary>The store key that marks the icon bought.</summary>
+    public static string UnlockKey(int id) =>
+        Contains(id) ? UnlockKeys[id] : "Icon_Unlock" + id.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    // Made once: the home's info box and the profile page look them up at every opening.
+    static readonly string[] SpriteNames = Names(SpritePrefix), UnlockKeys = Names("Icon_Unlock");
+
+    static string[] Names(string prefix)
+    {
+        var names = new string[Prices.Length];
+        for (int i = 0; i < names.Length; i++) names[i] = prefix + i.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        return names;
+    }
 
     /// <summary>The icon's picture; an id outside the catalogue (a damaged store, an older catalogue) shows icon 0.</summary>
     public static Sprite GetSprite(int id) => GameArt.Get(SpriteNameOf(id));

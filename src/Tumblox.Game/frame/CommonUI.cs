@@ -109,5 +109,7 @@ public sealed class CommonUI : Component
     }
 
     /// <summary>Shows or hides the overlay's loading spinner.</summary>
-    public void Loading(bool value) => LoadingAnim.Animate(canvasGroupLoading, loading, value);
+    public void Loading(bool value) => (_spinner ??= new LoadingSpinner(canvasGroupLoading, loading)).Show(value);
+
+    LoadingSpinner _spinner;
 }

@@ -21,7 +21,8 @@ public sealed class CtrHome : CtrBase
     public const string PopupExitPath = "Popup/Popup_Exit";
     /// <summary>Merge-board slots, "ItemSlot 1" to "ItemSlot 16".</summary>
     public const int BoardSlots = 16;
-    const int HomeTweens = 32;
+    // The profile page alone turns over some thirty at its opening (every icon of its strip scales twice).
+    const int HomeTweens = 64;
 
     public SceneObject settingObjHaptic;
     public RectTransform panelSetting;
@@ -84,6 +85,9 @@ public sealed class CtrHome : CtrBase
         panelStart?.UIReset();
         panelMyPage?.UIReset();
         panelBallSkin?.UIReset();
+        // The skin list and the board's rows are made while the home loads: a first opening made them in its frame.
+        panelBallSkin?.SetData();
+        panelRanking?.Prepare();
         panelShop?.UIReset();
         _PopupBuy?.UIReset();
         settingObjHaptic?.SetActive(false);

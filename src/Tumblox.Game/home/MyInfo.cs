@@ -32,13 +32,18 @@ public sealed class MyInfo : Component
         // The icon follows the one chosen on the profile page.
         if (imageIcon != null) imageIcon.Sprite = ProfileIcons.GetSprite(GameData.Select_Icon);
         if (textName != null) textName.Value = GameData.NickName;
-        if (textLv != null) textLv.Value = GameData.PlayerLevel.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        int level = GameData.PlayerLevel;
+        if (textLv != null && _shownLevel != level)
+            textLv.Value = (_shownLevel = level).ToString(System.Globalization.CultureInfo.InvariantCulture);
         if (slider != null)
         {
             float max = GameData.PlayerMaxExp;
             float target = max > 0f ? Math.Clamp(GameData.PlayerExp / max, 0f, 1f) : 0f;
             Tween.Kill(slider);
-            Tween.To(() => slider.Value, v => slider.Value = v, target, 0.25f).SetEase(Ease.InOutCubic).SetTarget(slider);
+            slider.DOValue(target, 0.25f).SetRecyclable().SetEase(Ease.InOutCubic);
         }
     }
+
+    // The level written last: the box is shown again at every return from the profile page.
+    int _shownLevel = int.MinValue;
 }

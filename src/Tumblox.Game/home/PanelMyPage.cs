@@ -69,16 +69,31 @@ public sealed class PanelMyPage : PanelBase
     public void SetMyPage()
     {
         textName.Value = GameData.NickName;
-        textBestScore.Value = Utility.ChangeThousandsSeparator(GameData.BestScore);
-        textTurn.Value = string.Format(CultureInfo.InvariantCulture, "TURN {0}", GameData.BestTurn);
-        textCountPlay.Value = Utility.ChangeThousandsSeparator(GameData.CountPlay);
-        textCountBreakBricks.Value = Utility.ChangeThousandsSeparator(GameData.CountBreakBricks);
-        textCountAllClear.Value = Utility.ChangeThousandsSeparator(GameData.CountAllClear);
-        textCountLuckyBonus.Value = Utility.ChangeThousandsSeparator(GameData.CountLuckyBonus);
-        textCountHighestCombo.Value = Utility.ChangeThousandsSeparator(GameData.CountHighestCombo);
+        // Each number is written again only when it changed: the page is filled at every opening.
+        Show(0, textBestScore, GameData.BestScore);
+        Show(1, textTurn, GameData.BestTurn);
+        Show(2, textCountPlay, GameData.CountPlay);
+        Show(3, textCountBreakBricks, GameData.CountBreakBricks);
+        Show(4, textCountAllClear, GameData.CountAllClear);
+        Show(5, textCountLuckyBonus, GameData.CountLuckyBonus);
+        Show(6, textCountHighestCombo, GameData.CountHighestCombo);
+        Show(7, textLevel, GameData.PlayerLevel);
         float max = GameData.PlayerMaxExp;
         sliderExpBar.Value = max > 0f ? Math.Clamp(GameData.PlayerExp / max, 0f, 1f) : 0f;
-        textLevel.Value = GameData.PlayerLevel.ToString(CultureInfo.InvariantCulture);
+    }
+
+    readonly int[] _shown = [int.MinValue, int.MinValue, int.MinValue, int.MinValue, int.MinValue, int.MinValue, int.MinValue, int.MinValue];
+
+    void Show(int slot, Text text, int value)
+    {
+        if (_shown[slot] == value && text.Value.Length > 0) return;
+        _shown[slot] = value;
+        text.Value = slot switch
+        {
+            1 => string.Format(CultureInfo.InvariantCulture, "TURN {0}", value),
+            7 => value.ToString(CultureInfo.InvariantCulture),
+            _ => Utility.ChangeThousandsSeparator(value),
+        };
     }
 
     /// <summary>Shows the picture of the best weapon; −1 (an empty board) counts as the first weapon.</summary>

@@ -1,9 +1,9 @@
-using System.Globalization;
 using System.Numerics;
 using Tumblox.Engine.Core;
 using Tumblox.Engine.Storage;
 using Tumblox.Engine.Tweening;
 using Tumblox.Engine.UI;
+using Tumblox.Game.content;
 using Tumblox.Game.frame;
 
 namespace Tumblox.Game.home;
@@ -39,7 +39,7 @@ public sealed class PanelMyPageScroll : Component, IPointerDownHandler, IDragHan
     /// <summary>The page this strip belongs to (the statistics view comes back when the icon view closes).</summary>
     public PanelMyPage page;
 
-    public static string UnlockKey(int id) => "Icon_Unlock" + id.ToString(CultureInfo.InvariantCulture);
+    public static string UnlockKey(int id) => ProfileIcons.UnlockKey(id);
 
     public static bool IsUnlocked(int id) => Store.Current.GetInt(UnlockKey(id), 0) == 1;
 
@@ -153,10 +153,13 @@ public sealed class PanelMyPageScroll : Component, IPointerDownHandler, IDragHan
         btnBuyCoin.SetActive(icon.costType == CostType.Coin);
         btnBuyGem.SetActive(icon.costType == CostType.Gem);
         btnBuyAds.SetActive(icon.costType == CostType.Ads);
-        if (icon.costType == CostType.Coin) textCostCoin.Value = Utility.ChangeThousandsSeparator(icon.cost);
-        else if (icon.costType == CostType.Gem) textCostGem.Value = Utility.ChangeThousandsSeparator(icon.cost);
+        // A price is written again only when the centred icon's differs from the one shown.
+        if (icon.costType == CostType.Coin && _shownCoinCost != icon.cost) textCostCoin.Value = Utility.ChangeThousandsSeparator(_shownCoinCost = icon.cost);
+        else if (icon.costType == CostType.Gem && _shownGemCost != icon.cost) textCostGem.Value = Utility.ChangeThousandsSeparator(_shownGemCost = icon.cost);
         else if (icon.costType == CostType.Ads) textAds.Value = "";
     }
+
+    int _shownCoinCost = int.MinValue, _shownGemCost = int.MinValue;
 
     public void Click_Select()
     {

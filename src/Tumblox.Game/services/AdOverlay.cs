@@ -44,23 +44,32 @@ public sealed class AdOverlay : Component
     /// <summary>The advertiser's link (interstitials only), or null.</summary>
     public SceneObject LearnMoreButton => _learnMore?.SceneObject;
 
-    internal static AdOverlay Open(AdPresentation p)
+    /// <summary>
+    /// Puts the overlay up for a presentation: the one made for an earlier ad when it is still there (it is switched
+    /// off between ads, not destroyed), otherwise a new one.
+    /// </summary>
+    internal static AdOverlay Show(AdOverlay kept, AdPresentation p)
     {
-        var canvas = SceneKit.Canvas("AdOverlay", OverlaySortOrder);
-        SceneObject.DontDestroyOnLoad(canvas.SceneObject);
-        var overlay = canvas.SceneObject.AddComponent<AdOverlay>();
-        overlay.Build(p);
+        var overlay = kept;
+        if (!Component.IsAlive(overlay))
+        {
+            var canvas = SceneKit.Canvas("AdOverlay", OverlaySortOrder);
+            SceneObject.DontDestroyOnLoad(canvas.SceneObject);
+            overlay = canvas.SceneObject.AddComponent<AdOverlay>();
+            overlay.Build();
+        }
+        overlay.Begin(p);
+        overlay.SceneObject.SetActive(true);
         return overlay;
     }
 
-    void Build(AdPresentation p)
-    {
-        _p = p;
-        bool rewarded = p.Kind == AdKind.Rewarded;
-        int whole = (int)MathF.Ceiling(p.Seconds);
-        _digits = new string[whole + 1];
-        for (int i = 0; i <= whole; i++) _digits[i] = i.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    /// <summary>Takes the overlay off the screen, kept for the next ad.</summary>
+    internal void Hide() => SceneObject.SetActive(false);
 
+    Text _kind, _learnMoreLabel;
+
+    void Build()
+    {
         var root = SceneObject.RectTransform;
         var backdrop = SceneKit.Image(root, "AdBackdrop", ArtNames.White, Backdrop, Vector2.Zero, Vector2.Zero);
         backdrop.RectTransform.Stretch();
@@ -69,31 +78,49 @@ public sealed class AdOverlay : Component
         var panel = SceneKit.Image(root, "AdPanel", ArtNames.Panel, Palette.Panel, Vector2.Zero, new Vector2(900, 1100)).RectTransform;
 
         SceneKit.Label(panel, "AdTitle", "Advertisement", 72, Palette.Text, new Vector2(0, 420), new Vector2(800, 120), bold: true);
-        SceneKit.Label(panel, "AdKind", rewarded ? "Rewarded video" : "Interstitial", 44, Palette.Greyed, new Vector2(0, 310), new Vector2(800, 80));
-        _countdown = SceneKit.Label(panel, "AdCountdown", _digits[whole], 220, Palette.Accent, new Vector2(0, 40), new Vector2(600, 300), bold: true);
+        _kind = SceneKit.Label(panel, "AdKind", "", 44, Palette.Greyed, new Vector2(0, 310), new Vector2(800, 80));
+        _countdown = SceneKit.Label(panel, "AdCountdown", "", 220, Palette.Accent, new Vector2(0, 40), new Vector2(600, 300), bold: true);
 
         var track = SceneKit.Image(panel, "AdProgress", ArtNames.BarBg, Color.White, new Vector2(0, -200), new Vector2(760, 40));
         // A flat fill inset in the rounded track: a filled picture is cut, not sliced, so a rounded one would taper.
         _fill = SceneKit.Image(track.Transform, "AdProgressFill", ArtNames.White, Palette.Accent, Vector2.Zero, new Vector2(760 - 24, 40 - 16));
         _fill.Type = ImageType.Filled;
         _fill.FillMethod = FillMethod.Horizontal;
-        _fill.FillAmount = 0f;
 
-        _status = SceneKit.Label(panel, "AdStatus", rewarded ? "Watch to the end to earn the reward" : "", 40, Palette.Text,
-            new Vector2(0, -320), new Vector2(820, 90));
+        _status = SceneKit.Label(panel, "AdStatus", "", 40, Palette.Text, new Vector2(0, -320), new Vector2(820, 90));
 
-        if (!rewarded)
-        {
-            var learn = SceneKit.Label(panel, "AdLearnMore", "Learn more", 44, Palette.Accent, new Vector2(0, -450), new Vector2(400, 90), bold: true);
-            learn.RaycastTarget = true;
-            _learnMore = learn.RectTransform;
-        }
+        // Interstitials only: switched off while a rewarded video is up.
+        _learnMoreLabel = SceneKit.Label(panel, "AdLearnMore", "Learn more", 44, Palette.Accent, new Vector2(0, -450), new Vector2(400, 90), bold: true);
+        _learnMoreLabel.RaycastTarget = true;
 
         // A round button in the top right corner with the X on it, as full-screen ads have.
         var close = SceneKit.Image(root, "AdClose", ArtNames.Circle, Palette.PanelLight, new Vector2(-110, -110), new Vector2(CloseSize, CloseSize), new Vector2(1, 1));
         _close = close.RectTransform;
         var cross = SceneKit.Image(_close, "AdCloseX", ArtNames.IconClose, Palette.Text, Vector2.Zero, new Vector2(CloseSize * 0.6f, CloseSize * 0.6f));
         cross.PreserveAspect = true;
+    }
+
+    // Everything one ad shows, from its start.
+    void Begin(AdPresentation p)
+    {
+        _p = p;
+        _elapsed = 0f;
+        _complete = false;
+        _shownSecond = -1;
+        _pressed = Hit.None;
+        bool rewarded = p.Kind == AdKind.Rewarded;
+        int whole = (int)MathF.Ceiling(p.Seconds);
+        if (_digits == null || _digits.Length != whole + 1)
+        {
+            _digits = new string[whole + 1];
+            for (int i = 0; i <= whole; i++) _digits[i] = i.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        }
+        _kind.Value = rewarded ? "Rewarded video" : "Interstitial";
+        _countdown.Value = _digits[whole];
+        _fill.FillAmount = 0f;
+        _status.Value = rewarded ? "Watch to the end to earn the reward" : "";
+        _learnMoreLabel.SceneObject.SetActive(!rewarded);
+        _learnMore = rewarded ? null : _learnMoreLabel.RectTransform;
     }
 
     protected override void Update()

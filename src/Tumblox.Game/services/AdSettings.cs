@@ -54,6 +54,19 @@ public sealed class AdSettings
 
     public AdSettings Clone() => (AdSettings)MemberwiseClone();
 
+    /// <summary>What a watched video pays, made once for as long as the type and the amount stay (it cannot change).</summary>
+    internal Reward Reward
+    {
+        get
+        {
+            var r = _reward;
+            if (r == null || r.Type != (RewardType ?? "") || !r.Amount.Equals(RewardAmount)) _reward = r = new Reward(RewardType, RewardAmount);
+            return r;
+        }
+    }
+
+    Reward _reward;
+
     /// <summary>Reads the settings; never throws. A missing file gives the defaults quietly.</summary>
     public static AdSettings Load(string path)
     {

@@ -31,9 +31,21 @@ public sealed class GoogleMobileAdManager : Singleton<GoogleMobileAdManager>
     readonly EventHandler<AdErrorEventArgs> _rewardedFailedToLoad, _rewardedFailedToShow;
     readonly EventHandler<Reward> _rewardEarned;
     readonly Action _initialized;
-    // The first two ads, made ahead by Prepare while the title loads: the service's start then makes none.
+    // The next two ads, made ahead: by Prepare while the title loads (the service's start then makes none), and
+    // again as each scene loads, so the reload after a show in the middle of a screen makes no ad object.
     RewardedAd _firstRewarded;
     InterstitialAd _firstInterstitial;
+    readonly Action<Scene> _sceneLoaded;
+
+    protected override void OnEnable() => SceneManager.SceneLoaded += _sceneLoaded;
+    protected override void OnDisable() => SceneManager.SceneLoaded -= _sceneLoaded;
+
+    void MakeNextAds(Scene _)
+    {
+        if (rewardedAd == null && interstitial == null) return; // the service has not started: the title makes its first two
+        _firstRewarded ??= new RewardedAd(RewardedUnitId);
+        _firstInterstitial ??= new InterstitialAd(InterstitialUnitId);
+    }
 
     public GoogleMobileAdManager()
     {
@@ -50,6 +62,7 @@ public sealed class GoogleMobileAdManager : Singleton<GoogleMobileAdManager>
         _rewardEarned = HandleUserEarnedReward;
         _rewardedClosed = HandleRewardedAdClosed;
         _initialized = OnInitialized;
+        _sceneLoaded = MakeNextAds;
     }
 
     /// <summary>Makes ahead what <see cref="InitAD"/> uses (its first ads, the network's work), so that it makes nothing itself.</summary>

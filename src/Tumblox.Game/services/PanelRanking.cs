@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Tumblox.Engine.Core;
 using Tumblox.Engine.Rendering;
@@ -40,8 +39,6 @@ public sealed class PanelRanking : PanelBase
     /// <summary>The last read's message, or null after a good read.</summary>
     public string loadMessage;
 
-    RoutineHandle _fill;
-
     public override void UIReset()
     {
         base.UIReset();
@@ -64,47 +61,104 @@ public sealed class PanelRanking : PanelBase
     {
         Loading(true);
         content.SetActive(false);
-        if (_fill != null) StopRoutine(_fill);
-        _fill = StartRoutine(FillCo());
+        // A fill still under way from an earlier call ends at its next step, doing nothing more.
+        _fillSteps ??= new FillRoutine(this);
+        _loadSteps ??= new LoadRoutine(this);
+        RunRoutine(_fillSteps.For(++_fills));
     }
 
-    IEnumerator FillCo()
+    FillRoutine _fillSteps;
+    LoadRoutine _loadSteps;
+    int _fills;
+
+    // Starts the read, waits for data (the previous read's, after the first), fills the rows, and a frame later
+    // shows them; kept and started again at every opening.
+    sealed class FillRoutine : KeptRoutine
     {
-        RunRoutine(LoadCo());
-        while (!isRankingDataLoad) yield return null;
+        readonly PanelRanking _board;
+        int _fill;
+
+        public FillRoutine(PanelRanking board) { _board = board; }
+        protected override KeptRoutine Another() => new FillRoutine(_board);
+
+        public KeptRoutine For(int fill)
+        {
+            var r = (FillRoutine)Take();
+            r._fill = fill;
+            return r;
+        }
+
+        protected override bool Step(int step)
+        {
+            var b = _board;
+            if (_fill != b._fills) return false;
+            if (step == 0) b.RunRoutine(b._loadSteps.Take());
+            if (step <= 1)
+            {
+                if (!b.isRankingDataLoad) return Yield(null, 1);
+                b.Fill();
+                return Yield(null, 2);
+            }
+            b.content.SetActive(true);
+            b.Loading(false);
+            return false;
+        }
+    }
+
+    // A frame after the request, like a fetch would answer; the file is a few kilobytes (and capped), so it is
+    // read right there: the board fills the same way on every run, at any frame rate.
+    sealed class LoadRoutine : KeptRoutine
+    {
+        readonly PanelRanking _board;
+
+        public LoadRoutine(PanelRanking board) { _board = board; }
+        protected override KeptRoutine Another() => new LoadRoutine(_board);
+
+        protected override bool Step(int step)
+        {
+            if (step == 0) return Yield(null, 1);
+            var b = _board;
+            var result = b.ReadUnlessUnchanged(b.streamingPath ?? "");
+            b.rankingDatas = result.Records;
+            b.loadMessage = result.Message;
+            b.isRankingDataLoad = true;
+            return false;
+        }
+    }
+
+    /// <summary>
+    /// Reads the file and writes the rows out of sight (the home calls it as it loads), so that the first opening
+    /// finds the file as it was and the rows already showing it; the board's own state is left as it was.
+    /// </summary>
+    public void Prepare()
+    {
+        var result = ReadUnlessUnchanged(streamingPath ?? "");
+        if (result.Message == null) Fill(result.Records, null);
+    }
+
+    void Fill() => Fill(rankingDatas, loadMessage);
+
+    void Fill(List<RankingData> records, string message)
+    {
         myRankingList.SetList(PlayerRank, GetLangFlag(PlayerFlag), GameData.NickName, GameData.BestScore, GameData.Turn);
-        int shown = Math.Min(rankingDatas.Count, rankingLists.Count);
+        int shown = Math.Min(records.Count, rankingLists.Count);
         for (int i = 0; i < shown; i++)
         {
-            var r = rankingDatas[i];
+            var r = records[i];
             rankingLists[i].SetList(r.rank, GetLangFlag(r.countryName), r.userName, r.score, r.turn);
         }
         // A shorter file than last time leaves no stale rows behind.
         for (int i = shown; i < rankingLists.Count; i++) rankingLists[i].SceneObject.SetActive(false);
         if (textMessage != null)
         {
-            textMessage.Value = loadMessage ?? "";
-            textMessage.SceneObject.SetActive(loadMessage != null);
+            textMessage.Value = message ?? "";
+            textMessage.SceneObject.SetActive(message != null);
         }
-        yield return null;
-        content.SetActive(true);
-        Loading(false);
-        _fill = null;
-    }
-
-    IEnumerator LoadCo()
-    {
-        // A frame after the request, like a fetch would answer; the file is a few kilobytes (and capped), so it is
-        // read right here: the board fills the same way on every run, at any frame rate.
-        yield return null;
-        var result = ReadUnlessUnchanged(streamingPath ?? "");
-        rankingDatas = result.Records;
-        loadMessage = result.Message;
-        isRankingDataLoad = true;
     }
 
     // The last good read and the file it came from: an opening while the file is as it was then reads nothing again.
     string _readFolder, _readPath;
+    FileInfo _readInfo;
     long _readLength;
     DateTime _readTime;
     RankingLoadResult _lastRead;
@@ -115,30 +169,26 @@ public sealed class PanelRanking : PanelBase
         {
             _readFolder = folder;
             _readPath = RankingFile.PathIn(folder);
+            _readInfo = null;
             _lastRead = null;
         }
-        if (_lastRead != null && !_readPath.Contains("://", StringComparison.Ordinal))
-        {
-            try
-            {
-                var info = new FileInfo(_readPath);
-                if (info.Exists && info.Length == _readLength && info.LastWriteTimeUtc == _readTime) return _lastRead;
-            }
-            catch (Exception e) when (e is IOException || e is UnauthorizedAccessException || e is System.Security.SecurityException) { }
-        }
-        var stamp = Stamp(_readPath);
+        var stamp = Stamp();
+        if (_lastRead != null && stamp.HasValue && stamp.Value == (_readLength, _readTime)) return _lastRead;
         var result = Read(_readPath);
         _lastRead = result.Message == null && stamp.HasValue ? result : null;
         if (stamp.HasValue) (_readLength, _readTime) = stamp.Value;
         return result;
     }
 
-    static (long, DateTime)? Stamp(string path)
+    // The file's length and write time, from one look at it kept and refreshed (a new one at every opening made a
+    // few hundred bytes); none for a packaged location or a file that is not there.
+    (long, DateTime)? Stamp()
     {
-        if (path.Contains("://", StringComparison.Ordinal)) return null;
+        if (_readPath.Contains("://", StringComparison.Ordinal)) return null;
         try
         {
-            var info = new FileInfo(path);
+            var info = _readInfo ??= new FileInfo(_readPath);
+            info.Refresh();
             return info.Exists ? (info.Length, info.LastWriteTimeUtc) : null;
         }
         catch (Exception e) when (e is IOException || e is UnauthorizedAccessException || e is System.Security.SecurityException) { return null; }
@@ -156,7 +206,9 @@ public sealed class PanelRanking : PanelBase
         return RankingFile.Read(location);
     }
 
-    public void Loading(bool value) => LoadingAnim.Animate(canvasGroupLoading, loading, value);
+    public void Loading(bool value) => (_spinner ??= new LoadingSpinner(canvasGroupLoading, loading)).Show(value);
+
+    LoadingSpinner _spinner;
 
     /// <summary>The flag of a country code, whatever its case; null when it has none.</summary>
     public Sprite GetLangFlag(string code)

@@ -12,7 +12,6 @@ public sealed class RewardedAd : FullScreenAd
     internal override void RaiseCompleted()
     {
         if (IsDestroyed) return;
-        var s = SimulatedAdNetwork.Settings;
-        OnUserEarnedReward?.Invoke(this, new Reward(s.RewardType, s.RewardAmount));
+        OnUserEarnedReward?.Invoke(this, SimulatedAdNetwork.Settings.Reward);
     }
 }

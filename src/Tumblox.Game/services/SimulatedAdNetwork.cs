@@ -93,7 +93,7 @@ public static class SimulatedAdNetwork
     public static bool IsShowing => _showing != null;
     public static AdKind? ShowingKind => _showing?.Kind;
     /// <summary>The overlay on screen, or null (none while an <see cref="AutoViewer"/> plays ads).</summary>
-    public static AdOverlay Overlay => Component.IsAlive(_overlay) ? _overlay : null;
+    public static AdOverlay Overlay => Component.IsAlive(_overlay) && _overlay.SceneObject.ActiveSelf ? _overlay : null;
 
     /// <summary>How many of the last load requests <see cref="Requests"/> keeps (a long session loads without end).</summary>
     public const int RequestsKept = 256;
@@ -285,7 +285,7 @@ public static class SimulatedAdNetwork
             Post(decided);
             return;
         }
-        _overlay = AdOverlay.Open(p);
+        _overlay = AdOverlay.Show(_overlay, p);
     }
 
     /// <summary>The viewer closed the ad: it goes away at once, and its close is reported from the next frame.</summary>
@@ -310,11 +310,8 @@ public static class SimulatedAdNetwork
     {
         p.Ended = true;
         if (_showing == p) _showing = null;
-        if (Component.IsAlive(_overlay) && _overlay.Presentation == p)
-        {
-            SceneObject.Destroy(_overlay.SceneObject);
-            _overlay = null;
-        }
+        // Kept, switched off, for the next ad: building it again made its whole tree at every show.
+        if (Component.IsAlive(_overlay) && _overlay.Presentation == p) _overlay.Hide();
     }
 
     // ---- delivery ----

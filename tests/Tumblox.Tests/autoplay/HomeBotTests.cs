@@ -38,4 +38,49 @@ public class HomeBotTests : EngineTest
         GameBoot.Shutdown();
         Assert.Empty(Errors);
     }
+
+    [Fact]
+    public void The_bots_first_home_visit_allocates_nothing_after_the_warm_up()
+    {
+        // The window's minute: a workshop visit (chests, merges, the new-weapon window, the chest tapped), the
+        // workshop closed down its top bar's path, and a level-mode run started from its button.
+        SimulatedAdNetwork.Settings = new AdSettings();
+        GameBoot.Start(new GameOptions { Seed = 1, Autoplay = true, Headless = true });
+        var bot = Assert.Single(SceneDriver.All<AutoPlayer>());
+        bot.output = TextWriter.Null;
+        // The window makes every clip behind its splash; the headless output keeps a history of every clip.
+        Tumblox.Engine.Audio.AudioSystem.Output = new SilentAudioOutput();
+        foreach (var name in Tumblox.Game.content.audio.SoundLibrary.Names) Tumblox.Game.content.audio.SoundLibrary.Get(name);
+        lock (LogLines) LogLines.Capacity = 1000;
+        var host = new HeadlessHost();
+        Assert.True(host.StepUntil(static () => SceneManager.ActiveScene.Name == Data.scene_home, 2000), "home");
+        var home = SceneManager.ActiveScene;
+
+        long bytes = 0, measured = 0, lines = 0;
+        for (int frame = 0; ReferenceEquals(home, SceneManager.ActiveScene); frame++)
+        {
+            Assert.True(frame < 6000, "the bot never started a run");
+            int logged = LogLines.Count;
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            host.Step();
+            long made = GC.GetAllocatedBytesForCurrentThread() - before;
+            // A frame that logs makes a string for the test's own listener (the game's log writes lines in place).
+            if (LogLines.Count != logged) { lines++; continue; }
+            if (frame < 60 || !ReferenceEquals(home, SceneManager.ActiveScene)) continue;
+            bytes += made;
+            measured++;
+        }
+        var workshop = Assert.Single(SceneDriver.All<WorkshopBot>());
+        bot.SceneObject.SetActive(false); // it hears the result screen's saves through a static event: let go of it
+        GameBoot.Shutdown();
+
+        Assert.Empty(Errors);
+        Assert.Equal(Data.scene_play, SceneManager.ActiveScene.Name);
+        Assert.True(GameData.isLevelMode);
+        Assert.Equal(1, workshop.visits);
+        Assert.True(workshop.merges > 5, "merged " + workshop.merges);
+        Assert.InRange(lines, 1, 20);
+        Assert.True(measured > 2000, measured + " frames");
+        Assert.Equal(0, bytes);
+    }
 }

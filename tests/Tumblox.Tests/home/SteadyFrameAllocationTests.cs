@@ -230,13 +230,14 @@ public class SteadyFrameAllocationTests : WorkshopFixture
     [InlineData("ButtonSettings")]
     [InlineData("ButtonBall")]
     [InlineData("ButtonShop")]
+    [InlineData("ButtonMyPage")]
     public void Opening_and_closing_a_home_panel_again_makes_nothing(string button) => Assert.Equal(0, PanelRounds(button));
 
     [Fact]
     public void The_ranking_board_opened_again_reads_and_writes_nothing_it_already_shows()
     {
-        // What is left is the board's look at its file and its two routines; the read and the hundred rows were 85 KB.
-        Assert.InRange(PanelRounds("ButtonRanking"), 0, 2 * 1024);
+        // The read and the hundred rows were 85 KB; the look at the file and the board's two routines a few hundred bytes.
+        Assert.Equal(0, PanelRounds("ButtonRanking"));
         var board = Tumblox.Game.home.CtrHome.Current.panelRanking;
         Driver.Click(SceneDriver.Find("ButtonRanking"));
         Driver.WaitUntil(() => board.content.ActiveSelf, 5f, "the filled board");
@@ -246,8 +247,28 @@ public class SteadyFrameAllocationTests : WorkshopFixture
 
     const int RankingRows = Tumblox.Game.services.PanelRanking.RowCount;
 
+    [Theory]
+    [InlineData("ButtonBall", 1024)] // the list of every skin was built at the first opening: 187 KB
+    [InlineData("ButtonRanking", 16 * 1024)] // the file read and the hundred rows written: 229 KB
+    public void The_skin_list_and_the_ranking_board_are_made_with_the_home_not_at_their_first_opening(string button, int most)
+    {
+        long first = PanelRounds(button, out long again);
+        var home = Tumblox.Game.home.CtrHome.Current;
+        if (button == "ButtonBall") Assert.Equal(Tumblox.Game.content.BallSkinCatalogue.Count, home.panelBallSkin.listTransform.ChildCount);
+        else Assert.Equal(RankingRows, home.panelRanking.rankingLists.FindAll(static r => r.SceneObject.ActiveSelf).Count);
+        Assert.Equal(0, again);
+        Assert.InRange(first, 0, most);
+    }
+
     // Bytes of two more rounds of opening the panel and closing it with the back key, after a first one.
     long PanelRounds(string button)
+    {
+        PanelRounds(button, out long again);
+        return again;
+    }
+
+    // The first round's bytes, and those of two more rounds after it.
+    long PanelRounds(string button, out long again)
     {
         Tumblox.Engine.Audio.AudioSystem.Output = new SilentAudioOutput();
         foreach (var name in Tumblox.Game.content.audio.SoundLibrary.Names) Tumblox.Game.content.audio.SoundLibrary.Get(name);
@@ -265,13 +286,16 @@ public class SteadyFrameAllocationTests : WorkshopFixture
             Driver.Seconds(1f);
             Assert.True(home.SceneObject.ActiveSelf && home.Alpha > 0.99f, "the home screen is back");
         }
-        Round(); // the first opening makes the panel's own things
+        lock (LogLines) LogLines.Capacity = LogLines.Count + 100; // the test's own record of the log grows as it likes
         long before = GC.GetAllocatedBytesForCurrentThread();
+        Round(); // the first opening makes the panel's own things
+        long first = GC.GetAllocatedBytesForCurrentThread() - before;
+        before = GC.GetAllocatedBytesForCurrentThread();
         Round();
         Round();
-        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        again = GC.GetAllocatedBytesForCurrentThread() - before;
         Assert.Empty(Errors);
-        return bytes;
+        return first;
     }
 
     [Fact]

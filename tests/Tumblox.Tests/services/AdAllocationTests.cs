@@ -1,3 +1,4 @@
+using Tumblox.Engine.Core;
 using Tumblox.Game.services;
 using Xunit;
 using Xunit.Abstractions;
@@ -21,17 +22,15 @@ public class AdAllocationTests : AdTest
     // what is shown, whether the viewer watches to the end, the bytes a round may still make
     public static TheoryData<Kind, bool, int> Rounds_ => new()
     {
-        // an ad made before the round: a paid video's reward is all
+        // an ad made before the round: the reward a video pays is made once
         { Kind.Interstitial, true, 0 },
-        { Kind.Rewarded, true, RewardBytes },
+        { Kind.Rewarded, true, 0 },
         { Kind.Rewarded, false, 0 },
         // a placement of the video service loads again by itself
         { Kind.VideoPlacement, true, 0 },
         { Kind.VideoPlacement, false, 0 },
     };
 
-    // A reward: one reference and one number.
-    const int RewardBytes = 32;
 
     [Theory]
     [MemberData(nameof(Rounds_))]
@@ -66,6 +65,73 @@ public class AdAllocationTests : AdTest
         Assert.InRange(bytes, 0, Rounds * allowed);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Ads_shown_on_screen_one_after_another_reuse_one_overlay_and_make_only_the_rewards(bool closeEarly)
+    {
+        Settings.LoadSeconds = 0.1f;
+        Settings.RewardedSeconds = 0.5f;
+        Settings.InterstitialSeconds = 0.3f;
+        var listener = new Listener();
+        var ads = new FullScreenAd[2 * Rounds + 2];
+        for (int i = 0; i < ads.Length; i++)
+        {
+            ads[i] = i % 2 == 0 ? new InterstitialAd("is") : new RewardedAd("rv");
+            ads[i].OnAdClosed += listener.Closed;
+            if (ads[i] is RewardedAd rewarded) rewarded.OnUserEarnedReward += listener.Earned;
+        }
+        var request = new AdRequest();
+        AdOverlay first = null;
+        int wrong = 0;
+        void Show(FullScreenAd ad)
+        {
+            int closes = listener.Closes;
+            ad.LoadAd(request);
+            for (int f = 0; !ad.IsLoaded(); f++)
+            {
+                Assert.True(f < 60, "the ad loads");
+                Step();
+            }
+            ad.Show();
+            Step(2);
+            var overlay = Overlay;
+            Assert.NotNull(overlay);
+            first ??= overlay;
+            // Counted, not asserted, in the loop: the assertions make their own garbage.
+            bool rewarded = ad is RewardedAd;
+            if (!ReferenceEquals(first, overlay) || overlay.Kind != (rewarded ? AdKind.Rewarded : AdKind.Interstitial)
+                || rewarded != (overlay.LearnMoreButton == null) || overlay.IsComplete) wrong++;
+            if (!closeEarly)
+            {
+                for (int f = 0; !overlay.IsComplete; f++)
+                {
+                    Assert.True(f < 60, "the countdown runs out");
+                    Step();
+                }
+            }
+            overlay.Close();
+            for (int f = 0; listener.Closes == closes; f++)
+            {
+                Assert.True(f < 10, "the ad closes");
+                Step();
+            }
+            Assert.Null(Overlay);
+        }
+        Show(ads[0]);
+        Show(ads[1]); // each kind once: the overlay has shown both faces
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 2; i < ads.Length; i++) Show(ads[i]);
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        _out.WriteLine($"on screen, closed early {closeEarly}: {bytes} bytes over {2 * Rounds} ads");
+        Assert.Equal(0, wrong);
+        Assert.Equal(ads.Length, listener.Closes);
+        Assert.Equal(closeEarly ? 0 : Rounds + 1, listener.Paid);
+        Assert.Empty(Errors);
+        Assert.Equal(0, bytes);
+    }
+
     [Fact]
     public void The_managers_video_round_makes_only_the_next_video_and_its_reward()
     {
@@ -95,12 +161,53 @@ public class AdAllocationTests : AdTest
         _out.WriteLine($"the manager: {bytes} bytes over {Rounds} rounds");
         Assert.Equal(Rounds + 1, earned);
         Assert.Empty(Errors);
-        // The next video (an object of six events and three fields), the reward, and the reward's log line, made as
-        // a string only because the test listens to the log.
-        Assert.InRange(bytes, 0, Rounds * (VideoBytes + RewardBytes + RewardLineBytes));
+        // The next video (an object of six events and three fields) and the reward's log line, made as a string
+        // only because the test listens to the log.
+        Assert.InRange(bytes, 0, Rounds * (VideoBytes + RewardLineBytes));
     }
 
     const int VideoBytes = 80, RewardLineBytes = 128;
+
+    [Fact]
+    public void A_video_watched_on_a_screen_loaded_since_the_last_one_finds_its_next_video_made()
+    {
+        Settings.LoadSeconds = 0.25f;
+        SimulatedAdNetwork.AutoViewer = static _ => true;
+        SceneManager.Register("Screen", static _ => { });
+        var m = GoogleMobileAdManager.Instance;
+        m.InitAD();
+        StepSeconds(0.5f);
+        int earned = 0;
+        Action<bool> answer = ok => { if (ok) earned++; };
+        var shownAds = new List<RewardedAd>(Rounds + 1);
+        void Round()
+        {
+            var shown = m.rewardedAd;
+            shownAds.Add(shown);
+            m.RewardADRequest(answer);
+            for (int f = 0; !(m.rewardedAd != shown && m.rewardedAd.IsLoaded()); f++)
+            {
+                Assert.True(f < 120, "the next video loads");
+                Step();
+            }
+        }
+        Round();
+        lock (LogLines) LogLines.Capacity = LogLines.Count + 100; // the test's own record of the log lines grows as it likes
+        long bytes = 0;
+        for (int i = 0; i < Rounds; i++)
+        {
+            SceneManager.LoadScene("Screen"); // the next ads are made as it loads
+            Step(2);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            Round();
+            bytes += GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+
+        Assert.Equal(Rounds + 1, earned);
+        Assert.Equal(Rounds + 1, shownAds.Distinct().Count()); // a new video each time, as the phone's interface wants
+        Assert.Empty(Errors);
+        Assert.InRange(bytes, 0, Rounds * RewardLineBytes); // the reward's log line, for the test's listener
+    }
 
     [Fact]
     public void A_long_sessions_request_log_keeps_its_last_requests_only()

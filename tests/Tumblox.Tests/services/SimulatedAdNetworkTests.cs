@@ -123,6 +123,29 @@ public class SimulatedAdNetworkTests : AdTest
     }
 
     [Fact]
+    public void Each_watched_video_pays_what_the_settings_name_at_the_time()
+    {
+        Settings.LoadSeconds = 0f;
+        SimulatedAdNetwork.AutoViewer = static _ => true;
+        string Watch()
+        {
+            var ad = new RewardedAd("unit");
+            var events = new Events(ad);
+            ad.LoadAd(new AdRequest());
+            Step(2);
+            ad.Show();
+            Step(4);
+            return Assert.Single(events.Seen, static e => e.StartsWith("reward", StringComparison.Ordinal));
+        }
+        Assert.Equal("reward 1 Reward", Watch());
+        Assert.Equal("reward 1 Reward", Watch());
+        Settings.RewardAmount = 25;
+        Assert.Equal("reward 25 Reward", Watch());
+        Settings.RewardType = "coins";
+        Assert.Equal("reward 25 coins", Watch());
+    }
+
+    [Fact]
     public void A_shown_rewarded_ad_reports_opening_reward_and_close_in_order_and_is_used_up()
     {
         Settings.LoadSeconds = 0f;

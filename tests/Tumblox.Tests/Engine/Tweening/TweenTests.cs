@@ -222,4 +222,29 @@ public class TweenTests : EngineTest
         Assert.Equal(60, ends);
         Assert.Equal(0, bytes);
     }
+
+    [Fact]
+    public void A_sliders_value_tween_takes_the_closure_tweens_values_frame_by_frame_and_dies_with_its_target()
+    {
+        var bars = new SceneObject("bars");
+        var direct = bars.AddComponent<Tumblox.Engine.UI.Slider>();
+        var closure = new SceneObject("other").AddComponent<Tumblox.Engine.UI.Slider>();
+        direct.Value = closure.Value = 0.2f;
+        direct.DOValue(0.9f, 0.25f).SetRecyclable().SetEase(Ease.InOutCubic);
+        Tween.To(() => closure.Value, v => closure.Value = v, 0.9f, 0.25f).SetEase(Ease.InOutCubic);
+        for (int f = 0; f < 20; f++)
+        {
+            Runtime.RunFrame(1f / 60f);
+            Assert.Equal(closure.Value, direct.Value);
+        }
+        Assert.Equal(0.9f, direct.Value);
+
+        direct.DOValue(0.1f, 0.25f).SetRecyclable();
+        Runtime.RunFrame(1f / 60f);
+        Tween.Kill(direct);
+        float stopped = direct.Value;
+        Runtime.RunFrame(1f / 60f);
+        Assert.InRange(stopped, 0.1f, 0.89f);
+        Assert.Equal(stopped, direct.Value);
+    }
 }
