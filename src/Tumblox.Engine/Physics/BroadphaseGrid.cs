@@ -16,9 +16,11 @@ internal sealed class BroadphaseGrid
     public int Capacity = 4;
     // Room for a play field's grid (a few hundred cells of a few slots) from the start: built as the field fills,
     // in the middle of play, it grows no arrays then.
-    public int[] CellStart = new int[512];
     public int[] CellEnd = new int[512];
     public int[] Items = new int[4096];
+
+    /// <summary>Where cell <paramref name="cell"/>'s run of slots begins in <see cref="Items"/>.</summary>
+    public int CellStart(int cell) => cell * Capacity;
     double[] _sizes = new double[64];
 
     public void Build(FixedShape[] shapes, int count)
@@ -75,7 +77,7 @@ internal sealed class BroadphaseGrid
         Nx = Math.Max(1, (int)Math.Ceiling(w * InvCell));
         Ny = Math.Max(1, (int)Math.Ceiling(h * InvCell));
         int cells = Nx * Ny;
-        if (CellEnd.Length < cells) { CellEnd = new int[cells]; CellStart = new int[cells]; }
+        if (CellEnd.Length < cells) CellEnd = new int[cells];
         Array.Clear(CellEnd, 0, cells);
 
         // Room for twice the fullest cell, so shapes can come and go without a rebuild.
@@ -92,7 +94,7 @@ internal sealed class BroadphaseGrid
         for (int c = 0; c < cells; c++) fullest = Math.Max(fullest, CellEnd[c]);
         Capacity = Math.Max(4, fullest * 2);
         if (Items.Length < cells * Capacity) Items = new int[cells * Capacity];
-        for (int c = 0; c < cells; c++) CellEnd[c] = CellStart[c] = c * Capacity;
+        for (int c = 0; c < cells; c++) CellEnd[c] = CellStart(c);
         for (int i = 0; i < count; i++)
         {
             ref FixedShape s = ref shapes[i];
@@ -116,7 +118,7 @@ internal sealed class BroadphaseGrid
             for (int x = x0; x <= x1; x++)
             {
                 int c = y * Nx + x;
-                if (CellEnd[c] - CellStart[c] >= Capacity) return false;
+                if (CellEnd[c] - CellStart(c) >= Capacity) return false;
             }
         for (int y = y0; y <= y1; y++)
             for (int x = x0; x <= x1; x++)
@@ -133,7 +135,7 @@ internal sealed class BroadphaseGrid
             {
                 int c = y * Nx + x;
                 int end = CellEnd[c];
-                for (int k = CellStart[c]; k < end; k++)
+                for (int k = CellStart(c); k < end; k++)
                 {
                     if (Items[k] != index) continue;
                     // the cell keeps its order, so equal hits are met in the same order as before

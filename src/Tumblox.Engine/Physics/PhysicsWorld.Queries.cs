@@ -37,7 +37,7 @@ internal sealed partial class PhysicsWorld
                 {
                     int cell = y * Grid.Nx + x;
                     int end = Grid.CellEnd[cell];
-                    for (int k = Grid.CellStart[cell]; k < end; k++)
+                    for (int k = Grid.CellStart(cell); k < end; k++)
                     {
                         int s = Grid.Items[k];
                         if (_stamps[s] == stamp) continue;
@@ -124,7 +124,7 @@ internal sealed partial class PhysicsWorld
                 {
                     int cell = y * Grid.Nx + x;
                     int end = Grid.CellEnd[cell];
-                    for (int k = Grid.CellStart[cell]; k < end; k++)
+                    for (int k = Grid.CellStart(cell); k < end; k++)
                     {
                         ref FixedShape f = ref _shapes[Grid.Items[k]];
                         if ((layerMask & f.LayerBit) == 0 || (f.IsTrigger && !hitTriggers)) continue;

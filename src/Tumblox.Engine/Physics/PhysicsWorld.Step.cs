@@ -31,6 +31,8 @@ internal sealed partial class PhysicsWorld
     int _dynamicLayers;
     double _gx, _gy;
 
+    // the shapes a sweep query looks at exactly, in order (room for every fixed shape)
+    int[] _near = new int[128];
     // triggers met by one sweep segment: (shape index, time)
     int[] _segTriggers = new int[16];
     double[] _segTriggerTimes = new double[16];
@@ -441,14 +443,20 @@ internal sealed partial class PhysicsWorld
         // For the test across the line of motion: a shape whose bounds lie farther from that line than the circle reaches is missed.
         double adx = Math.Abs(dx), ady = Math.Abs(dy), reach = (r + Skin) * Math.Sqrt(dx * dx + dy * dy);
         double invDx = dx != 0 ? 1.0 / dx : 0, invDy = dy != 0 ? 1.0 / dy : 0;
-        int[] cellStart = grid.CellStart, cellEnd = grid.CellEnd, items = grid.Items, stamps = _stamps;
+        int cap = grid.Capacity;
+        int[] cellEnd = grid.CellEnd, items = grid.Items, stamps = _stamps;
         HotShape[] hot = _hot;
+        // First the shapes that can be met, in the walk's order, each once; then the exact sweeps: the walk's loop
+        // then keeps what it needs at hand.
+        int[] near = _near;
+        if (near.Length < stamps.Length) _near = near = new int[stamps.Length];
+        int found = 0;
         for (int cy = y0; cy <= y1; cy++)
         for (int cx = x0; cx <= x1; cx++)
         {
             int cell = cy * nx + cx;
             int end = cellEnd[cell];
-            for (int k = cellStart[cell]; k < end; k++)
+            for (int k = cell * cap; k < end; k++)
             {
                 int s = items[k];
                 if (s == behind) continue;
@@ -458,24 +466,30 @@ internal sealed partial class PhysicsWorld
                 if (Math.Abs(across) > h.Ex * ady + h.Ey * adx + reach) continue;
                 if (stamps[s] == stamp) continue;
                 stamps[s] = stamp;
-                int res = h.Aligned
-                    ? ShapeMath.BoxLocal(x - h.Cx, y - h.Cy, dx, dy, invDx, invDy, h.Ex, h.Ey, r, Skin, out double t, out double hnx, out double hny, out _)
-                    : ShapeMath.Sweep(_shapes[s].Geom, x, y, dx, dy, r, Skin, out t, out hnx, out hny, out _);
-                if (res == ShapeMath.None) continue;
-                if (h.IsTrigger || selfTrigger)
-                {
-                    AddSegmentTrigger(trig++, s, t);
-                    continue;
-                }
-                if (res == ShapeMath.StartOverlap)
-                {
-                    // Touching already: only a push into the surface is a contact.
-                    if (dx * hnx + dy * hny >= 0) continue;
-                    t = 0;
-                }
-                AddHit(s, t, hnx, hny);
-                if (t < bestT) { bestT = t; best = s; bnx = hnx; bny = hny; }
+                near[found++] = s;
             }
+        }
+        for (int j = 0; j < found; j++)
+        {
+            int s = near[j];
+            ref HotShape h = ref hot[s];
+            int res = h.Aligned
+                ? ShapeMath.BoxLocal(x - h.Cx, y - h.Cy, dx, dy, invDx, invDy, h.Ex, h.Ey, r, Skin, out double t, out double hnx, out double hny, out _)
+                : ShapeMath.Sweep(_shapes[s].Geom, x, y, dx, dy, r, Skin, out t, out hnx, out hny, out _);
+            if (res == ShapeMath.None) continue;
+            if (h.IsTrigger || selfTrigger)
+            {
+                AddSegmentTrigger(trig++, s, t);
+                continue;
+            }
+            if (res == ShapeMath.StartOverlap)
+            {
+                // Touching already: only a push into the surface is a contact.
+                if (dx * hnx + dy * hny >= 0) continue;
+                t = 0;
+            }
+            AddHit(s, t, hnx, hny);
+            if (t < bestT) { bestT = t; best = s; bnx = hnx; bny = hny; }
         }
         if (best >= 0) together = CombineHits(bestT, SimultaneousFraction * r / Math.Sqrt(dx * dx + dy * dy), ref bnx, ref bny);
         return best;
@@ -494,6 +508,11 @@ internal sealed partial class PhysicsWorld
 
     double MixFriction(float a, float b) => a <= 0 || b <= 0 ? 0 : Math.Sqrt((double)a * b);
 
+    /// <summary>Below this a velocity's squared components neither overflow nor lose their exactness when doubled.</summary>
+    const double ExactMirrorLimit = 1e150;
+
+    static bool AlongAxis(double nx, double ny) => (ny == 0 && Math.Abs(nx) == 1) || (nx == 0 && Math.Abs(ny) == 1);
+
     /// <summary>Takes the normal part of the velocity into the surface off (times 1 + bounciness) and applies friction.</summary>
     void Respond(ref double vx, ref double vy, double nx, double ny, double e, double mu)
     {
@@ -501,6 +520,14 @@ internal sealed partial class PhysicsWorld
         if (vn >= 0) return;
         if (e >= 1 && mu <= 0)
         {
+            if (AlongAxis(nx, ny) && Math.Abs(vx) < ExactMirrorLimit && Math.Abs(vy) < ExactMirrorLimit)
+            {
+                // Off a face along an axis the mirror is exact (one component negated), so the speed it keeps
+                // is the very one restored below: the same numbers, without the roots.
+                vx -= 2 * vn * nx;
+                vy -= 2 * vn * ny;
+                return;
+            }
             // Exact mirror: the speed is restored so rounding cannot drift it bounce after bounce.
             double s0 = Math.Sqrt(vx * vx + vy * vy);
             vx -= 2 * vn * nx;
@@ -598,7 +625,7 @@ internal sealed partial class PhysicsWorld
             {
                 int cell = y * Grid.Nx + x;
                 int end = Grid.CellEnd[cell];
-                for (int k = Grid.CellStart[cell]; k < end; k++)
+                for (int k = Grid.CellStart(cell); k < end; k++)
                 {
                     int s = Grid.Items[k];
                     if (_stamps[s] == stamp) continue;
