@@ -33,7 +33,7 @@ internal sealed partial class PhysicsWorld
     int[] _stamps = new int[128];
     int _stamp;
     bool _fixedDirty, _gridStale;
-    int[] _freeSlots = new int[16];
+    int[] _freeSlots = new int[128]; // as many as the fixed slots: a field's blocks can all go before any comes back
     int _freeSlotCount;
 
     // The last changes to fixed shapes (their bounds), so a clear flight can tell whether one crossed it.

@@ -30,6 +30,16 @@ public sealed class SkeletonAnimation : Component
     Sequence? _playing;
     bool _loop;
 
+    // The sequence an animation plays in, kept and filled again at each start (a banner shown every few turns
+    // would otherwise make a sequence, its lists and its completion each time). A start while it still runs
+    // (a restart in the frame it was stopped) gets a sequence of its own.
+    const int KeptTweens = 32;
+    readonly Sequence _kept = new(KeptTweens);
+    string _keptName = "";
+    readonly Action _keptEnd;
+
+    public SkeletonAnimation() { _keptEnd = () => OnCycleEnd(_kept, _keptName); }
+
     /// <summary>The animation on track 0, or null.</summary>
     public string? CurrentAnimation { get; private set; }
     public string? Skin { get; private set; }
@@ -84,11 +94,14 @@ public sealed class SkeletonAnimation : Component
         ApplySkin();
     }
 
-    /// <summary>Takes the parts' current state as the set-up pose.</summary>
+    /// <summary>
+    /// Takes the parts' current state as the set-up pose, and learns every part's path. A skeleton built hidden
+    /// calls it as it is built, so that its first skin and animation look nothing up.
+    /// </summary>
     public void RecordSetupPose()
     {
         _setupPose.Clear();
-        Record(Transform, true);
+        Record(Transform, null);
         _poseRecorded = true;
     }
 
@@ -116,15 +129,20 @@ public sealed class SkeletonAnimation : Component
 
     void StartCycle()
     {
-        var seq = Tween.Sequence();
+        bool kept = _kept.IsIdle;
+        var seq = kept ? _kept.Restart() : Tween.Sequence();
         seq.SetTarget(this);
         seq.SetUpdate(UseUnscaledTime);
         string name = CurrentAnimation ?? "";
         try { _animations[name](this, seq); }
         catch (Exception e) { Log.Error($"Skeleton '{SceneObject.Name}' animation '{name}' failed to build: {e}"); }
         _playing = seq;
-        seq.OnComplete(() => OnCycleEnd(seq, name));
+        if (kept) _keptName = name;
+        seq.OnComplete(kept ? _keptEnd : EndOf(seq, name));
     }
+
+    // Apart, so that only a start in a sequence of its own makes the closure.
+    Action EndOf(Sequence seq, string name) => () => OnCycleEnd(seq, name);
 
     void OnCycleEnd(Sequence seq, string name)
     {
@@ -159,10 +177,12 @@ public sealed class SkeletonAnimation : Component
         if (!_poseRecorded) RecordSetupPose();
     }
 
-    void Record(Transform t, bool isRoot)
+    void Record(Transform t, string? path)
     {
-        if (!isRoot)
+        if (path != null)
         {
+            // The first part of a path in walking order is the one a search by path finds.
+            _parts.TryAdd(path, t);
             var target = t.SceneObject.GetComponent<IColorTarget>();
             _setupPose.Add(new Pose
             {
@@ -176,7 +196,11 @@ public sealed class SkeletonAnimation : Component
                 ColorTarget = target,
             });
         }
-        for (int i = 0; i < t.ChildCount; i++) Record(t.GetChild(i), false);
+        for (int i = 0; i < t.ChildCount; i++)
+        {
+            var child = t.GetChild(i);
+            Record(child, path == null ? child.SceneObject.Name : path + "/" + child.SceneObject.Name);
+        }
     }
 
     void ApplySkin()

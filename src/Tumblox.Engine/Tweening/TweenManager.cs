@@ -69,7 +69,23 @@ public static class TweenManager
         if (!tween.Registered) return;
         tween.Registered = false;
         tween.Recyclable = false; // the sequence keeps it and may rewind it
-        S.Active.Remove(tween);
+        // By reference, from the end, where a tween just made stands (a list's own search makes the type's default
+        // comparer the first time).
+        var active = S.Active;
+        for (int i = active.Count - 1; i >= 0; i--)
+        {
+            if (!ReferenceEquals(active[i], tween)) continue;
+            active.RemoveAt(i);
+            return;
+        }
+    }
+
+    /// <summary>A tween of a sequence being emptied: a property tween goes back to the pool, any other is dropped.</summary>
+    internal static void Release(Tween tween)
+    {
+        if (tween.Registered || tween is not TargetTween pooled) return;
+        pooled.Recycle();
+        S.Free.Push(pooled);
     }
 
     internal static void Tick(float dt, float unscaledDt)

@@ -291,6 +291,9 @@ public sealed partial class AutoPlayer : Component
     /// Now and then (one turn in six, seeded) the bot asks for the rocket, and when a video earns it, fires it
     /// up the column of its target. True while the exchange needs the frame.
     /// </summary>
+    // The chooser's lanes by name, made once: a path looked up by parts makes no strings.
+    static readonly string[] LaneNames = { "Area0", "Area1", "Area2", "Area3", "Area4", "Area5", "Area6" };
+
     bool RocketStep(CtrGame game, CtrUI ui)
     {
         var rocket = ui._ButtonRocket;
@@ -322,15 +325,13 @@ public sealed partial class AutoPlayer : Component
                 if (area == null || !area.ActiveInHierarchy) return false;
                 var target = Target(Player.instance.guideLine.Transform.Position, game.turnCount);
                 int column = target.HasValue ? Math.Clamp((int)MathF.Round(target.Value.X / Tumblox.Game.scenes.PlaySceneLayout.Cell + 3f), 0, 6) : 3;
-                var lane = area.Transform.Find(RocketLanes[column]);
+                var lane = area.Transform.Find("Areas")?.Find(LaneNames[column]);
                 if (lane == null) return false;
                 Log.Info($"AutoPlayer: rocket up column {column}");
                 TapUi(lane.SceneObject);
                 return true;
         }
     }
-
-    static readonly string[] RocketLanes = { "Areas/Area0", "Areas/Area1", "Areas/Area2", "Areas/Area3", "Areas/Area4", "Areas/Area5", "Areas/Area6" };
 
     void Offer(CtrGame game, PopupContinue offer)
     {

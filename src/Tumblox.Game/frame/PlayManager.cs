@@ -154,14 +154,25 @@ public sealed class PlayManager : Singleton<PlayManager>
     }
 
     /// <summary>A short burst of five camera flashes.</summary>
-    public void CameraSound() => RunRoutine(CameraSoundRoutine());
+    public void CameraSound() => RunRoutine(_cameraFlashes.Take());
 
-    IEnumerator CameraSoundRoutine()
+    // Kept and started again at each lucky banner (an iterator and a wait per flash otherwise).
+    readonly CameraFlashes _cameraFlashes = new();
+
+    /// <summary>Five camera flashes, each a random 0.1 to 0.3 seconds after the one before.</summary>
+    sealed class CameraFlashes : KeptRoutine
     {
-        for (int i = 0; i < 5; i++)
+        const int Flashes = 5;
+        readonly SecondsWait _gap = new();
+
+        protected override KeptRoutine Another() => new CameraFlashes();
+
+        protected override bool Step(int step)
         {
+            if (step >= Flashes) return false;
             GameSound.Effect(SoundList.sound_gameover_sfx_cameraflash);
-            yield return Wait.Seconds(GameRandom.Range(0.1f, 0.3f));
+            _gap.Length = GameRandom.Range(0.1f, 0.3f);
+            return Yield(_gap, step + 1);
         }
     }
 

@@ -12,6 +12,21 @@ public static class Utility
 
     public static string ChangeThousandsSeparator(int myScore) => myScore.ToString("n0", CultureInfo.CurrentCulture);
 
+    /// <summary>
+    /// Takes the first entry that is this very object out of the list, as <see cref="List{T}.Remove"/> would, without
+    /// its comparer (made the first time a list of that type searches, in the middle of play).
+    /// </summary>
+    public static bool RemoveSame<T>(List<T> list, T item) where T : class
+    {
+        for (int i = 0; i < list.Count; i++)
+        {
+            if (!ReferenceEquals(list[i], item)) continue;
+            list.RemoveAt(i);
+            return true;
+        }
+        return false;
+    }
+
     /// <summary>"rrggbb" or "rrggbbaa", with any "0x" and "#" removed first. Bad input is logged and gives white.</summary>
     public static Color HexToColor(string hex)
     {

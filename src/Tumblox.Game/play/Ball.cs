@@ -124,7 +124,8 @@ public sealed class Ball : Component, ICollisionEnter2D, ITriggerEnter2D, ITrigg
         if (isReset) return;
         isReset = true;
         _isDestoryOn = false;
-        Player.instance?.Landed(this);
+        var player = Player.instance;
+        if (player != null) Utility.RemoveSame(player.activeBall, this);
         PoolManager.Despawn(SceneObject, 0f);
     }
 }

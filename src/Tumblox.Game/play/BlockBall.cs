@@ -35,7 +35,7 @@ public sealed class BlockBall : BlockBase, ITriggerEnter2D
 
     void Collect()
     {
-        blockGroup?.blockBases.Remove(this);
+        if (blockGroup != null) Utility.RemoveSame(blockGroup.blockBases, this);
         CtrBlock.instance.CheckAllClear();
 
         fxGet?.Play();

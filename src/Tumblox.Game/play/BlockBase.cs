@@ -58,7 +58,7 @@ public abstract class BlockBase : Component
             if (pm != null) pm.countBreakeBrick++;
         }
         Reset();
-        blockGroup?.blockBases.Remove(this);
+        if (blockGroup != null) Utility.RemoveSame(blockGroup.blockBases, this);
         PoolManager.Despawn(SceneObject);
     }
 

@@ -151,7 +151,8 @@ public sealed class BlockGroup : Component, IPoolSpawn
         }
         if (n >= 1 && !isContinue) CtrGame.instance.GameOver();
         blockBases.Clear();
-        CtrBlock.instance?.blockGroups.Remove(this);
+        var field = CtrBlock.instance;
+        if (field != null) Utility.RemoveSame(field.blockGroups, this);
         PoolManager.Despawn(SceneObject);
     }
 }

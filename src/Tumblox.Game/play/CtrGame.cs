@@ -70,6 +70,8 @@ public sealed class CtrGame : CtrBase
     {
         _instance = this;
         isLock = true;
+        // Collected items wait under the controller until the gather: room for a volley collecting one in every row.
+        Transform.EnsureChildCapacity(Transform.ChildCount + scenes.PlaySceneLayout.Anchors);
         RunResume.PrepareSave();
         var pm = Singleton<PlayManager>.Instance;
         if (pm == null) return;

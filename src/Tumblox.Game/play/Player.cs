@@ -341,18 +341,6 @@ public sealed class Player : Component
         for (int i = 0; i < activeBall.Count; i++) activeBall[i].ReturnBall();
     }
 
-    /// <summary>A ball back in the pool leaves the volley; compared by reference (a list's own search makes the
-    /// type's default comparer the first time it is used).</summary>
-    public void Landed(Ball ball)
-    {
-        for (int i = 0; i < activeBall.Count; i++)
-        {
-            if (!ReferenceEquals(activeBall[i], ball)) continue;
-            activeBall.RemoveAt(i);
-            return;
-        }
-    }
-
     void AfterRecall()
     {
         activeBall.Clear();

@@ -1,4 +1,3 @@
-using System.Collections;
 using Tumblox.Engine.Core;
 using Tumblox.Engine.Timing;
 using Tumblox.Engine.Tweening;
@@ -25,16 +24,15 @@ public sealed class RocketArea : Component
 
     // The arrows' own opacity, so each showing blinks them from the same look however the last one was cut off.
     float[] _arrowRest;
-    Wait _step, _rest;
+    readonly Wait _step = Wait.Seconds(ArrowStepSeconds), _rest = Wait.Seconds(SequenceRestSeconds);
+    // Kept and started again at each showing (an iterator and a handle each time otherwise).
+    readonly ArrowRoutine _arrows;
 
-    protected override void Awake()
-    {
-        _step = Wait.Seconds(ArrowStepSeconds);
-        _rest = Wait.Seconds(SequenceRestSeconds);
-    }
+    public RocketArea() { _arrows = new ArrowRoutine(this); }
 
     // Read when first shown rather than at creation: a builder may hand the arrows over after adding the component.
-    void CaptureRest()
+    /// <summary>Takes the arrows' resting opacity (once per set of arrows); a builder calls it once it has handed them over.</summary>
+    public void CaptureRest()
     {
         int n = arrow?.Length ?? 0;
         if (_arrowRest != null && _arrowRest.Length == n) return;
@@ -49,10 +47,10 @@ public sealed class RocketArea : Component
         {
             Tween.Kill(backImage);
             backImage.Color = backImage.Color.WithAlpha(BackAlphaFrom);
-            backImage.DOFade(1f, BackPulseSeconds).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
+            backImage.DOFade(1f, BackPulseSeconds).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo).SetRecyclable();
         }
         RestArrows();
-        StartRoutine(ArrowSequence());
+        RunRoutine(_arrows.Take());
     }
 
     // Tweens outlive a hidden object; the endless pulse must not pile up a copy per showing.
@@ -62,17 +60,24 @@ public sealed class RocketArea : Component
         RestArrows();
     }
 
-    IEnumerator ArrowSequence()
+    /// <summary>The arrows blink one after another, from the last to the first, with a rest after each round, until hidden.</summary>
+    sealed class ArrowRoutine : KeptRoutine
     {
-        if (arrow == null || arrow.Length == 0) yield break;
-        while (true)
+        readonly RocketArea _area;
+        int _next;
+
+        public ArrowRoutine(RocketArea area) { _area = area; }
+        protected override KeptRoutine Another() => new ArrowRoutine(_area);
+
+        // Step 0 starts a round, 1 blinks the next arrow down, 2 rests.
+        protected override bool Step(int step)
         {
-            for (int i = arrow.Length - 1; i >= 0; i--)
-            {
-                Blink(i);
-                yield return _step;
-            }
-            yield return _rest;
+            var a = _area;
+            if (a.arrow == null || a.arrow.Length == 0) return false;
+            if (step == 0) _next = a.arrow.Length - 1;
+            if (_next < 0) return Yield(a._rest, 0);
+            a.Blink(_next--);
+            return Yield(a._step, 1);
         }
     }
 

@@ -178,6 +178,7 @@ public static class RocketView
         var area = root.SceneObject.AddComponent<RocketArea>();
         area.arrow = arrows;
         area.backImage = frame;
+        area.CaptureRest(); // as built, so that the first showing makes nothing
 
         var layout = root.SceneObject.AddComponent<RocketAreaLayout>();
         layout.lanes = lanes;

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Tumblox.Engine.Core;
 using Tumblox.Engine.Physics;
@@ -21,8 +20,13 @@ public sealed class Roket : Component, ITriggerEnter2D
     /// <summary>The rocket has gone back to its pool.</summary>
     public bool isDestory;
 
-    RoutineHandle _flight;
-    Wait _flightWait;
+    // The flight's timer, kept and started again at each launch; a launch's number tells a timer left over from
+    // an earlier launch of this rocket that its flight is already over.
+    readonly FlightRoutine _flight;
+    readonly Wait _flightWait = Wait.Seconds(FlightSeconds);
+    int _launch;
+
+    public Roket() { _flight = new FlightRoutine(this); }
 
     /// <summary>Launches a rocket just taken from its pool.</summary>
     public void SetRoket()
@@ -36,15 +40,32 @@ public sealed class Roket : Component, ITriggerEnter2D
             rb.AngularVelocity = 0f;
             rb.AddRelativeForce(new Vector2(0f, LaunchImpulse), ForceMode2D.Impulse);
         }
-        if (_flight != null) StopRoutine(_flight);
-        _flight = StartRoutine(FlightCo());
+        _launch++;
+        RunRoutine(_flight.For(_launch));
     }
 
-    IEnumerator FlightCo()
+    /// <summary>The flight's length, then back to the pool.</summary>
+    sealed class FlightRoutine : KeptRoutine
     {
-        yield return _flightWait ??= Wait.Seconds(FlightSeconds);
-        _flight = null;
-        Retire();
+        readonly Roket _roket;
+        int _launch;
+
+        public FlightRoutine(Roket roket) { _roket = roket; }
+        protected override KeptRoutine Another() => new FlightRoutine(_roket);
+
+        public KeptRoutine For(int launch)
+        {
+            var r = (FlightRoutine)Take();
+            r._launch = launch;
+            return r;
+        }
+
+        protected override bool Step(int step)
+        {
+            if (step == 0) return Yield(_roket._flightWait, 1);
+            if (_launch == _roket._launch) _roket.Retire();
+            return false;
+        }
     }
 
     /// <summary>Ends the flight now and returns the rocket to its pool (once).</summary>
@@ -52,11 +73,7 @@ public sealed class Roket : Component, ITriggerEnter2D
     {
         if (isDestory) return;
         isDestory = true;
-        if (_flight != null)
-        {
-            StopRoutine(_flight);
-            _flight = null;
-        }
+        _launch++; // this flight's timer, if still waiting, ends doing nothing
         PoolManager.Despawn(SceneObject);
     }
 

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Tumblox.Engine.Core;
 using Tumblox.Engine.Rendering;
@@ -79,15 +78,79 @@ public sealed class ComboEffectText : Component
             anim?.SetSkin(SkinNone);
         }
         anim?.SetToSetupPose();
-        StartRoutine(AllClearCo(isDouble ? 200 : 100));
+        RunRoutine(_allClearRoutine.For(isDouble ? 200 : 100));
     }
 
-    IEnumerator AllClearCo(int bonus)
+    // The banners' routines, waits, texts and tween endings, made with the HUD: a banner every few turns makes nothing.
+    readonly AllClearRoutine _allClearRoutine;
+    readonly LuckyRoutine _luckyRoutine;
+    readonly Wait _allClearShown = Wait.Seconds(1.8f);
+    readonly Wait _allClearAfter = Wait.Seconds(1f);
+    readonly Wait _luckyShown = Wait.Seconds(1.5f);
+    readonly string _bonusSingle, _bonusDouble;
+    readonly Action _fadeAllClearText, _fadeLucky;
+
+    public ComboEffectText()
     {
-        CtrUI.instance?.Click_ReturnBall();
+        _allClearRoutine = new AllClearRoutine(this);
+        _luckyRoutine = new LuckyRoutine(this);
+        _bonusSingle = BonusText(100);
+        _bonusDouble = BonusText(200);
+        _fadeAllClearText = () => textAllClear.DOFade(0f, 0.25f).SetEase(Ease.OutCubic).SetDelay(1.5f).SetRecyclable();
+        _fadeLucky = () => imageLucky.DOFade(0f, 0.25f).SetEase(Ease.OutCubic).SetDelay(1.25f).SetRecyclable();
+    }
 
-        while (isLucky) yield return null;
+    static string BonusText(int bonus) => string.Format("+{0}", Utility.ChangeThousandsSeparator(bonus));
 
+    /// <summary>Recalls the volley, waits for a lucky banner to go, shows the bonus, hides it, and ends a level's last turn.</summary>
+    sealed class AllClearRoutine : KeptRoutine
+    {
+        readonly ComboEffectText _fx;
+        int _bonus, _show;
+
+        public AllClearRoutine(ComboEffectText fx) { _fx = fx; }
+        protected override KeptRoutine Another() => new AllClearRoutine(_fx);
+
+        public KeptRoutine For(int bonus)
+        {
+            var r = (AllClearRoutine)Take();
+            r._bonus = bonus;
+            return r;
+        }
+
+        protected override bool Step(int step)
+        {
+            var fx = _fx;
+            switch (step)
+            {
+                case 0:
+                    CtrUI.instance?.Click_ReturnBall();
+                    return WaitForLucky();
+                case 1:
+                    return WaitForLucky();
+                case 2:
+                    if (_show == fx._allClearShow) fx.HideAllClear();
+                    return Yield(fx._allClearAfter, 3);
+                default:
+                    if (_show == fx._allClearShow)
+                    {
+                        var game = CtrGame.instance;
+                        if (game != null && game.isLevelPlay) game.ClearLevel();
+                    }
+                    return false;
+            }
+        }
+
+        bool WaitForLucky()
+        {
+            if (_fx.isLucky) return Yield(null, 1);
+            _show = _fx.ShowAllClear(_bonus);
+            return Yield(_fx._allClearShown, 2);
+        }
+    }
+
+    int ShowAllClear(int bonus)
+    {
         int show = ++_allClearShow;
         var game = CtrGame.instance;
         if (game != null && IsAlive(game.tiltCamera)) game.tiltCamera.Shaking(0.1f);
@@ -96,34 +159,24 @@ public sealed class ComboEffectText : Component
         textAllClear.Color = textAllClear.Color.WithAlpha(1f);
         if (game != null) game.turnScore += bonus;
         GameSound.Effect(SoundList.sound_play_sfx_lucky);
-        textAllClear.Value = string.Format("+{0}", Utility.ChangeThousandsSeparator(bonus));
+        textAllClear.Value = bonus == 100 ? _bonusSingle : bonus == 200 ? _bonusDouble : BonusText(bonus);
         AllClearAnimation?.SetAnimation(0, AnimationName, false);
         var root = AllClearRoot;
         Tween.Kill(root);
         root.LocalScale = Vector2.Zero;
-        var text = textAllClear;
-        root.DOScale(1f, 0.2f).SetEase(Ease.OutBack)
-            .OnComplete(() => text.DOFade(0f, 0.25f).SetEase(Ease.OutCubic).SetDelay(1.5f));
+        root.DOScale(1f, 0.2f).SetEase(Ease.OutBack).OnComplete(_fadeAllClearText).SetRecyclable();
+        return show;
+    }
 
-        yield return Wait.Seconds(1.8f);
-
-        if (show == _allClearShow)
-        {
-            animAllClear?.SetActive(false);
-            Tween.Kill(textAllClear);
-            textAllClear.SceneObject.SetActive(false);
-            textAllClear.Color = textAllClear.Color.WithAlpha(1f);
-            Tween.Kill(root);
-            root.LocalScale = Vector2.Zero;
-        }
-
-        yield return Wait.Seconds(1f);
-
-        if (show == _allClearShow)
-        {
-            game = CtrGame.instance;
-            if (game != null && game.isLevelPlay) game.ClearLevel();
-        }
+    void HideAllClear()
+    {
+        animAllClear?.SetActive(false);
+        Tween.Kill(textAllClear);
+        textAllClear.SceneObject.SetActive(false);
+        textAllClear.Color = textAllClear.Color.WithAlpha(1f);
+        var root = AllClearRoot;
+        Tween.Kill(root);
+        root.LocalScale = Vector2.Zero;
     }
 
     /// <summary>Shows the lucky banner; the HUD lets it through once per turn.</summary>
@@ -132,14 +185,38 @@ public sealed class ComboEffectText : Component
         isLucky = true;
         SceneObject.SetActive(true);
         animLucky?.SetActive(true);
-        StartRoutine(LuckyCo());
+        RunRoutine(_luckyRoutine.Take());
     }
 
-    IEnumerator LuckyCo()
+    /// <summary>A frame later the bonus and the banner, and after a while the banner goes.</summary>
+    sealed class LuckyRoutine : KeptRoutine
     {
-        int show = ++_luckyShow;
-        yield return null;
+        readonly ComboEffectText _fx;
+        int _show;
 
+        public LuckyRoutine(ComboEffectText fx) { _fx = fx; }
+        protected override KeptRoutine Another() => new LuckyRoutine(_fx);
+
+        protected override bool Step(int step)
+        {
+            var fx = _fx;
+            switch (step)
+            {
+                case 0:
+                    _show = ++fx._luckyShow;
+                    return Yield(null, 1);
+                case 1:
+                    fx.ShowLucky();
+                    return Yield(fx._luckyShown, 2);
+                default:
+                    if (_show == fx._luckyShow) fx.HideLucky();
+                    return false;
+            }
+        }
+    }
+
+    void ShowLucky()
+    {
         var game = CtrGame.instance;
         if (game != null) game.turnScore += 200;
         GameSound.Effect(SoundList.sound_play_sfx_allclearbonus0);
@@ -152,18 +229,17 @@ public sealed class ComboEffectText : Component
         picture.Alpha = 1f;
         picture.Transform.LocalScale = Vector2.Zero;
         picture.SceneObject.SetActive(true);
-        picture.Transform.DOScale(1f, 0.2f).SetEase(Ease.OutBack)
-            .OnComplete(() => picture.DOFade(0f, 0.25f).SetEase(Ease.OutCubic).SetDelay(1.25f));
+        picture.Transform.DOScale(1f, 0.2f).SetEase(Ease.OutBack).OnComplete(_fadeLucky).SetRecyclable();
         LuckyAnimation?.SetAnimation(0, AnimationName, false);
+    }
 
-        yield return Wait.Seconds(1.5f);
-
-        if (show != _luckyShow) yield break;
+    void HideLucky()
+    {
         isLucky = false;
         animLucky?.SetActive(false);
-        Tween.Kill(picture);
-        picture.SceneObject.SetActive(false);
-        picture.Alpha = 1f;
+        Tween.Kill(imageLucky);
+        imageLucky.SceneObject.SetActive(false);
+        imageLucky.Alpha = 1f;
     }
 
     // Switched off mid-banner (the scene going away): nothing may keep an all-clear waiting.

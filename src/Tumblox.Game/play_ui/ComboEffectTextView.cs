@@ -14,6 +14,8 @@ namespace Tumblox.Game.play_ui;
 public static class ComboEffectTextView
 {
     static readonly Vector2 BannerAt = new(0, 330);
+    // The lucky banner's sparks by name, made once: the animation looks them up at every start.
+    static readonly string[] SparkNames = { "Spark0", "Spark1", "Spark2", "Spark3" };
 
     public static ComboEffectText Build(Transform hudCanvas)
     {
@@ -55,6 +57,7 @@ public static class ComboEffectTextView
         SceneKit.Image(rt, "X2", ArtNames.BannerX2, Color.White, new Vector2(360, 130), new Vector2(240, 180));
 
         var skel = rt.SceneObject.AddComponent<SkeletonAnimation>();
+        skel.RecordSetupPose(); // as built: hidden until its first show
         skel.AddSkin(ComboEffectText.SkinNone);
         skel.AddSkin(ComboEffectText.SkinDouble, "X2");
         skel.AddAnimation(ComboEffectText.AnimationName, static (s, seq) =>
@@ -87,14 +90,15 @@ public static class ComboEffectTextView
         var rt = SceneKit.Rect(parent, "LuckyBanner", BannerAt, new Vector2(900, 420));
         SceneKit.Image(rt, "Rays", ArtNames.LightRays, Palette.Gold.WithAlpha(0.5f), Vector2.Zero, new Vector2(900, 900));
         SceneKit.Image(rt, "Glow", ArtNames.Glow, Palette.Gold.WithAlpha(0.6f), Vector2.Zero, new Vector2(700, 420));
-        for (int i = 0; i < 4; i++)
+        for (int i = 0; i < SparkNames.Length; i++)
         {
             float x = (i < 2 ? -1 : 1) * (260 + 90 * (i % 2));
             float y = (i % 2 == 0 ? 1 : -1) * 130;
-            SceneKit.Image(rt, "Spark" + i, ArtNames.StarSmall, Color.White, new Vector2(x, y), new Vector2(70, 70));
+            SceneKit.Image(rt, SparkNames[i], ArtNames.StarSmall, Color.White, new Vector2(x, y), new Vector2(70, 70));
         }
 
         var skel = rt.SceneObject.AddComponent<SkeletonAnimation>();
+        skel.RecordSetupPose(); // as built: hidden until its first show
         skel.AddAnimation(ComboEffectText.AnimationName, static (s, seq) =>
         {
             var rays = s.Part("Rays");
@@ -106,7 +110,7 @@ public static class ComboEffectTextView
             seq.Insert(0f, glow.DOScale(1.1f, 0.25f).SetEase(Ease.OutCubic));
             seq.Insert(1.15f, rays.SceneObject.GetComponent<Image>().DOFade(0f, 0.3f));
             seq.Insert(1.0f, glow.SceneObject.GetComponent<Image>().DOFade(0f, 0.4f));
-            for (int i = 0; i < 4; i++) Pop(seq, s.Part("Spark" + i), 0.05f + 0.07f * i);
+            for (int i = 0; i < SparkNames.Length; i++) Pop(seq, s.Part(SparkNames[i]), 0.05f + 0.07f * i);
         });
         rt.SceneObject.SetActive(false);
         return skel;

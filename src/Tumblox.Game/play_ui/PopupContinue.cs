@@ -1,4 +1,3 @@
-using System.Collections;
 using Tumblox.Engine.Core;
 using Tumblox.Engine.Timing;
 using Tumblox.Engine.Tweening;
@@ -35,6 +34,25 @@ public sealed class PopupContinue : Component
 
     protected override void Awake() => _onReward = OnReward;
 
+    // The offer's count-up, its wait, its texts and its fades' endings, kept: the offer comes once a run.
+    readonly CountRoutine _countUp;
+    readonly Wait _beforeDecline = Wait.Seconds(1f);
+    readonly Action _hide;
+    readonly List<string> _turnTexts = new();
+
+    public PopupContinue()
+    {
+        _countUp = new CountRoutine(this);
+        _hide = () => SceneObject.SetActive(false);
+    }
+
+    string TurnText(int turn)
+    {
+        if ((uint)turn >= 1000) return string.Format("Turn {0}", turn);
+        while (_turnTexts.Count <= turn) _turnTexts.Add(null);
+        return _turnTexts[turn] ??= string.Format("Turn {0}", turn);
+    }
+
     /// <summary>Hidden: transparent, its panel and decline button scaled to nothing, switched off.</summary>
     public void UIReset()
     {
@@ -55,39 +73,71 @@ public sealed class PopupContinue : Component
         GameSound.Effect(SoundList.sound_continue_sfx_default);
         iconAds.SetActive(false);
         if (game != null) game.isGameOver = true;
-        textTurn.Value = string.Format("Turn {0}", game != null ? game.turnCount : 0);
+        textTurn.Value = TurnText(game != null ? game.turnCount : 0);
         textScore.Value = "0";
 
         SceneObject.SetActive(true);
         Tween.Kill(canvasGroup);
-        canvasGroup.DOFade(1f, 0.15f).SetEase(Ease.OutCubic);
-        popupBg.Transform.DOScale(1f, 0.2f).SetEase(Ease.OutBack);
-        StartRoutine(CountUpCo());
+        canvasGroup.DOFade(1f, 0.15f).SetEase(Ease.OutCubic).SetRecyclable();
+        popupBg.Transform.DOScale(1f, 0.2f).SetEase(Ease.OutBack).SetRecyclable();
+        RunRoutine(_countUp.Take());
     }
 
-    IEnumerator CountUpCo()
+    /// <summary>The run's score counts up from 0 in half a second with its looped sound; a second later the decline button grows in.</summary>
+    sealed class CountRoutine : KeptRoutine
     {
-        int score = Singleton<PlayManager>.Instance?.score ?? 0;
-        int shown = 0;
-        Tween.ToInt(() => shown, v => shown = v, score, 0.5f).SetEase(Ease.Linear).SetTarget(this);
-        GameSound.EffectLoop(SoundList.sound_result_sfx_score);
-        _countLoopPlaying = true;
-        float timer = 0.5f;
-        int written = 0;
-        while (timer > 0f)
+        readonly PopupContinue _offer;
+        // Its own count, so that an offer opened again while one still counts does not share it.
+        readonly CountTween _count = new();
+        int _score, _written;
+        float _timer;
+
+        public CountRoutine(PopupContinue offer) { _offer = offer; }
+        protected override KeptRoutine Another() => new CountRoutine(_offer);
+
+        protected override bool Step(int step)
         {
-            timer -= Time.DeltaTime;
-            if (shown != written)
+            var offer = _offer;
+            switch (step)
             {
-                written = shown;
-                textScore.Value = Utility.ChangeThousandsSeparator(shown);
+                case 0:
+                    _score = Singleton<PlayManager>.Instance?.score ?? 0;
+                    var count = _count.IsIdle ? _count : new CountTween();
+                    count.Play(0, _score, 0.5f).SetEase(Ease.Linear).SetTarget(offer);
+                    _counting = count;
+                    GameSound.EffectLoop(SoundList.sound_result_sfx_score);
+                    offer._countLoopPlaying = true;
+                    _timer = 0.5f;
+                    _written = 0;
+                    return Count();
+                case 1:
+                    return Count();
+                default:
+                    offer.btnNoThanks.Transform.DOScale(1f, 0.25f).SetEase(Ease.OutCubic).SetRecyclable();
+                    return false;
             }
-            yield return null;
         }
-        StopCountLoop();
-        textScore.Value = Utility.ChangeThousandsSeparator(score);
-        yield return Wait.Seconds(1f);
-        btnNoThanks.Transform.DOScale(1f, 0.25f).SetEase(Ease.OutCubic);
+
+        CountTween _counting;
+
+        bool Count()
+        {
+            var offer = _offer;
+            if (_timer > 0f)
+            {
+                _timer -= Time.DeltaTime;
+                int shown = _counting.Value;
+                if (shown != _written)
+                {
+                    _written = shown;
+                    offer.textScore.Value = NumberText.Of(shown);
+                }
+                return Yield(null, 1);
+            }
+            offer.StopCountLoop();
+            offer.textScore.Value = NumberText.Of(_score);
+            return Yield(offer._beforeDecline, 2);
+        }
     }
 
     void StopCountLoop()
@@ -129,8 +179,7 @@ public sealed class PopupContinue : Component
     public void Close()
     {
         Tween.Kill(canvasGroup);
-        var obj = SceneObject;
-        canvasGroup.DOFade(1f, 0.15f).SetEase(Ease.OutCubic).OnComplete(() => obj.SetActive(false));
+        canvasGroup.DOFade(1f, 0.15f).SetEase(Ease.OutCubic).OnComplete(_hide).SetRecyclable();
     }
 
     // Switched off during the count-up: the looped count sound would otherwise play on into the next scene.

@@ -39,6 +39,17 @@ public sealed class PopupPause : Component
     static readonly Color MusicOff = Palette.Greyed;
 
     /// <summary>Hidden: transparent and switched off (an invisible menu must not take taps); the haptic row hidden.</summary>
+    // The menu's texts and its fade's ending, made once: the back key opens and closes it as often as the player likes.
+    readonly string[] _trackTexts = new string[TrackCount];
+    int _bestShown = -1;
+    readonly Action _hide;
+
+    public PopupPause()
+    {
+        for (int i = 0; i < TrackCount; i++) _trackTexts[i] = string.Format("Music {0}", i + 1);
+        _hide = () => SceneObject.SetActive(false);
+    }
+
     public void UIReset()
     {
         Tween.Kill(canvasGroup);
@@ -54,10 +65,15 @@ public sealed class PopupPause : Component
         if (isOn) return;
         isOn = true;
         Time.TimeScale = 0f;
-        textBest.Value = Utility.ChangeThousandsSeparator(GameData.BestScore);
+        int best = GameData.BestScore;
+        if (best != _bestShown)
+        {
+            _bestShown = best;
+            textBest.Value = Utility.ChangeThousandsSeparator(best);
+        }
         SceneObject.SetActive(true);
         Tween.Kill(canvasGroup);
-        canvasGroup.DOFade(1f, 0.15f).SetEase(Ease.OutCubic).SetUpdate(true);
+        canvasGroup.DOFade(1f, 0.15f).SetEase(Ease.OutCubic).SetUpdate(true).SetRecyclable();
         WriteTrack();
     }
 
@@ -68,8 +84,7 @@ public sealed class PopupPause : Component
         GameSound.Effect(SoundList.sound_common_btn_in);
         Time.TimeScale = 1f;
         Tween.Kill(canvasGroup);
-        var obj = SceneObject;
-        canvasGroup.DOFade(1f, 0.15f).SetEase(Ease.OutCubic).SetUpdate(true).OnComplete(() => obj.SetActive(false));
+        canvasGroup.DOFade(1f, 0.15f).SetEase(Ease.OutCubic).SetUpdate(true).OnComplete(_hide).SetRecyclable();
     }
 
     /// <summary>
@@ -124,7 +139,11 @@ public sealed class PopupPause : Component
         WriteTrack();
     }
 
-    void WriteTrack() => textMusic.Value = string.Format("Music {0}", GameData.BgmCount + 1);
+    void WriteTrack()
+    {
+        int n = GameData.BgmCount;
+        textMusic.Value = n >= 0 && n < TrackCount ? _trackTexts[n] : string.Format("Music {0}", n + 1);
+    }
 
     public void Click_Sound() { }
 

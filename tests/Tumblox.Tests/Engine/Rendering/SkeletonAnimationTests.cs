@@ -46,6 +46,48 @@ public class SkeletonAnimationTests : EngineTest
         Assert.False(sk.IsPlaying);
     }
 
+    // The ribbon's scale and alpha frame by frame over one play from the set-up pose, and the bytes it made.
+    static List<(Vector2 Scale, float Alpha)> PlayedFrames(SkeletonAnimation sk, SceneObject ribbon, out long bytes)
+    {
+        var frames = new List<(Vector2, float)>(64);
+        var image = ribbon.GetComponent<Image>();
+        sk.SetToSetupPose();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        sk.SetAnimation(0, "animation", false);
+        for (int i = 0; i < 30; i++)
+        {
+            Frames(1);
+            frames.Add((ribbon.Transform.LocalScale, image.Color.A));
+        }
+        bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        return frames;
+    }
+
+    [Fact]
+    public void Played_again_the_animation_moves_its_parts_exactly_as_the_first_time_and_makes_nothing()
+    {
+        var sk = Banner(out var ribbon, out _);
+        int completions = 0;
+        sk.Complete += _ => completions++;
+        var first = PlayedFrames(sk, ribbon, out _);
+        var second = PlayedFrames(sk, ribbon, out long bytes);
+        Assert.Equal(first, second);
+        Assert.Equal(2, completions);
+        Assert.Equal(0, bytes);
+
+        // Restarted in the frame it was stopped, its sequence is not free yet: the new play gets its own, and
+        // the stopped one neither moves the parts nor completes.
+        sk.SetAnimation(0, "animation", false);
+        Seconds(0.1f);
+        sk.SetAnimation(0, "animation", false);
+        sk.SetToSetupPose();
+        sk.SetAnimation(0, "animation", false);
+        var third = new List<(Vector2, float)>();
+        for (int i = 0; i < 30; i++) { Frames(1); third.Add((ribbon.Transform.LocalScale, ribbon.GetComponent<Image>().Color.A)); }
+        Assert.Equal(first, third);
+        Assert.Equal(3, completions);
+    }
+
     [Fact]
     public void Looping_restarts_from_the_setup_pose_and_completes_every_cycle()
     {

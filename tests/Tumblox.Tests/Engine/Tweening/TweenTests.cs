@@ -180,6 +180,37 @@ public class TweenTests : EngineTest
     }
 
     [Fact]
+    public void A_kept_count_steps_like_a_number_tween_and_counts_again_without_allocating()
+    {
+        var count = new CountTween();
+        List<(int Tween, int Kept)> Counted(int to, out long bytes)
+        {
+            var frames = new List<(int, int)>(64);
+            int shown = 0;
+            Tween.ToInt(() => shown, v => shown = v, to, 0.5f).SetEase(Ease.Linear);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            count.Play(0, to, 0.5f).SetEase(Ease.Linear);
+            for (int i = 0; i < 40; i++)
+            {
+                Frames(1, i % 3 == 0 ? 1f / 50f : 1f / 70f); // uneven frames, as a busy machine gives
+                frames.Add((shown, count.Value));
+            }
+            bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            return frames;
+        }
+
+        var first = Counted(1234, out _);
+        Assert.All(first, f => Assert.Equal(f.Tween, f.Kept));
+        Assert.Equal(1234, first[^1].Kept);
+        Assert.True(count.IsIdle);
+        var again = Counted(987, out long bytes);
+        Assert.All(again, f => Assert.Equal(f.Tween, f.Kept));
+        Assert.Equal(987, again[^1].Kept);
+        Assert.Equal(0, bytes);
+        Assert.Throws<InvalidOperationException>(() => { count.Play(0, 5, 1f); count.Play(0, 5, 1f); });
+    }
+
+    [Fact]
     public void A_screenful_of_recyclable_tweens_starts_and_ends_together_without_growing_the_manager()
     {
         // As many as a full board's weapons and windows, or a volley's breaks, run at once.
@@ -191,14 +222,15 @@ public class TweenTests : EngineTest
         Seconds(0.1f);
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < Many; i++) targets[i].DOMove(new Vector2(i, 1), 0.01f).SetRecyclable();
-        Assert.Equal(Many, TweenManager.Count);
+        int running = TweenManager.Count;
         Seconds(0.1f); // all end in the same frame and go back to the pool
         long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(Many, running);
         Assert.Equal(0, TweenManager.Count);
         Assert.Equal(new Vector2(Many - 1, 1), targets[Many - 1].Position);
-        // The manager's list growing through a screenful came to over 12 KB; a few hundred bytes of the
-        // ending frame are not theirs.
-        Assert.InRange(bytes, 0, 1024);
+        // The manager's list growing through a screenful came to over 12 KB. (An assertion inside the measured
+        // stretch made the few hundred bytes once seen here: the test framework's comparer.)
+        Assert.Equal(0, bytes);
     }
 
     [Fact]
