@@ -120,7 +120,43 @@ public sealed class ShootManager : Component
         ammoCount = (int)Math.Clamp(WorkshopNumbers.Truncate(MergeWeapon.GetAmmo(lv, WeaponId)), 0, 9999) + 1;
 
         if (fillImage != null) fillImage.FillAmount = 0f;
-        if (fillPercentText != null) fillPercentText.Value = "0%";
+        if (fillPercentText != null) fillPercentText.Value = PercentTexts[0];
+        MakeWeaponsAhead(Math.Min(ammoCount, MostMadeAhead));
+        // The end's routine and its pauses too: the stage's last throw makes nothing.
+        _endPause = Wait.RealSeconds(0.35f);
+        _menuPause = Wait.RealSeconds(1f);
+        _end = GameOver();
+    }
+
+    Wait _endPause, _menuPause;
+    IEnumerator _end;
+
+    // The stage's weapons are made as it opens, switched off, so a throw makes none; a stage holding more
+    // than this (a damaged store) makes the rest as it throws them.
+    const int MostMadeAhead = 64;
+    readonly Queue<SceneObject> _madeAhead = new(MostMadeAhead);
+
+    /// <summary>"0%" to "100%", made once: the fill's label changes with every hit.</summary>
+    static readonly string[] PercentTexts = MakePercentTexts();
+
+    static string[] MakePercentTexts()
+    {
+        var texts = new string[101];
+        for (int i = 0; i < texts.Length; i++) texts[i] = i.ToString(System.Globalization.CultureInfo.InvariantCulture) + "%";
+        return texts;
+    }
+
+    void MakeWeaponsAhead(int count)
+    {
+        if (weaponTemplate == null || count <= 0) return;
+        // Under a holder that is switched off they are not woken: each wakes as it is thrown, as a new one did.
+        var holder = new SceneObject("WeaponsAhead", Transform, true);
+        holder.SetActive(false);
+        holder.Transform.EnsureChildCapacity(count);
+        // Room where they will go: the field they are thrown from and the target they stick in.
+        (field ?? Transform).EnsureChildCapacity((field ?? Transform).ChildCount + count);
+        target?.Transform.EnsureChildCapacity(target.Transform.ChildCount + count);
+        for (int i = 0; i < count; i++) _madeAhead.Enqueue(SceneObject.Instantiate(weaponTemplate, holder.Transform));
     }
 
     /// <summary>
@@ -159,9 +195,17 @@ public sealed class ShootManager : Component
     public void SpawnWeapon()
     {
         ammoCount--;
-        if (ammoText != null) ammoText.Value = ammoCount.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        // Below 1000 the wallet's made-once texts, which are the same digits.
+        if (ammoText != null)
+            ammoText.Value = ammoCount is >= 0 and < 1000 ? CurrencyManager.GetSuffix(ammoCount) : ammoCount.ToString(System.Globalization.CultureInfo.InvariantCulture);
         if (weaponTemplate == null) return;
-        var obj = SceneObject.Instantiate(weaponTemplate, field ?? Transform);
+        SceneObject obj;
+        if (_madeAhead.Count > 0)
+        {
+            obj = _madeAhead.Dequeue();
+            obj.Transform.SetParent(field ?? Transform, false);
+        }
+        else obj = SceneObject.Instantiate(weaponTemplate, field ?? Transform);
         obj.Transform.LocalPosition = weaponSpawnPosition;
         obj.Transform.LocalRotation = 0f;
         var w = obj.GetComponent<ShootWeapon>();
@@ -192,7 +236,7 @@ public sealed class ShootManager : Component
         float fill = maxHp > 0 ? 1f - (float)targetHp / maxHp : 1f;
         if (fillImage != null) fillImage.FillAmount = Math.Clamp(fill, 0f, 1f);
         if (fillPercentText != null)
-            fillPercentText.Value = ((int)(Math.Clamp(fill, 0f, 1f) * 100f)).ToString(System.Globalization.CultureInfo.InvariantCulture) + "%";
+            fillPercentText.Value = PercentTexts[(int)(Math.Clamp(fill, 0f, 1f) * 100f)];
         if (targetHp <= 0 && !isGameOver)
         {
             isGameOver = true;
@@ -206,19 +250,19 @@ public sealed class ShootManager : Component
         if (_endStarted) return;
         _endStarted = true;
         isGameOver = true;
-        RunRoutine(GameOver());
+        RunRoutine(_end ?? GameOver());
     }
 
     IEnumerator GameOver()
     {
-        yield return Wait.RealSeconds(0.35f);
+        yield return _endPause ?? Wait.RealSeconds(0.35f);
         if (targetHp <= 0)
         {
             winParticle?.SetActive(true);
             if (target != null) target.Transform.DOScale(0f, 0.3f).SetEase(Ease.InBack).SetUpdate(true);
             StoreWin();
             GameSound.Effect(SoundList.sound_result_sfx_levelup);
-            yield return Wait.RealSeconds(1f);
+            yield return _menuPause ?? Wait.RealSeconds(1f);
             winMenu?.SetActive(true);
         }
         else
@@ -226,7 +270,7 @@ public sealed class ShootManager : Component
             defeatParticle?.SetActive(true);
             MessageHandler._instance?.ShowMessage("OUT OF AMMO", 3f, Palette.Red);
             GameSound.Effect(SoundList.sound_common_sfx_error);
-            yield return Wait.RealSeconds(1f);
+            yield return _menuPause ?? Wait.RealSeconds(1f);
             defeatMenu?.SetActive(true);
         }
     }

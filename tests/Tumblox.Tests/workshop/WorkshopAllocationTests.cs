@@ -46,6 +46,47 @@ public class WorkshopAllocationTests : WorkshopFixture
         Assert.Equal(0, bytes);
     }
 
+    [Fact]
+    public void A_target_stage_opened_again_throws_all_its_weapons_and_ends_without_making_anything()
+    {
+        // Tier 0 at level 0: 6 + 1 weapons of 10 against stage 17's 911 hit points, a stage that is lost.
+        StoreBoard(0);
+        Store.SetInt(MergeWeapon.LevelKey(0), 0);
+        WeaponChoice.Selected = 0;
+        Store.SetInt(ShootManager.KeyStage, 17);
+        Store.SetInt(TutorialManager.KeyTutorial, 1);
+        Tumblox.Engine.Audio.AudioSystem.Output = new SilentAudioOutput();
+        foreach (var name in Tumblox.Game.content.audio.SoundLibrary.Names) Tumblox.Game.content.audio.SoundLibrary.Get(name);
+        OpenWorkshop();
+        Driver.Frames(600);
+        long bytes = 0;
+        for (int opening = 0; opening < 2; opening++)
+        {
+            Driver.Click(SceneDriver.Find("ButtonStage"));
+            Driver.Frames(3); // the stage is built and set up
+            var stage = ShootManager._instance;
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            int thrown = 0;
+            for (int f = 0; f < 20 * 60 && !stage.defeatMenu.ActiveSelf; f++)
+            {
+                // A throw whenever a weapon waits: some bounce off the ones stuck before them.
+                if (stage.Waiting != null && f % 30 == 0) { Driver.PressScreen(new System.Numerics.Vector2(225, 500)); Driver.ReleaseScreen(); thrown++; }
+                else Driver.Frames();
+            }
+            if (opening == 1) bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            Assert.True(stage.defeatMenu.ActiveSelf, "the stage ends in its menu");
+            Assert.Equal(7, thrown);
+            Assert.Equal("0", stage.ammoText.Value);
+            Assert.Equal(((int)(Math.Clamp(1f - (float)stage.targetHp / stage.maxHp, 0f, 1f) * 100f)).ToString(CultureInfo.InvariantCulture) + "%",
+                stage.fillPercentText.Value);
+            Driver.PressBack();
+            Driver.Frames(3);
+            Assert.Null(ShootManager._instance);
+        }
+        Assert.Empty(Errors);
+        Assert.Equal(0, bytes);
+    }
+
     static void ShowsItsNumbers(string window, int slot)
     {
         var inv = CultureInfo.InvariantCulture;
