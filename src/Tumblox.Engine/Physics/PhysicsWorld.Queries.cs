@@ -57,7 +57,7 @@ internal sealed partial class PhysicsWorld
 
         if (best == null) return default;
         // Surfaces met together combine as the solver combines them, so the guide shows the bounce a ball makes.
-        if (!bestInside && r > 0 && !best.IsTrigger) CombineHits(bestT, SimultaneousFraction * r / maxD, ref bnx, ref bny);
+        if (!bestInside && r > 0 && !best.IsTrigger) CombineHits(bestT, r, maxD, ref bnx, ref bny);
         double dist = bestT * maxD;
         var centroid = new Vector2((float)(ox + ux * dist), (float)(oy + uy * dist));
         Vector2 point, normal;

@@ -396,13 +396,16 @@ internal sealed partial class PhysicsWorld
     }
 
     /// <summary>
-    /// Combines the hits met within <paramref name="window"/> (in the query's time) after the first into one
+    /// Combines the hits met within a part of the radius <paramref name="r"/> of travel (in the query's time, along a
+    /// motion of <paramref name="length"/>) after the first into one
     /// normal, each weighing less the later it comes; returns how many took part (their weights in the hit
     /// buffer). With one, or normals that cancel out, the first hit's normal stands.
     /// </summary>
-    int CombineHits(double bestT, double window, ref double nx, ref double ny)
+    int CombineHits(double bestT, double r, double length, ref double nx, ref double ny)
     {
-        if (_hitCount < 2 || !(window > 0)) return 1;
+        if (_hitCount < 2) return 1;
+        double window = SimultaneousFraction * r / length;
+        if (!(window > 0)) return 1;
         double sx = 0, sy = 0;
         int n = 0;
         for (int i = 0; i < _hitCount; i++)
@@ -491,7 +494,7 @@ internal sealed partial class PhysicsWorld
             AddHit(s, t, hnx, hny);
             if (t < bestT) { bestT = t; best = s; bnx = hnx; bny = hny; }
         }
-        if (best >= 0) together = CombineHits(bestT, SimultaneousFraction * r / Math.Sqrt(dx * dx + dy * dy), ref bnx, ref bny);
+        if (best >= 0) together = CombineHits(bestT, r, Math.Sqrt(dx * dx + dy * dy), ref bnx, ref bny);
         return best;
     }
 
