@@ -9,8 +9,11 @@ namespace Tumblox.Engine.UI;
 public sealed class UIEvent
 {
     readonly List<Action> _listeners = new(2);
-    // Made when the listeners change (while the widget is set up), so a click makes nothing.
-    Action[] _snapshot = Array.Empty<Action>();
+    // The listeners as the next call sees them, copied when they change (while the widget is set up, so a click
+    // makes nothing) into the same array while it has room: a popup given its action at every opening makes
+    // nothing either. A change made while a call is under way goes to a new array; the call walks the old one.
+    Action[] _calls = Array.Empty<Action>();
+    int _callCount, _calling;
 
     public int ListenerCount => _listeners.Count;
 
@@ -18,28 +21,43 @@ public sealed class UIEvent
     {
         if (listener == null) return;
         _listeners.Add(listener);
-        _snapshot = _listeners.ToArray();
+        Changed();
     }
 
     public void RemoveListener(Action listener)
     {
-        if (_listeners.Remove(listener)) _snapshot = _listeners.ToArray();
+        if (_listeners.Remove(listener)) Changed();
     }
 
     public void RemoveAllListeners()
     {
         if (_listeners.Count == 0) return;
         _listeners.Clear();
-        _snapshot = Array.Empty<Action>();
+        Changed();
+    }
+
+    void Changed()
+    {
+        int n = _listeners.Count;
+        if (_calling > 0 || _calls.Length < n) _calls = n == 0 ? Array.Empty<Action>() : new Action[Math.Max(n, _calls.Length)];
+        _listeners.CopyTo(_calls);
+        if (n < _callCount && n < _calls.Length) Array.Clear(_calls, n, Math.Min(_callCount, _calls.Length) - n);
+        _callCount = n;
     }
 
     public void Invoke()
     {
-        var calls = _snapshot;
-        for (int i = 0; i < calls.Length; i++)
+        var calls = _calls;
+        int count = _callCount;
+        _calling++;
+        try
         {
-            try { calls[i](); }
-            catch (Exception e) { Log.Error("Exception in UI listener " + calls[i].Method.Name + ": " + e); }
+            for (int i = 0; i < count; i++)
+            {
+                try { calls[i](); }
+                catch (Exception e) { Log.Error("Exception in UI listener " + calls[i].Method.Name + ": " + e); }
+            }
         }
+        finally { _calling--; }
     }
 }

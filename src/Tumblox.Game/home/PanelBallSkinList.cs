@@ -31,6 +31,9 @@ public sealed class PanelBallSkinList : Component
     public int adsvalue;
     /// <summary>The list this entry belongs to.</summary>
     public PanelBallSkin panel;
+    Action _buySuccess;
+    int _shownCost = int.MinValue, _keysFor = -1;
+    string _unlockKey, _adsKey, _spriteName;
     /// <summary>An advertisement is on screen for this entry; a second press waits for it.</summary>
     bool _waitingForAd;
 
@@ -48,9 +51,16 @@ public sealed class PanelBallSkinList : Component
         objAds.SetActive(false);
         var data = ballSkinData;
         textName.Value = data.ballName;
-        textCost.Value = Utility.ChangeThousandsSeparator(data.cost);
-        data.isUnlock = IsUnlocked(data.id);
-        var picture = panel != null ? panel.GetBallSprite(content.BallSkinCatalogue.SpritePrefix + data.ballName) : null;
+        // Written again only when the price changed, and the keys and the picture's name made once per entry:
+        // the entry is filled again after every purchase and every advertisement watched for it.
+        if (_shownCost != data.cost || textCost.Value.Length == 0) textCost.Value = Utility.ChangeThousandsSeparator(_shownCost = data.cost);
+        if (_keysFor != data.id || _spriteName == null)
+        {
+            (_keysFor, _unlockKey, _adsKey) = (data.id, UnlockKey(data.id), AdsKey(data.id));
+            _spriteName = content.BallSkinCatalogue.SpritePrefix + data.ballName;
+        }
+        data.isUnlock = data.id == 0 || Store.Current.GetInt(_unlockKey, 0) == 1;
+        var picture = panel != null ? panel.GetBallSprite(_spriteName) : null;
         imageBall.Sprite = picture;
         imageBall.SceneObject.SetActive(picture != null);
         if (data.isUnlock)
@@ -64,7 +74,7 @@ public sealed class PanelBallSkinList : Component
         switch (data.costType)
         {
             case CostType.Ads:
-                adsvalue = Store.Current.GetInt(AdsKey(data.id), AdsToUnlock);
+                adsvalue = Store.Current.GetInt(_adsKey, AdsToUnlock);
                 sliderAds.FillAmount = adsvalue / (float)AdsToUnlock;
                 textAdsFree.Value = string.Format(CultureInfo.InvariantCulture, "FREE\n<color=#ffffff><size=20>{0}/3</size></color>", adsvalue);
                 objAds.SetActive(true);
@@ -123,7 +133,7 @@ public sealed class PanelBallSkinList : Component
                 if (!Purchase.CanAfford(data.costType, data.cost)) return;
                 var popup = CtrHome.Current?._PopupBuy;
                 if (popup == null) return;
-                popup.AddConfirm(BuySuccess);
+                popup.AddConfirm(_buySuccess ??= BuySuccess);
                 popup.SetBallIcon(imageBall.Sprite);
                 break;
             case CostType.Ads:

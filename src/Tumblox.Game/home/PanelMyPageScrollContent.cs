@@ -55,13 +55,15 @@ public sealed class PanelMyPageScrollContent : Component
     public void OnSelectFrame() => selectFrame?.SetActive(true);
     public void OffSelectFrame() => selectFrame?.SetActive(false);
 
+    Action _buySuccess;
+
     public void BuyItem()
     {
         if (costType != CostType.Coin && costType != CostType.Gem) return;
         if (!Purchase.CanAfford(costType, cost)) return;
         var popup = CtrHome.Current?._PopupBuy;
         if (popup == null) return;
-        popup.AddConfirm(BuySuccess);
+        popup.AddConfirm(_buySuccess ??= BuySuccess);
         popup.SetIcon(id);
     }
 

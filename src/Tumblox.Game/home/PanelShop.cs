@@ -113,8 +113,17 @@ public sealed class PanelShop : PanelBase
         }
         var popup = CtrHome.Current?._PopupBuy;
         if (popup == null) return;
-        popup.AddConfirm(() => BuySuccess(id));
+        popup.AddConfirm(BuyAction(id));
         popup.SetCoin(id, buyCoinValue[id]);
+    }
+
+    // One confirmation per bundle, made at its first press and given to the popup at every press after.
+    Action[] _buyActions = Array.Empty<Action>();
+
+    Action BuyAction(int id)
+    {
+        if (_buyActions.Length != buyCoinValue.Length) _buyActions = new Action[buyCoinValue.Length];
+        return _buyActions[id] ??= () => BuySuccess(id);
     }
 
     /// <summary>The confirmed bundle: the gems are taken, the coins credited at once and flown to the bar.</summary>

@@ -34,7 +34,7 @@ public sealed class PopupBuy : Component
     public void UIReset()
     {
         buttonOK.OnClick.RemoveAllListeners();
-        buttonOK.OnClick.AddListener(UIReset);
+        buttonOK.OnClick.AddListener(_reset ??= UIReset);
         Tween.Kill(canvasGroup);
         canvasGroup.Alpha = 0f;
         Tween.Kill(popup);
@@ -45,12 +45,14 @@ public sealed class PopupBuy : Component
         coinGroup.SetActive(false);
     }
 
-    /// <summary>Adds an action to run once on OK (the caller's purchase).</summary>
+    Action _reset;
+
+    /// <summary>Adds an action to run once on OK (the caller's purchase; made once by the caller, it costs nothing).</summary>
     public void AddConfirm(Action action) => buttonOK.OnClick.AddListener(action);
 
     public void Open()
     {
-        Log.Info("PopupBuy open (was active: " + SceneObject.ActiveSelf + ")");
+        Log.Info(SceneObject.ActiveSelf ? "PopupBuy open (was active: True)" : "PopupBuy open (was active: False)");
         SceneObject.SetActive(true);
         canvasGroup.DOFade(1f, 0.2f).SetRecyclable().SetEase(Ease.OutSine);
         popup.DOScale(1f, 0.2f).SetRecyclable().SetEase(Ease.OutBack);
@@ -62,8 +64,24 @@ public sealed class PopupBuy : Component
         coinGroup.SetActive(true);
         textTitle.Value = "Get Coins?";
         if (spriteCoin != null && num >= 0 && num < spriteCoin.Length) imageCoin.Sprite = spriteCoin[num];
-        textValue.Value = Utility.ChangeThousandsSeparator(value);
+        textValue.Value = ValueText(num, value);
         Open();
+    }
+
+    // Each bundle's amount as text (one per bundle picture), made at its first ask.
+    int[] _values = Array.Empty<int>();
+    string[] _valueTexts = Array.Empty<string>();
+
+    string ValueText(int num, int value)
+    {
+        if (spriteCoin == null || num < 0 || num >= spriteCoin.Length) return Utility.ChangeThousandsSeparator(value);
+        if (_valueTexts.Length != spriteCoin.Length)
+        {
+            _values = new int[spriteCoin.Length];
+            _valueTexts = new string[spriteCoin.Length];
+        }
+        if (_valueTexts[num] == null || _values[num] != value) (_values[num], _valueTexts[num]) = (value, Utility.ChangeThousandsSeparator(value));
+        return _valueTexts[num];
     }
 
     /// <summary>A profile icon.</summary>

@@ -299,6 +299,42 @@ public class SteadyFrameAllocationTests : WorkshopFixture
     }
 
     [Fact]
+    public void Asking_for_a_coin_bundle_and_thinking_better_of_it_again_and_again_makes_next_to_nothing()
+    {
+        GameData.Gem = 1000;
+        Tumblox.Engine.Audio.AudioSystem.Output = new SilentAudioOutput();
+        foreach (var name in Tumblox.Game.content.audio.SoundLibrary.Names) Tumblox.Game.content.audio.SoundLibrary.Get(name);
+        OpenWorkshop();
+        OpenPanel("ButtonShop");
+        Driver.Seconds(1f);
+        var home = Tumblox.Game.home.CtrHome.Current;
+        var popup = home._PopupBuy;
+        int opened = 0;
+        void Round(int bundle)
+        {
+            Driver.Click(home.panelShop.listTransformCoin[bundle].Find("ButtonBuy").SceneObject);
+            Driver.Seconds(0.3f);
+            if (popup.IsOpen) opened++;
+            Driver.Click(popup.popup.Find("ButtonCancel").SceneObject);
+            Driver.Seconds(0.3f);
+        }
+        Round(0);
+        Round(1);
+        lock (LogLines) LogLines.Capacity = LogLines.Count + 100; // the test's own record of the log grows as it likes
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 6; i++) Round(i % 2);
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Empty(Errors);
+        Assert.Equal(8, opened);
+        Assert.False(popup.IsOpen);
+        Assert.Equal(1000, GameData.Gem);
+        // Each ask made a confirmation, its button a new list of listeners and the log a line: 352 bytes. What is
+        // left, 32 bytes an ask, is not the popup's (not found).
+        Assert.InRange(bytes, 0, 6 * 32);
+    }
+
+    [Fact]
     public void A_new_players_small_wallet_is_relabelled_at_each_payday_without_making_anything()
     {
         StoreBoard(1, 2, 2, 3);

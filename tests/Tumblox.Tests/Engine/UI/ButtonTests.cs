@@ -65,6 +65,50 @@ public class ButtonTests : EngineTest
         Assert.Equal((1, 11), (first, second));
     }
 
+    [Fact]
+    public void Listeners_given_anew_before_every_call_make_nothing_and_a_call_from_inside_a_call_keeps_the_outer_list()
+    {
+        var ev = new UIEvent();
+        int resets = 0, buys = 0;
+        Action reset = () => resets++, buy = () => buys++;
+        void Give()
+        {
+            ev.RemoveAllListeners();
+            ev.AddListener(reset);
+            ev.AddListener(buy);
+        }
+        Give();
+        ev.Invoke();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 20; i++)
+        {
+            Give();
+            ev.Invoke();
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal((21, 21), (resets, buys));
+
+        // The inner call sees the new list, of the same length; the outer one goes on with the list it started with.
+        var calls = new List<string>();
+        bool once = true;
+        ev.RemoveAllListeners();
+        ev.AddListener(() =>
+        {
+            calls.Add("a");
+            if (!once) return;
+            once = false;
+            ev.RemoveAllListeners();
+            ev.AddListener(() => calls.Add("c"));
+            ev.AddListener(() => calls.Add("d"));
+            ev.Invoke();
+        });
+        ev.AddListener(() => calls.Add("b"));
+        ev.Invoke();
+        Assert.Equal(new[] { "a", "c", "d", "b" }, calls);
+        ev.Invoke();
+        Assert.Equal(new[] { "a", "c", "d", "b", "c", "d" }, calls);
+    }
+
     [Theory]
     [InlineData(SelectableTransition.ColorTint)]
     [InlineData(SelectableTransition.Scale)]
