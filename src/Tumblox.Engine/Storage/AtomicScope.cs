@@ -1,18 +1,25 @@
 namespace Tumblox.Engine.Storage;
 
-/// <summary>Ends a group of store writes when disposed (once).</summary>
-public sealed class AtomicScope : IDisposable
+/// <summary>
+/// Ends a group of store writes when disposed, once: a second dispose of the same scope does nothing. A value, so
+/// opening a group (a level cleared, a run saved) makes no object.
+/// </summary>
+public readonly struct AtomicScope : IDisposable
 {
-    public static readonly AtomicScope None = new(null);
+    /// <summary>A scope with no group behind it, for stores whose every write is durable at once.</summary>
+    public static AtomicScope None => default;
 
-    Action? _end;
+    readonly IAtomicGroups? _groups;
+    readonly long _id;
 
-    internal AtomicScope(Action? end) { _end = end; }
+    internal AtomicScope(IAtomicGroups groups, long id) { _groups = groups; _id = id; }
 
-    public void Dispose()
-    {
-        var end = _end;
-        _end = null;
-        end?.Invoke();
-    }
+    public void Dispose() => _groups?.EndAtomic(_id);
+}
+
+/// <summary>A store that keeps groups of writes open by number.</summary>
+internal interface IAtomicGroups
+{
+    /// <summary>Ends group <paramref name="id"/> if it is still open.</summary>
+    void EndAtomic(long id);
 }

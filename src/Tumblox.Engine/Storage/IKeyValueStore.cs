@@ -46,7 +46,7 @@ public interface IKeyValueStore : IDisposable
     /// Groups the writes made until the returned scope is disposed into one all-or-nothing save,
     /// so a crash never leaves half of a group on disk (e.g. one run's lifetime totals). Scopes nest.
     /// </summary>
-    IDisposable BeginAtomic();
+    AtomicScope BeginAtomic();
 
     /// <summary>A player-facing message about a problem found after opening (e.g. the disk is full), raised once.</summary>
     event Action<string> ProblemReported;

@@ -27,7 +27,7 @@ public sealed class MemoryKeyValueStore : IKeyValueStore
     public void DeleteKey(string key) => _cache.Remove(key);
     public void Flush() { }
     // Memory writes can't be torn by a crash; there is nothing to group.
-    public IDisposable BeginAtomic() => AtomicScope.None;
+    public AtomicScope BeginAtomic() => AtomicScope.None;
     public void Dispose() { }
 
     // Nothing here can fail after opening, so the event is never raised.

@@ -11,7 +11,7 @@ namespace Tumblox.Engine.Storage;
 /// logged and reported once, and the unsaved keys are written again on later Sets.
 /// Created by <see cref="StoreOpener"/>.
 /// </summary>
-public sealed class SqliteKeyValueStore : IKeyValueStore
+public sealed class SqliteKeyValueStore : IKeyValueStore, IAtomicGroups
 {
     readonly StoreCache _cache;
     readonly SqliteConnection _connection;
@@ -24,7 +24,9 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
     bool _failing;
     bool _reported;
     bool _disposed;
-    int _atomicDepth;
+    // The groups of writes open now, by number (scopes nest, and each ends once).
+    readonly List<long> _openGroups = new(4);
+    long _lastGroup;
 
     public string Path { get; }
 
@@ -74,16 +76,20 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
         WriteUnsaved();
     }
 
-    public IDisposable BeginAtomic()
+    public AtomicScope BeginAtomic()
     {
-        _atomicDepth++;
-        return new AtomicScope(EndAtomic);
+        long id = ++_lastGroup;
+        _openGroups.Add(id);
+        return new AtomicScope(this, id);
     }
 
-    void EndAtomic()
+    void IAtomicGroups.EndAtomic(long id)
     {
-        if (_atomicDepth == 0 || --_atomicDepth > 0) return;
-        if (_unsaved.Count > 0) WriteUnsaved();
+        int open = _openGroups.Count - 1;
+        while (open >= 0 && _openGroups[open] != id) open--;
+        if (open < 0) return; // ended already
+        _openGroups.RemoveAt(open);
+        if (_openGroups.Count == 0 && _unsaved.Count > 0) WriteUnsaved();
     }
 
     public void Flush()
@@ -105,7 +111,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
         // The same value again needs no disk write, unless earlier writes are still waiting for a retry.
         if (!changed && _unsaved.Count == 0) return;
         if (changed) _unsaved.Add(key);
-        if (_atomicDepth > 0) return; // written with the rest of the group
+        if (_openGroups.Count > 0) return; // written with the rest of the group
         WriteUnsaved();
     }
 

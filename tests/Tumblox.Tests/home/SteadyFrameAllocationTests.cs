@@ -427,7 +427,7 @@ public class SteadyFrameAllocationTests : WorkshopFixture
         public bool HasKey(string key) => _inner.HasKey(key);
         public void DeleteKey(string key) => _inner.DeleteKey(key);
         public void Flush() => _inner.Flush();
-        public IDisposable BeginAtomic() => _inner.BeginAtomic();
+        public AtomicScope BeginAtomic() => _inner.BeginAtomic();
         public event Action<string> ProblemReported { add => _inner.ProblemReported += value; remove => _inner.ProblemReported -= value; }
         public void Dispose() => _inner.Dispose();
     }

@@ -116,6 +116,47 @@ public class SqliteKeyValueStoreTests : EngineTest
     }
 
     [Fact]
+    public void A_scope_ended_twice_ends_its_group_once_and_an_outer_group_stays_open()
+    {
+        using var store = Open();
+        var outer = store.BeginAtomic();
+        var inner = store.BeginAtomic();
+        var copy = inner;
+        store.SetInt("CountPlay", 3);
+        inner.Dispose();
+        copy.Dispose();
+        inner.Dispose();
+        Assert.Null(_folder.Query("SELECT value FROM entries WHERE key = 'CountPlay'"));
+        outer.Dispose();
+        Assert.Equal(3L, _folder.Query("SELECT value FROM entries WHERE key = 'CountPlay'"));
+        // ended: later writes go straight to the file again
+        outer.Dispose();
+        store.SetInt("CountPlay", 4);
+        Assert.Equal(4L, _folder.Query("SELECT value FROM entries WHERE key = 'CountPlay'"));
+    }
+
+    [Fact]
+    public void A_group_of_writes_makes_nothing_once_the_keys_are_known()
+    {
+        // a run's totals saved together, as a cleared level or the result screen does
+        using var store = Open();
+        void SaveRun(int i)
+        {
+            using (store.BeginAtomic())
+            {
+                store.SetInt("CountPlay", i);
+                using (store.BeginAtomic()) store.SetInt("CountBreakBricks", 40 + i);
+            }
+        }
+        SaveRun(0);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 1; i <= 100; i++) SaveRun(i);
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(0, bytes);
+        Assert.Equal(140L, _folder.Query("SELECT value FROM entries WHERE key = 'CountBreakBricks'"));
+    }
+
+    [Fact]
     public void A_full_disk_keeps_values_in_memory_reports_once_and_saves_them_when_space_returns()
     {
         var messages = new List<string>();

@@ -21,7 +21,7 @@ public class StoreTests : EngineTest
         public bool HasKey(string key) => _inner.HasKey(key);
         public void DeleteKey(string key) => _inner.DeleteKey(key);
         public void Flush() { }
-        public IDisposable BeginAtomic() => AtomicScope.None;
+        public AtomicScope BeginAtomic() => AtomicScope.None;
         public void Dispose() { }
     }
 
