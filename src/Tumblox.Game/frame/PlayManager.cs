@@ -86,21 +86,13 @@ public sealed class PlayManager : Singleton<PlayManager>
     /// The load of a scene, stepped as a routine: one object kept by the manager and started again for every
     /// scene change, so changing scenes makes no routine, wait or load operation of its own.
     /// </summary>
-    sealed class LoadRoutine : KeptRoutine
+    sealed class LoadRoutine : KeptRoutine<string>
     {
         readonly PlayManager _pm;
-        string _sceneName;
         SceneLoadOperation _op = new();
 
         public LoadRoutine(PlayManager pm) { _pm = pm; }
         protected override KeptRoutine Another() => new LoadRoutine(_pm);
-
-        public KeptRoutine For(string sceneName)
-        {
-            var r = (LoadRoutine)Take();
-            r._sceneName = sceneName;
-            return r;
-        }
 
         protected override bool Step(int step)
         {
@@ -110,7 +102,7 @@ public sealed class PlayManager : Singleton<PlayManager>
                 var ui = _pm.commonUI;
                 if (IsAlive(ui) && ui._GetItem != null) ui._GetItem.ClearFlights();
                 PoolManager.DestroyAllInactive(false);
-                _op = SceneManager.LoadSceneAsync(_sceneName, _op);
+                _op = SceneManager.LoadSceneAsync(Arg, _op);
             }
             // reading done: activation is allowed one frame after it was seen, and waited for one more
             else if (step == 2) _op.AllowSceneActivation = true;

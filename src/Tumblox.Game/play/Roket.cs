@@ -45,25 +45,16 @@ public sealed class Roket : Component, ITriggerEnter2D
     }
 
     /// <summary>The flight's length, then back to the pool.</summary>
-    sealed class FlightRoutine : KeptRoutine
+    sealed class FlightRoutine : KeptRoutine<int>
     {
         readonly Roket _roket;
-        int _launch;
-
         public FlightRoutine(Roket roket) { _roket = roket; }
         protected override KeptRoutine Another() => new FlightRoutine(_roket);
-
-        public KeptRoutine For(int launch)
-        {
-            var r = (FlightRoutine)Take();
-            r._launch = launch;
-            return r;
-        }
 
         protected override bool Step(int step)
         {
             if (step == 0) return Yield(_roket._flightWait, 1);
-            if (_launch == _roket._launch) _roket.Retire();
+            if (Arg == _roket._launch) _roket.Retire();
             return false;
         }
     }

@@ -103,20 +103,13 @@ public sealed class ComboEffectText : Component
     static string BonusText(int bonus) => string.Format("+{0}", Utility.ChangeThousandsSeparator(bonus));
 
     /// <summary>Recalls the volley, waits for a lucky banner to go, shows the bonus, hides it, and ends a level's last turn.</summary>
-    sealed class AllClearRoutine : KeptRoutine
+    sealed class AllClearRoutine : KeptRoutine<int>
     {
         readonly ComboEffectText _fx;
-        int _bonus, _show;
+        int _show;
 
         public AllClearRoutine(ComboEffectText fx) { _fx = fx; }
         protected override KeptRoutine Another() => new AllClearRoutine(_fx);
-
-        public KeptRoutine For(int bonus)
-        {
-            var r = (AllClearRoutine)Take();
-            r._bonus = bonus;
-            return r;
-        }
 
         protected override bool Step(int step)
         {
@@ -144,7 +137,7 @@ public sealed class ComboEffectText : Component
         bool WaitForLucky()
         {
             if (_fx.isLucky) return Yield(null, 1);
-            _show = _fx.ShowAllClear(_bonus);
+            _show = _fx.ShowAllClear(Arg);
             return Yield(_fx._allClearShown, 2);
         }
     }

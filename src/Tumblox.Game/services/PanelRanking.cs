@@ -73,25 +73,16 @@ public sealed class PanelRanking : PanelBase
 
     // Starts the read, waits for data (the previous read's, after the first), fills the rows, and a frame later
     // shows them; kept and started again at every opening.
-    sealed class FillRoutine : KeptRoutine
+    sealed class FillRoutine : KeptRoutine<int>
     {
         readonly PanelRanking _board;
-        int _fill;
-
         public FillRoutine(PanelRanking board) { _board = board; }
         protected override KeptRoutine Another() => new FillRoutine(_board);
-
-        public KeptRoutine For(int fill)
-        {
-            var r = (FillRoutine)Take();
-            r._fill = fill;
-            return r;
-        }
 
         protected override bool Step(int step)
         {
             var b = _board;
-            if (_fill != b._fills) return false;
+            if (Arg != b._fills) return false;
             if (step == 0) b.RunRoutine(b._loadSteps.Take());
             if (step <= 1)
             {
